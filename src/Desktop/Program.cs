@@ -1,0 +1,28 @@
+using Platform;
+using Platform.Raylib;
+
+namespace Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = HostOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            return error == HostOptions.Usage ? 0 : 1;
+        }
+
+        // Content files name component types; make every game assembly findable before loading any.
+        TypeRegistry.Register(typeof(Program).Assembly);
+
+        if (!options.Headless && !RaylibBackend.DisplayAvailable())
+        {
+            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or start a display first");
+            return 2;
+        }
+        IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
+        return GameHost.Run(backend, options);
+    }
+}

@@ -1,0 +1,77 @@
+namespace Platform;
+
+/// <summary>
+/// Runs the game on a backend: opens it, loads the boot scene and drives frames until the window
+/// closes, the game quits or the frame budget is spent. Headless frames are exactly 1/60 s long so
+/// runs repeat.
+/// </summary>
+public static class GameHost
+{
+    public const double HeadlessFrameSeconds = 1.0 / 60.0;
+
+    public static IBackend? Backend { get; private set; }
+    public static RawInput Input { get; } = new();
+
+    /// <summary>Returns the process exit code: 0, or non-zero with the reason printed.</summary>
+    public static int Run(IBackend backend, HostOptions options, Action? beforeBootScene = null)
+    {
+        MainThread.Claim();
+        if (options.DataDirectory != null) Preferences.DataDirectory = Path.GetFullPath(options.DataDirectory);
+        if (!backend.Open(options, out var problem))
+        {
+            Console.Error.WriteLine(problem ?? "The window could not be opened");
+            return 2;
+        }
+        Backend = backend;
+        try
+        {
+            Renderer.MeasureText = backend.MeasureText;
+            Runtime.AddModule(new HostModule(backend));
+            Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
+            beforeBootScene?.Invoke();
+
+            if (SceneManager.LoadSceneNow(options.BootScene) == null)
+            {
+                Console.Error.WriteLine($"The boot scene \"{options.BootScene}\" could not be loaded from {ContentPaths.Display(SceneManager.ScenePath(options.BootScene))}");
+                return 3;
+            }
+
+            int frames = 0;
+            while (!backend.CloseRequested && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
+            {
+                backend.PumpEvents();
+                if (options.Headless) Runtime.RunFrame(HeadlessFrameSeconds);
+                else Runtime.RunFrame();
+                frames++;
+            }
+
+            if (options.ScreenshotPath != null && !backend.SaveScreenshot(options.ScreenshotPath)) return 4;
+            return 0;
+        }
+        finally
+        {
+            Application.NotifyQuitting();
+            backend.Dispose();
+            Backend = null;
+        }
+    }
+
+    sealed class HostModule : IFrameModule
+    {
+        readonly IBackend _backend;
+        public HostModule(IBackend backend) { _backend = backend; }
+
+        public void PollInput()
+        {
+            Input.Clear();
+            _backend.PollInput(Input);
+        }
+
+        public void Render()
+        {
+            _backend.Present(Renderer.Current);
+            Renderer.Current.Clear();
+            Renderer.Current.ClearScreen(Renderer.Background);
+        }
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// A backend without a window: it records what would be drawn and played, and feeds input from a script.
+/// </summary>
+public sealed class HeadlessBackend : IBackend
+{
+    readonly List<DrawCommand> _lastFrame = new();
+    readonly SortedDictionary<int, List<Action<RawInput>>> _script = new();
+    int _frame;
+
+    public string Name => "headless";
+    public bool CloseRequested { get; set; }
+    public int FramesPresented { get; private set; }
+    public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;
+    public IAudioOutput Audio { get; } = new HeadlessAudio();
+
+    public bool Open(HostOptions options, out string? problem)
+    {
+        problem = null;
+        Screen.SetSize(options.Width, options.Height);
+        return true;
+    }
+
+    public void PumpEvents() { }
+
+    /// <summary>Runs <paramref name="change"/> on the input snapshot of the given frame (1-based, as polled).</summary>
+    public void Script(int frame, Action<RawInput> change)
+    {
+        if (!_script.TryGetValue(frame, out var list)) _script[frame] = list = new List<Action<RawInput>>();
+        list.Add(change);
+    }
+
+    public void PollInput(RawInput input)
+    {
+        _frame++;
+        if (_script.Remove(_frame, out var changes))
+            foreach (var c in changes) c(input);
+    }
+
+    public void Present(DrawList frame)
+    {
+        _lastFrame.Clear();
+        for (int i = 0; i < frame.Count; i++) _lastFrame.Add(frame[i]);
+        FramesPresented++;
+    }
+
+    /// <summary>Headless runs have no pixels; the screenshot is a PNG of the background colour.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var c = _lastFrame.Count > 0 && _lastFrame[0].Kind == DrawKind.Clear ? _lastFrame[0].Color : Color.Black;
+            Png.WriteSolid(path, Screen.Width, Screen.Height, c);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Could not write screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    public Vector2 MeasureText(string text, float size) => Renderer.ApproximateText(text, size);
+
+    public void Dispose() { }
+
+    sealed class HeadlessAudio : IAudioOutput
+    {
+        public bool Available => false;
+    }
+}

@@ -1,0 +1,66 @@
+namespace Platform;
+
+/// <summary>Command-line choices of the program.</summary>
+public sealed class HostOptions
+{
+    public bool Headless;
+    /// <summary>Stop after this many frames; 0 runs until the window closes.</summary>
+    public int Frames;
+    public string? ScreenshotPath;
+    public string? DataDirectory;
+    public string BootScene = "Boot";
+    public int Width = 1280;
+    public int Height = 720;
+    public string Title = "Side-View Shooter";
+
+    /// <summary>Parses the arguments; returns null and a message for a bad one.</summary>
+    public static HostOptions? Parse(string[] args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out o.Frames) || o.Frames < 0)
+                    { error = "--frames takes a whole number of frames"; return null; }
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrEmpty(o.ScreenshotPath)) { error = "--screenshot takes a file name"; return null; }
+                    break;
+                case "--data-dir":
+                    o.DataDirectory = Next();
+                    if (string.IsNullOrEmpty(o.DataDirectory)) { error = "--data-dir takes a folder"; return null; }
+                    break;
+                case "--scene":
+                    o.BootScene = Next() ?? "";
+                    if (o.BootScene.Length == 0) { error = "--scene takes a scene name"; return null; }
+                    break;
+                case "--help":
+                case "-h":
+                    error = Usage;
+                    return null;
+                default:
+                    error = $"Unknown option \"{a}\"\n{Usage}";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    public const string Usage =
+        "Options: --headless  run without a window\n" +
+        "         --frames N  stop after N frames\n" +
+        "         --screenshot FILE  save the last frame as PNG\n" +
+        "         --data-dir DIR  keep saves in DIR\n" +
+        "         --scene NAME  start from another scene";
+}

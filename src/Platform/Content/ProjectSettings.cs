@@ -1,0 +1,63 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// Project-wide names: layers and their collision matrix, sorting layers and tags, read from
+/// "content/ProjectSettings.json". Missing entries fall back to the built-in layers.
+/// </summary>
+public sealed class ProjectSettings
+{
+    public string[] layers = DefaultLayers();
+    /// <summary>Pairs of layer names that do not collide.</summary>
+    public string[][] ignoredCollisions = Array.Empty<string[]>();
+    public string[] sortingLayers = { "Default" };
+    public string[] tags = { "Untagged", "Player", "MainCamera" };
+    public string inputBindings = "";
+
+    static ProjectSettings? _current;
+
+    public static ProjectSettings Current
+    {
+        get => _current ??= Load();
+        set { _current = value; Layers.Rebuild(); }
+    }
+
+    static string[] DefaultLayers()
+    {
+        var l = new string[32];
+        l[0] = "Default"; l[1] = "TransparentFX"; l[2] = "Ignore Raycast"; l[4] = "Water"; l[5] = "UI";
+        for (int i = 0; i < 32; i++) l[i] ??= "";
+        return l;
+    }
+
+    static ProjectSettings Load()
+    {
+        var s = new ProjectSettings();
+        var file = Path.Combine(ContentPaths.Root, "ProjectSettings.json");
+        if (!File.Exists(file)) return s;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            ContentReader.Fill(s, doc.RootElement, ContentPaths.Display(file));
+            if (s.layers.Length != 32)
+            {
+                var l = new string[32];
+                for (int i = 0; i < 32; i++) l[i] = i < s.layers.Length ? s.layers[i] ?? "" : "";
+                s.layers = l;
+            }
+        }
+        catch (Exception e) when (e is ContentException or JsonException or IOException)
+        {
+            EngineLog.Error($"{ContentPaths.Display(file)}: {e.Message}; using the built-in project settings");
+            s = new ProjectSettings();
+        }
+        return s;
+    }
+
+    public static void Reset()
+    {
+        _current = null;
+        Layers.Rebuild();
+    }
+}

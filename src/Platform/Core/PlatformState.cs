@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>Resets every static facade of the platform, so each test (or restart) begins clean.</summary>
+public static class PlatformState
+{
+    public static void Reset()
+    {
+        Runtime.Reset();
+        Time.Reset();
+        RandomSource.Reset();
+        Resources.Reset();
+        ProjectSettings.Reset();
+        Preferences.Reset();
+        Application.Reset();
+        Screen.Reset();
+        Renderer.Reset();
+        TypeRegistry.Reset();
+        ResetHooks?.Invoke();
+    }
+
+    /// <summary>Other static facades (physics, input, audio) add their resets here.</summary>
+    public static event Action? ResetHooks;
+}

@@ -1,0 +1,287 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Position, rotation and scale of a scene object relative to its parent, and the hierarchy.
+/// The world map is 2D: the xy part of rotation·scale forms an affine map and z is passed
+/// through (added along the chain), so a zero z scale or a rotation about x or y never
+/// needs a 3D inverse.
+/// </summary>
+public sealed class Transform
+{
+    Vector3 _localPosition;
+    Quaternion _localRotation = Quaternion.Identity;
+    Vector3 _localScale = Vector3.One;
+    Transform? _parent;
+    internal readonly List<Transform> Children = new();
+
+    // Cached world values, rebuilt on demand after a change up the chain.
+    bool _dirty = true;
+    Matrix3x2 _world;
+    float _worldZ;
+    Quaternion _worldRotation;
+    Vector3 _lossyScale;
+
+    internal Transform(SceneObject owner) { SceneObject = owner; }
+
+    public SceneObject SceneObject { get; }
+    public string Name => SceneObject.Name;
+
+    /// <summary>Bumped on every change of this transform or of one above it.</summary>
+    public int Version { get; private set; }
+
+    public Transform? Parent => _parent;
+    public int ChildCount => Children.Count;
+    public Transform GetChild(int index) => Children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent != null) t = t._parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; Invalidate(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); Invalidate(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; Invalidate(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(_localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            Refresh();
+            return new Vector3(_world.M31, _world.M32, _worldZ);
+        }
+        set
+        {
+            if (_parent == null) { LocalPosition = value; return; }
+            var local = _parent.InverseTransformPoint(value);
+            LocalPosition = local;
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            Refresh();
+            return _worldRotation;
+        }
+        set
+        {
+            LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        }
+    }
+
+    /// <summary>World scale as the product of the local scales along the chain.</summary>
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Refresh();
+            return _lossyScale;
+        }
+    }
+
+    /// <summary>The 2D part of the local-to-world map (row-vector convention, as <see cref="Matrix3x2"/>).</summary>
+    public Matrix3x2 LocalToWorld2D
+    {
+        get
+        {
+            Refresh();
+            return _world;
+        }
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Refresh();
+        var p = Vector2.Transform(new Vector2(local.X, local.Y), _world);
+        return new Vector3(p, _worldZ + local.Z);
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 TransformVector(Vector3 local)
+    {
+        Refresh();
+        var p = Vector2.TransformNormal(new Vector2(local.X, local.Y), _world);
+        return new Vector3(p, local.Z);
+    }
+
+    /// <summary>World to local; a degenerate map (a zero x or y scale) leaves xy at 0.</summary>
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Refresh();
+        Vector2 xy = Matrix3x2.Invert(_world, out var inv)
+            ? Vector2.Transform(new Vector2(world.X, world.Y), inv)
+            : Vector2.Zero;
+        return new Vector3(xy, world.Z - _worldZ);
+    }
+
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta) => Position += delta;
+
+    /// <summary>Sets the local z rotation in degrees, clearing any x and y rotation.</summary>
+    public void SetLocalAngle(float degrees) => LocalRotation = Rotations.FromAngle(degrees);
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == _parent) return;
+        for (var p = parent; p != null; p = p._parent)
+            if (p == this) throw new InvalidOperationException($"Cannot parent \"{Name}\" under its own descendant \"{parent!.Name}\"");
+
+        Vector3 pos = default; Quaternion rot = default; Vector3 scale = default;
+        if (worldPositionStays) { pos = Position; rot = Rotation; scale = LossyScale; }
+
+        bool wasLive = SceneObject.Live;
+        _parent?.Children.Remove(this);
+        _parent = parent;
+        parent?.Children.Add(this);
+        SceneObject.DidChangeParent(wasLive);
+
+        if (worldPositionStays)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            Invalidate();
+            Rotation = rot;
+            Position = pos;
+        }
+        else Invalidate();
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex()
+    {
+        if (_parent != null) return _parent.Children.IndexOf(this);
+        return SceneObject.Scene?.RootIndex(SceneObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent != null)
+        {
+            var list = _parent.Children;
+            list.Remove(this);
+            list.Insert(Math.Clamp(index, 0, list.Count), this);
+        }
+        else SceneObject.Scene?.MoveRoot(SceneObject, index);
+        Runtime.MarkHierarchyChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            foreach (var c in t.Children)
+                if (c.Name == part && !c.SceneObject.IsDestroyed) { next = c; break; }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t._parent)
+            if (t == other) return true;
+        return false;
+    }
+
+    void Invalidate()
+    {
+        Version++;
+        if (_dirty) { MarkChildren(); return; }
+        _dirty = true;
+        MarkChildren();
+    }
+
+    void MarkChildren()
+    {
+        var c = Children;
+        for (int i = 0; i < c.Count; i++)
+        {
+            var t = c[i];
+            t.Version++;
+            if (!t._dirty) { t._dirty = true; }
+            t.MarkChildren();
+        }
+    }
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        var q = _localRotation;
+        var ax = Vector3.Transform(new Vector3(_localScale.X, 0, 0), q);
+        var ay = Vector3.Transform(new Vector3(0, _localScale.Y, 0), q);
+        var local = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, _localPosition.X, _localPosition.Y);
+        if (_parent != null)
+        {
+            _parent.Refresh();
+            _world = local * _parent._world;
+            _worldZ = _parent._worldZ + _localPosition.Z;
+            _worldRotation = _parent._worldRotation * _localRotation;
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+        else
+        {
+            _world = local;
+            _worldZ = _localPosition.Z;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        _dirty = false;
+    }
+}
