@@ -26,6 +26,16 @@ public static partial class EngineLog
 
     public static void Exception(Exception e, object? context = null) => Write(LogLevel.Error, e.ToString(), context);
 
+    /// <summary>Raised when code asks play to pause for inspection (a failed assertion).</summary>
+    public static event Action? BreakRequested;
+    public static int BreakRequests { get; private set; }
+
+    public static void RequestBreak()
+    {
+        BreakRequests++;
+        BreakRequested?.Invoke();
+    }
+
     public static void Write(LogLevel level, object? message, object? context)
     {
         var entry = new LogEntry(level, message?.ToString() ?? "Null", context);
@@ -69,6 +79,8 @@ public static partial class EngineLog
         {
             Captures.Clear();
             EntryWritten = null;
+            BreakRequested = null;
+            BreakRequests = 0;
         }
     }
 
