@@ -83,6 +83,7 @@ public sealed class RaylibBackend : IBackend
         if (!_open) return false;
         Raylib_cs.Raylib.BeginDrawing();
         Draw(_last);
+        Rlgl.DrawRenderBatchActive(); // drawing is batched until the frame ends; flush before reading pixels
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib_cs.Raylib.UnloadImage(image);
