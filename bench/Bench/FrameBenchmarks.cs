@@ -14,7 +14,6 @@ public class FrameBenchmarks
     {
         public int ticks;
         protected internal override void OnFrame() => ticks++;
-        public void Tick() => ticks++;
     }
 
     const int Count = 10_000;
@@ -43,7 +42,7 @@ public class FrameBenchmarks
     public void PlainLoop()
     {
         var a = _plain;
-        for (int i = 0; i < a.Length; i++) a[i].Tick();
+        for (int i = 0; i < a.Length; i++) a[i].OnFrame();
     }
 
     /// <summary>A whole frame at time scale 0, so no physics step runs: the OnFrame pass dominates.</summary>

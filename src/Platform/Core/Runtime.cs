@@ -59,7 +59,7 @@ public static class Runtime
         try
         {
             MainThread.Drain();
-            for (int i = 0; i < Modules.Count; i++) Guard(Modules[i].PollInput);
+            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].PollInput(); } catch (Exception e) { EngineLog.Exception(e); } }
 
             float unscaled = (float)Math.Clamp(realDelta, 0.0, Time.MaximumDeltaTime);
             Time.FrameCount++;
@@ -74,19 +74,19 @@ public static class Runtime
 
             Time.DeltaTime = scaled;
             RebuildIfDirty();
-            RunPass(FrameList, PassKind.Frame);
+            RunFramePass(FrameList);
             RunRoutines();
-            for (int i = 0; i < Modules.Count; i++) { var m = Modules[i]; Guard(() => m.AfterFrame(scaled)); }
+            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].AfterFrame(scaled); } catch (Exception e) { EngineLog.Exception(e); } }
 
             RebuildIfDirty();
-            RunPass(LateList, PassKind.Late);
+            RunLatePass(LateList);
 
-            for (int i = 0; i < Modules.Count; i++) Guard(Modules[i].EndOfFrame);
+            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].EndOfFrame(); } catch (Exception e) { EngineLog.Exception(e); } }
             ProcessDestructions();
             SceneManager.Advance();
             ProcessDestructions();
 
-            for (int i = 0; i < Modules.Count; i++) Guard(Modules[i].Render);
+            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].Render(); } catch (Exception e) { EngineLog.Exception(e); } }
         }
         finally
         {
@@ -94,25 +94,57 @@ public static class Runtime
         }
     }
 
-    enum PassKind { Frame, Fixed, Late }
-
-    static void RunPass(List<Component> list, PassKind kind)
+    // The lists are not changed while they are walked: changes mark them dirty and they are rebuilt
+    // before the next pass. The try sits outside the loop so the loop itself stays tight; a throwing
+    // component is logged and the walk goes on after it.
+    static void RunFramePass(List<Component> list)
     {
-        // The list is not changed while it is walked: changes mark it dirty and it is rebuilt next pass.
-        for (int i = 0; i < list.Count; i++)
+        int i = 0;
+        while (i < list.Count)
         {
-            var c = list[i];
-            if (!c.ActiveState || c.IsDestroyed) continue;
             try
             {
-                switch (kind)
+                for (; i < list.Count; i++)
                 {
-                    case PassKind.Frame: c.OnFrame(); break;
-                    case PassKind.Fixed: c.OnPhysicsStep(); break;
-                    default: c.OnLateFrame(); break;
+                    var c = list[i];
+                    if (c.ActiveState && !c.IsDestroyed) c.OnFrame();
                 }
             }
-            catch (Exception e) { EngineLog.Exception(e, c); }
+            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
+        }
+    }
+
+    static void RunFixedPass(List<Component> list)
+    {
+        int i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.ActiveState && !c.IsDestroyed) c.OnPhysicsStep();
+                }
+            }
+            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
+        }
+    }
+
+    static void RunLatePass(List<Component> list)
+    {
+        int i = 0;
+        while (i < list.Count)
+        {
+            try
+            {
+                for (; i < list.Count; i++)
+                {
+                    var c = list[i];
+                    if (c.ActiveState && !c.IsDestroyed) c.OnLateFrame();
+                }
+            }
+            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
         }
     }
 
@@ -161,8 +193,8 @@ public static class Runtime
             try
             {
                 RebuildIfDirty();
-                RunPass(FixedList, PassKind.Fixed);
-                for (int i = 0; i < Modules.Count; i++) { var m = Modules[i]; Guard(() => m.PhysicsStep((float)step)); }
+                RunFixedPass(FixedList);
+                for (int i = 0; i < Modules.Count; i++) { try { Modules[i].PhysicsStep((float)step); } catch (Exception e) { EngineLog.Exception(e); } }
             }
             finally { Time.InFixedStep = false; }
         }
@@ -180,7 +212,8 @@ public static class Runtime
             if (r.StartedFrame == Time.FrameCount) continue; // started this frame: already ran to its first wait
             r.Step();
         }
-        RoutineList.RemoveAll(r => !r.IsRunning);
+        for (int i = RoutineList.Count - 1; i >= 0; i--)
+            if (!RoutineList[i].IsRunning) RoutineList.RemoveAt(i);
         RoutineBatch.Clear();
     }
 
@@ -333,8 +366,7 @@ public static class Runtime
         c.StopAllRoutines();
         for (int i = 0; i < Modules.Count; i++)
         {
-            var m = Modules[i];
-            Guard(() => m.ComponentDeactivated(c));
+            try { Modules[i].ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e); }
         }
         try { c.OnDeactivated(); }
         catch (Exception e) { EngineLog.Exception(e, c); }
@@ -357,8 +389,7 @@ public static class Runtime
     {
         for (int i = 0; i < Modules.Count; i++)
         {
-            var m = Modules[i];
-            Guard(() => m.LayerChanged(o));
+            try { Modules[i].LayerChanged(o); } catch (Exception e) { EngineLog.Exception(e); }
         }
     }
 
