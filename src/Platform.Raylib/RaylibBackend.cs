@@ -9,6 +9,7 @@ namespace Platform.Raylib;
 public sealed class RaylibBackend : IBackend
 {
     readonly List<DrawCommand> _last = new();
+    readonly RaylibInput _input = new();
     bool _open;
     bool _audio;
 
@@ -56,17 +57,7 @@ public sealed class RaylibBackend : IBackend
         Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
     }
 
-    public void PollInput(RawInput input)
-    {
-        for (int k = 32; k < 349; k++)
-            if (Raylib_cs.Raylib.IsKeyDown((KeyboardKey)k)) input.KeysDown.Add(k);
-        var m = Raylib_cs.Raylib.GetMousePosition();
-        input.MousePosition = new Vector2(m.X, Screen.Height - m.Y);
-        input.MouseButtons[0] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
-        input.MouseButtons[1] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Right);
-        input.MouseButtons[2] = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Middle);
-        input.Wheel = Raylib_cs.Raylib.GetMouseWheelMove();
-    }
+    public void PollInput(RawInput input) => _input.Poll(input);
 
     public void Present(DrawList frame)
     {

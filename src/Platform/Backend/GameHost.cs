@@ -10,7 +10,8 @@ public static class GameHost
     public const double HeadlessFrameSeconds = 1.0 / 60.0;
 
     public static IBackend? Backend { get; private set; }
-    public static RawInput Input { get; } = new();
+    /// <summary>The raw input snapshot (the one <see cref="Platform.Input"/> reads).</summary>
+    public static RawInput Input => Platform.Input.Raw;
 
     /// <summary>Returns the process exit code: 0, or non-zero with the reason printed.</summary>
     public static int Run(IBackend backend, HostOptions options, Action? beforeBootScene = null)
@@ -26,6 +27,7 @@ public static class GameHost
         try
         {
             Renderer.MeasureText = backend.MeasureText;
+            Platform.Input.Attach(backend);
             Runtime.AddModule(new HostModule(backend));
             Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
             beforeBootScene?.Invoke();
@@ -60,12 +62,6 @@ public static class GameHost
     {
         readonly IBackend _backend;
         public HostModule(IBackend backend) { _backend = backend; }
-
-        public void PollInput()
-        {
-            Input.Clear();
-            _backend.PollInput(Input);
-        }
 
         public void Render()
         {

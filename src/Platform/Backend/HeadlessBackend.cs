@@ -8,14 +8,14 @@ namespace Platform;
 public sealed class HeadlessBackend : IBackend
 {
     readonly List<DrawCommand> _lastFrame = new();
-    readonly SortedDictionary<int, List<Action<RawInput>>> _script = new();
-    int _frame;
 
     public string Name => "headless";
     public bool CloseRequested { get; set; }
     public int FramesPresented { get; private set; }
     public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;
     public IAudioOutput Audio { get; } = new HeadlessAudio();
+    /// <summary>The scripted keys, mouse, gamepads and touches this backend reports.</summary>
+    public InputScript Input { get; } = new();
 
     public bool Open(HostOptions options, out string? problem)
     {
@@ -27,18 +27,10 @@ public sealed class HeadlessBackend : IBackend
     public void PumpEvents() { }
 
     /// <summary>Runs <paramref name="change"/> on the input snapshot of the given frame (1-based, as polled).</summary>
-    public void Script(int frame, Action<RawInput> change)
-    {
-        if (!_script.TryGetValue(frame, out var list)) _script[frame] = list = new List<Action<RawInput>>();
-        list.Add(change);
-    }
+    public void Script(int frame, Action<RawInput> change) => Input.At(frame, change);
 
-    public void PollInput(RawInput input)
-    {
-        _frame++;
-        if (_script.Remove(_frame, out var changes))
-            foreach (var c in changes) c(input);
-    }
+    /// <summary>What was scripted stays as it was set: held keys stay held until released.</summary>
+    public void PollInput(RawInput input) => Input.Apply(input);
 
     public void Present(DrawList frame)
     {

@@ -15,6 +15,8 @@ public static class PlatformState
         Screen.Reset();
         Renderer.Reset();
         TypeRegistry.Reset();
+        Input.Reset();
+        InputMapping.Reset();
         ResetHooks?.Invoke();
     }
 

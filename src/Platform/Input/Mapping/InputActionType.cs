@@ -1,0 +1,7 @@
+namespace Platform;
+
+public enum InputActionType
+{
+    Button = 0,
+    Axis = 1,
+}
