@@ -1,0 +1,7 @@
+namespace Grell;
+
+public sealed class YelmAIScenarioConditionItem
+{
+    public int id;
+    public string name = "";
+}

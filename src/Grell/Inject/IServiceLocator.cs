@@ -1,0 +1,8 @@
+namespace Grell;
+
+/// <summary>Hands out the object registered for a type and key.</summary>
+public interface IServiceLocator
+{
+    object Resolve(Type aType, string? aKey = null);
+    T Resolve<T>(string? aKey = null);
+}
