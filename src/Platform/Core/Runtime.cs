@@ -74,12 +74,12 @@ public static class Runtime
 
             Time.DeltaTime = scaled;
             RebuildIfDirty();
-            RunFramePass(FrameList);
+            RunPass<FramePass>(FrameList);
             RunRoutines();
             for (int i = 0; i < Modules.Count; i++) { try { Modules[i].AfterFrame(scaled); } catch (Exception e) { EngineLog.Exception(e); } }
 
             RebuildIfDirty();
-            RunLatePass(LateList);
+            RunPass<LatePass>(LateList);
 
             for (int i = 0; i < Modules.Count; i++) { try { Modules[i].EndOfFrame(); } catch (Exception e) { EngineLog.Exception(e); } }
             ProcessDestructions();
@@ -94,28 +94,18 @@ public static class Runtime
         }
     }
 
-    // The lists are not changed while they are walked: changes mark them dirty and they are rebuilt
-    // before the next pass. The try sits outside the loop so the loop itself stays tight; a throwing
-    // component is logged and the walk goes on after it.
-    static void RunFramePass(List<Component> list)
-    {
-        int i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.ActiveState && !c.IsDestroyed) c.OnFrame();
-                }
-            }
-            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
-        }
-    }
+    // Which callback a pass makes; a struct type argument lets the JIT specialise the walk per pass.
+    interface IPass { void Call(Component c); }
+    struct FramePass : IPass { public void Call(Component c) => c.OnFrame(); }
+    struct FixedPass : IPass { public void Call(Component c) => c.OnPhysicsStep(); }
+    struct LatePass : IPass { public void Call(Component c) => c.OnLateFrame(); }
 
-    static void RunFixedPass(List<Component> list)
+    // The list is not changed while it is walked: changes mark it dirty and it is rebuilt before the
+    // next pass. The try sits outside the loop so the loop stays tight; a throwing component is
+    // logged and the walk goes on after it.
+    static void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
     {
+        var pass = default(TPass);
         int i = 0;
         while (i < list.Count)
         {
@@ -124,24 +114,7 @@ public static class Runtime
                 for (; i < list.Count; i++)
                 {
                     var c = list[i];
-                    if (c.ActiveState && !c.IsDestroyed) c.OnPhysicsStep();
-                }
-            }
-            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
-        }
-    }
-
-    static void RunLatePass(List<Component> list)
-    {
-        int i = 0;
-        while (i < list.Count)
-        {
-            try
-            {
-                for (; i < list.Count; i++)
-                {
-                    var c = list[i];
-                    if (c.ActiveState && !c.IsDestroyed) c.OnLateFrame();
+                    if (c.ActiveState && !c.IsDestroyed) pass.Call(c);
                 }
             }
             catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
@@ -193,7 +166,7 @@ public static class Runtime
             try
             {
                 RebuildIfDirty();
-                RunFixedPass(FixedList);
+                RunPass<FixedPass>(FixedList);
                 for (int i = 0; i < Modules.Count; i++) { try { Modules[i].PhysicsStep((float)step); } catch (Exception e) { EngineLog.Exception(e); } }
             }
             finally { Time.InFixedStep = false; }
