@@ -14,6 +14,7 @@ public abstract class GrellTest
         EngineLog.WriteToConsole = false;
         A.Reset();
         YelmEngine.ResetState();
+        YelmDelayed.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
