@@ -15,6 +15,7 @@ public abstract class GrellTest
         A.Reset();
         YelmEngine.ResetState();
         YelmDelayed.ResetState();
+        YelmTaskManager.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
