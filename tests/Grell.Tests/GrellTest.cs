@@ -16,6 +16,7 @@ public abstract class GrellTest
         YelmEngine.ResetState();
         YelmDelayed.ResetState();
         YelmTaskManager.ResetState();
+        YelmTweening.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
