@@ -17,6 +17,7 @@ public abstract class GrellTest
         YelmDelayed.ResetState();
         YelmTaskManager.ResetState();
         YelmTweening.ResetState();
+        YelmPool.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
