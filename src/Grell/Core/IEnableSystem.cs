@@ -1,0 +1,7 @@
+namespace Grell;
+
+/// <summary>A system that takes part in the scenario's <c>Enable</c> pass.</summary>
+public interface IEnableSystem
+{
+    void Enable();
+}

@@ -1,0 +1,5 @@
+namespace Grell;
+
+public delegate void ComponentChangeDelegate(YelmEntity aEntity, Type aComponentType);
+
+public delegate void EntityDelegate(YelmEntity aEntity);

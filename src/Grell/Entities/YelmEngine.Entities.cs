@@ -1,0 +1,160 @@
+using Platform;
+
+namespace Grell;
+
+/// <summary>The engine's entities and node families.</summary>
+public partial class YelmEngine
+{
+    static readonly Dictionary<Type, IFamily> _families = new();
+    // Families in order of creation: every change is offered to them in that order.
+    static readonly List<IFamily> _familyOrder = new();
+    static readonly List<YelmEntity> _entities = new();
+
+    static readonly ComponentChangeDelegate _componentAdded = OnComponentAdded;
+    static readonly ComponentChangeDelegate _componentRemoved = OnComponentRemoved;
+
+    /// <summary>The number of entities in the engine.</summary>
+    public static int EntityCount => _entities.Count;
+
+    /// <summary>The live node list of <typeparamref name="T"/>; the same list for every call until released.</summary>
+    public static YelmNodeList<T> GetNodes<T>() where T : YelmNode, new()
+    {
+        if (_families.TryGetValue(typeof(T), out var known)) return ((IFamily<T>)known).Nodes;
+        var family = new YelmFamily<T>();
+        _families.Add(typeof(T), family);
+        _familyOrder.Add(family);
+        int count = _entities.Count;
+        for (int i = 0; i < count && i < _entities.Count; i++) family.EntityAdded(_entities[i]);
+        return family.Nodes;
+    }
+
+    /// <summary>Drops the family of <typeparamref name="T"/>: the list stops updating; a later <see cref="GetNodes{T}"/> makes a new one.</summary>
+    public static void ReleaseNodes<T>(YelmNodeList<T> aNodes) where T : YelmNode, new()
+    {
+        if (!_families.Remove(typeof(T), out var family)) return;
+        _familyOrder.Remove(family);
+        ((YelmFamily<T>)family).Release();
+    }
+
+    /// <summary>Adds an entity to every family it completes. An entity already in the engine is left as it is.</summary>
+    public static void AddEntity(YelmEntity aEntity)
+    {
+        if (aEntity.IsAddedToEngine) return;
+        var families = _familyOrder;
+        for (int i = 0; i < families.Count; i++) families[i].EntityAdded(aEntity);
+        aEntity.EventComponentAdded += _componentAdded;
+        aEntity.EventComponentRemoved += _componentRemoved;
+        _entities.Add(aEntity);
+        aEntity.IsAddedToEngine = true;
+        aEntity.RaiseAddedToEngine();
+    }
+
+    public static void RemoveEntity(YelmEntity aEntity)
+    {
+        var families = _familyOrder;
+        for (int i = 0; i < families.Count; i++) families[i].EntityRemoved(aEntity);
+        aEntity.EventComponentAdded -= _componentAdded;
+        aEntity.EventComponentRemoved -= _componentRemoved;
+        // An entity is listed once, and the latest come and go most: search from the end.
+        int at = _entities.LastIndexOf(aEntity);
+        if (at >= 0) _entities.RemoveAt(at);
+        aEntity.IsAddedToEngine = false;
+        aEntity.RaiseRemovedFromEngine();
+    }
+
+    public static void AddEntity(SceneObject aObject, bool aIncludeChildren) => AddEntity(aObject.Transform, aIncludeChildren);
+
+    /// <summary>The object's entity and, when asked, those of all its descendants, active or not.</summary>
+    public static void AddEntity(Transform aTransform, bool aIncludeChildren)
+    {
+        var entity = aTransform.SceneObject.GetComponent<YelmEntity>();
+        if (entity != null) AddEntity(entity);
+        if (!aIncludeChildren) return;
+        for (int i = 0; i < aTransform.ChildCount; i++) AddEntity(aTransform.GetChild(i), true);
+    }
+
+    public static void AddEntitiesFromHierarchy(string aTransformName)
+    {
+        var found = SceneObject.Find(aTransformName);
+        if (found == null)
+        {
+            A.Assert(true, "Can't find `" + aTransformName + "` object on scene.");
+            return;
+        }
+        AddEntitiesFromHierarchy(found.Transform);
+    }
+
+    /// <summary>The entities of the active part of a hierarchy that allow it; inactive children are skipped with their subtrees.</summary>
+    public static void AddEntitiesFromHierarchy(Transform aParent)
+    {
+        var own = aParent.SceneObject.GetComponent<YelmEntity>();
+        if (own != null && own.allowToAddFromHierachy) AddEntity(own);
+        for (int i = 0; i < aParent.ChildCount; i++)
+        {
+            var child = aParent.GetChild(i);
+            if (!child.SceneObject.ActiveSelf) continue;
+            if (child.ChildCount > 0)
+            {
+                AddEntitiesFromHierarchy(child);
+                continue;
+            }
+            var entity = child.SceneObject.GetComponent<YelmEntity>();
+            if (entity != null && entity.allowToAddFromHierachy) AddEntity(entity);
+        }
+    }
+
+    public static void RemoveEntitiesFromHierarchy(string aTransformName)
+    {
+        var found = SceneObject.Find(aTransformName);
+        if (found == null)
+        {
+            A.Assert(true, "Can't find `" + aTransformName + "` object on scene.");
+            return;
+        }
+        RemoveEntitiesFromHierarchy(found.Transform);
+    }
+
+    /// <summary>Every entity of the active part of a hierarchy, whatever its flag.</summary>
+    public static void RemoveEntitiesFromHierarchy(Transform aParent)
+    {
+        var own = aParent.SceneObject.GetComponent<YelmEntity>();
+        if (own != null) RemoveEntity(own);
+        for (int i = 0; i < aParent.ChildCount; i++)
+        {
+            var child = aParent.GetChild(i);
+            if (!child.SceneObject.ActiveSelf) continue;
+            if (child.ChildCount > 0)
+            {
+                RemoveEntitiesFromHierarchy(child);
+                continue;
+            }
+            var entity = child.SceneObject.GetComponent<YelmEntity>();
+            if (entity != null) RemoveEntity(entity);
+        }
+    }
+
+    static void OnComponentAdded(YelmEntity aEntity, Type aComponentType)
+    {
+        var families = _familyOrder;
+        for (int i = 0; i < families.Count; i++) families[i].ComponentAdded(aEntity, aComponentType);
+    }
+
+    static void OnComponentRemoved(YelmEntity aEntity, Type aComponentType)
+    {
+        var families = _familyOrder;
+        for (int i = 0; i < families.Count; i++) families[i].ComponentRemoved(aEntity, aComponentType);
+    }
+
+    static void ResetEntities()
+    {
+        for (int i = 0; i < _entities.Count; i++)
+        {
+            _entities[i].EventComponentAdded -= _componentAdded;
+            _entities[i].EventComponentRemoved -= _componentRemoved;
+            _entities[i].IsAddedToEngine = false;
+        }
+        _entities.Clear();
+        _families.Clear();
+        _familyOrder.Clear();
+    }
+}

@@ -1,0 +1,106 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using Platform;
+
+namespace Grell;
+
+/// <summary>
+/// Matches entities to one node class: an entity with a component of every property type gets one node,
+/// filled with those components. Nodes are pooled and reused once they have left the list.
+/// </summary>
+public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
+{
+    readonly YelmNodeList<T> _nodes = new();
+    readonly Dictionary<YelmEntity, T> _entities = new();
+    readonly Dictionary<Type, PropertyInfo> _components = new();
+    readonly YelmNodePool<T> _pool = new();
+
+    // The property map as arrays: one lookup and one compiled setter per property, no reflection per match.
+    readonly Type[] _types;
+    readonly Action<T, Component>[] _setters;
+
+    public YelmFamily()
+    {
+        var properties = typeof(T).GetProperties(BindingFlags.Public | BindingFlags.Instance);
+        var types = new List<Type>();
+        var setters = new List<Action<T, Component>>();
+        foreach (var property in properties)
+        {
+            if (!property.CanWrite || property.GetIndexParameters().Length > 0) continue;
+            var type = property.PropertyType;
+            if (!_components.TryAdd(type, property))
+                throw new InvalidOperationException(
+                    $"Node class {typeof(T).Name} has two properties of type {type.Name} ({_components[type].Name} and {property.Name}); a family maps each type to one property");
+            types.Add(type);
+            setters.Add(CompileSetter(property));
+        }
+        _types = types.ToArray();
+        _setters = setters.ToArray();
+        _nodes.NodeLeft = _pool.Dispose;
+    }
+
+    public YelmNodeList<T> Nodes => _nodes;
+
+    public void ComponentAdded(YelmEntity aEntity, Type aComponentType)
+    {
+        if (!_entities.ContainsKey(aEntity)) Match(aEntity);
+    }
+
+    public void ComponentRemoved(YelmEntity aEntity, Type aComponentType)
+    {
+        if (!_entities.ContainsKey(aEntity)) return;
+        // A subtype counts: a node of a base type points at the removed component just the same.
+        for (int i = 0; i < _types.Length; i++)
+        {
+            if (!_types[i].IsAssignableFrom(aComponentType)) continue;
+            Drop(aEntity);
+            Match(aEntity); // another component of that type may still complete it
+            return;
+        }
+    }
+
+    public void EntityAdded(YelmEntity aEntity)
+    {
+        if (!_entities.ContainsKey(aEntity)) Match(aEntity);
+    }
+
+    public void EntityRemoved(YelmEntity aEntity)
+    {
+        if (_entities.ContainsKey(aEntity)) Drop(aEntity);
+    }
+
+    void Match(YelmEntity aEntity)
+    {
+        var types = _types;
+        for (int i = 0; i < types.Length; i++)
+            if (!aEntity.Has(types[i])) return;
+        var node = _pool.Get();
+        _entities.Add(aEntity, node);
+        for (int i = 0; i < types.Length; i++)
+        {
+            var component = types[i] == typeof(YelmEntity) ? aEntity : aEntity.Get(types[i])!;
+            _setters[i](node, component);
+        }
+        _nodes.Add(node);
+    }
+
+    void Drop(YelmEntity aEntity)
+    {
+        var node = _entities[aEntity];
+        _entities.Remove(aEntity);
+        _nodes.Remove(node);
+    }
+
+    internal void Release()
+    {
+        _nodes.NodeLeft = null;
+    }
+
+    static Action<T, Component> CompileSetter(PropertyInfo property)
+    {
+        var node = Expression.Parameter(typeof(T), "node");
+        var value = Expression.Parameter(typeof(Component), "value");
+        var body = Expression.Assign(Expression.Property(node, property), Expression.Convert(value, property.PropertyType));
+        return Expression.Lambda<Action<T, Component>>(body, node, value).Compile();
+    }
+}

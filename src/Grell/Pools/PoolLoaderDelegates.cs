@@ -1,0 +1,5 @@
+namespace Grell;
+
+public delegate void PoolLoaderDelegate(YelmPoolLoaderSystem aLoader);
+
+public delegate void PoolLoaderProgressDelegate(YelmPoolLoaderSystem aLoader, float aProgress);

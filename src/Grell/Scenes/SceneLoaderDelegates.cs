@@ -1,0 +1,5 @@
+namespace Grell;
+
+public delegate void SceneLoaderDelegate(string aSceneName);
+
+public delegate void ProgressSceneLoaderDelegate(string aSceneName, float aProgress);

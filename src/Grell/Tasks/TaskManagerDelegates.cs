@@ -1,0 +1,5 @@
+namespace Grell;
+
+public delegate void TaskManagerDelegate(YelmTaskManager aManager);
+
+public delegate void TaskManagerCompleteDelegate();
