@@ -234,12 +234,24 @@ public sealed class SceneObject
     /// <summary>Recomputes active-in-hierarchy here and below and delivers the activation callbacks.</summary>
     internal void RefreshActive()
     {
-        var changed = new List<SceneObject>();
-        Propagate(changed);
-        if (changed.Count == 0) return;
-        Runtime.MarkHierarchyChanged();
-        Runtime.DeliverActivation(changed);
+        // Activation callbacks may activate other objects, so the scratch lists nest.
+        var changed = ScratchLists.Count > 0 ? ScratchLists.Pop() : new List<SceneObject>();
+        try
+        {
+            Propagate(changed);
+            if (changed.Count == 0) return;
+            Runtime.MarkHierarchyChanged();
+            Runtime.DeliverActivation(changed);
+        }
+        finally
+        {
+            changed.Clear();
+            ScratchLists.Push(changed);
+        }
     }
+
+    [ThreadStatic] static Stack<List<SceneObject>>? _scratch;
+    static Stack<List<SceneObject>> ScratchLists => _scratch ??= new Stack<List<SceneObject>>();
 
     internal void RefreshActiveNoDelivery(List<SceneObject> changed) => Propagate(changed);
 
