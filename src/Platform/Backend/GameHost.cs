@@ -26,6 +26,7 @@ public static class GameHost
         try
         {
             Renderer.MeasureText = backend.MeasureText;
+            AudioEngine.Output = backend.Audio;
             Runtime.AddModule(new HostModule(backend));
             Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
             beforeBootScene?.Invoke();
@@ -69,9 +70,8 @@ public static class GameHost
 
         public void Render()
         {
-            _backend.Present(Renderer.Current);
-            Renderer.Current.Clear();
-            Renderer.Current.ClearScreen(Renderer.Background);
+            _backend.Present(Renderer.BuildFrame());
+            Renderer.BeginFrame();
         }
     }
 }

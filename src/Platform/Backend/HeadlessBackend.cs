@@ -8,14 +8,19 @@ namespace Platform;
 public sealed class HeadlessBackend : IBackend
 {
     readonly List<DrawCommand> _lastFrame = new();
+    readonly List<MeshVertex> _lastVertices = new();
     readonly SortedDictionary<int, List<Action<RawInput>>> _script = new();
     int _frame;
 
     public string Name => "headless";
     public bool CloseRequested { get; set; }
     public int FramesPresented { get; private set; }
+    /// <summary>The commands of the last presented frame (what, where, layer, order, text).</summary>
     public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;
-    public IAudioOutput Audio { get; } = new HeadlessAudio();
+    public IReadOnlyList<MeshVertex> LastVertices => _lastVertices;
+    /// <summary>Records the sound calls (headless runs have no device to play them on).</summary>
+    public RecordingAudioOutput RecordedAudio { get; } = new();
+    public IAudioOutput Audio => RecordedAudio;
 
     public bool Open(HostOptions options, out string? problem)
     {
@@ -44,6 +49,8 @@ public sealed class HeadlessBackend : IBackend
     {
         _lastFrame.Clear();
         for (int i = 0; i < frame.Count; i++) _lastFrame.Add(frame[i]);
+        _lastVertices.Clear();
+        for (int i = 0; i < frame.Vertices.Count; i++) _lastVertices.Add(frame.Vertices[i]);
         FramesPresented++;
     }
 
@@ -63,12 +70,7 @@ public sealed class HeadlessBackend : IBackend
         }
     }
 
-    public Vector2 MeasureText(string text, float size) => Renderer.ApproximateText(text, size);
+    public Vector2 MeasureText(string text, float size) => Renderer.MeasureWithDefaultFont(text, size);
 
     public void Dispose() { }
-
-    sealed class HeadlessAudio : IAudioOutput
-    {
-        public bool Available => false;
-    }
 }
