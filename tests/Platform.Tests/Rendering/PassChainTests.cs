@@ -98,8 +98,8 @@ public sealed class PassChainTests : PlatformTestBase
     {
         var lut = Texture.IdentityLut(16);
         Assert.Equal((256, 16), (lut.Width, lut.Height));
-        // slice (blue) 3, red 5, green 7 → column 3·16 + 5, row 7 from the bottom
-        var c = lut.GetPixel(3 * 16 + 5, 7);
+        // slice (blue) 3, red 5, green 7 → column 3·16 + 5, row 7 from the top
+        var c = lut.GetPixel(3 * 16 + 5, 15 - 7);
         Assert.Equal(new Color(5 / 15f, 7 / 15f, 3 / 15f, 1).ToHex(), c.ToHex());
     }
 }
