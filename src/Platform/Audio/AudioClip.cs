@@ -28,6 +28,7 @@ public sealed class AudioClip : Asset
 
     internal static unsafe AudioClip Load(string file)
     {
+        NativeLog.Quiet();
         var wave = Raylib_cs.Raylib.LoadWave(file);
         if (wave.Data == null || wave.SampleCount == 0 || wave.SampleRate == 0)
             throw new InvalidDataException("not a readable sound (WAV or OGG)");

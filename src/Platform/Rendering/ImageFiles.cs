@@ -9,6 +9,7 @@ internal static class ImageFiles
     public static unsafe Texture LoadTexture(string file)
     {
         if (!File.Exists(file)) throw new FileNotFoundException($"no image at {file}", file);
+        NativeLog.Quiet();
         var image = Raylib_cs.Raylib.LoadImage(file);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             throw new InvalidDataException("not a readable image");

@@ -66,6 +66,7 @@ public sealed class Font : Asset
 
     unsafe Glyph Rasterise(int codepoint)
     {
+        NativeLog.Quiet();
         int cp = codepoint;
         Raylib_cs.GlyphInfo* info;
         fixed (byte* data = _data)
