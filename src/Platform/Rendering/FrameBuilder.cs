@@ -28,7 +28,8 @@ internal static class FrameBuilder
     static readonly List<Key> Keys = new();
     static readonly Key[] GroupStack = new Key[MaxGroupDepth];
     static int[] _sorted = new int[256];
-    static readonly ItemComparer Comparer = new();
+    // A kept delegate: sorting with an IComparer would make a new one every frame.
+    static readonly Comparison<int> Compare = CompareItems;
     static readonly List<Camera> Cameras = new();
     static readonly List<Component> Passes = new();
     static readonly Dictionary<Type, bool> HasImageHook = new();
@@ -168,27 +169,24 @@ internal static class FrameBuilder
         int n = Items.Count;
         if (_sorted.Length < n) _sorted = new int[Math.Max(n, _sorted.Length * 2)];
         for (int i = 0; i < n; i++) _sorted[i] = i;
-        Array.Sort(_sorted, 0, n, Comparer);
+        _sorted.AsSpan(0, n).Sort(Compare);
     }
 
-    sealed class ItemComparer : IComparer<int>
+    static int CompareItems(int x, int y)
     {
-        public int Compare(int x, int y)
+        if (x == y) return 0;
+        var a = Items[x];
+        var b = Items[y];
+        int levels = Math.Min(a.KeyCount, b.KeyCount);
+        for (int i = 0; i < levels; i++)
         {
-            if (x == y) return 0;
-            var a = Items[x];
-            var b = Items[y];
-            int levels = Math.Min(a.KeyCount, b.KeyCount);
-            for (int i = 0; i < levels; i++)
-            {
-                var ka = Keys[a.KeyStart + i];
-                var kb = Keys[b.KeyStart + i];
-                if (ka.Layer != kb.Layer) return ka.Layer < kb.Layer ? -1 : 1;
-                if (ka.Order != kb.Order) return ka.Order < kb.Order ? -1 : 1;
-                if (ka.Sequence != kb.Sequence) return ka.Sequence < kb.Sequence ? -1 : 1;
-            }
-            return a.KeyCount.CompareTo(b.KeyCount);
+            var ka = Keys[a.KeyStart + i];
+            var kb = Keys[b.KeyStart + i];
+            if (ka.Layer != kb.Layer) return ka.Layer < kb.Layer ? -1 : 1;
+            if (ka.Order != kb.Order) return ka.Order < kb.Order ? -1 : 1;
+            if (ka.Sequence != kb.Sequence) return ka.Sequence < kb.Sequence ? -1 : 1;
         }
+        return a.KeyCount.CompareTo(b.KeyCount);
     }
 
     public static void Reset()
