@@ -16,6 +16,7 @@ public sealed class PostProcessing : Component
 
     Material? _material;
     bool _warned;
+    Texture? _rejected;
 
     public float LutAmount { get => lutAmount; set => lutAmount = Math.Clamp(value, 0f, 1f); }
     public float BlurAmount { get => blurAmount; set => blurAmount = Math.Max(0f, value); }
@@ -41,6 +42,11 @@ public sealed class PostProcessing : Component
             _material = new Material(shader) { name = "PostProcessing" };
         }
         int size = lut != null && lut.Height > 1 && lut.Width == lut.Height * lut.Height ? lut.Height : 0;
+        if (lut != null && size == 0 && !ReferenceEquals(lut, _rejected))
+        {
+            _rejected = lut;
+            EngineLog.Warning($"PostProcessing: the {lut.Width} x {lut.Height} texture \"{lut.Name}\" is not a grading strip (width must be height squared); grading is off", this);
+        }
         _material.SetTexture("_LutTex", size > 0 ? lut : null);
         _material.SetFloat("_LutSize", size);
         _material.SetFloat("_LutAmount", size > 0 ? Math.Clamp(lutAmount, 0f, 1f) : 0f);
