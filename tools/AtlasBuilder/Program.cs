@@ -1,0 +1,78 @@
+using System.Numerics;
+using System.Text.Json;
+using Platform;
+
+namespace AtlasBuilder;
+
+/// <summary>Builds every atlas description under Atlases/ into content/Resources.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var root = args.Length > 0 ? args[0] : Directory.GetCurrentDirectory();
+        var specs = Path.Combine(root, "tools", "AtlasBuilder", "Atlases");
+        var resources = Path.Combine(root, "content", "Resources");
+        if (!Directory.Exists(specs))
+        {
+            Console.Error.WriteLine($"No atlas descriptions in {specs}: run from the repository root");
+            return 1;
+        }
+        foreach (var file in Directory.GetFiles(specs, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            try
+            {
+                var spec = JsonSerializer.Deserialize<AtlasSpec>(File.ReadAllText(file)) ?? throw new InvalidDataException("empty");
+                Build(spec, resources);
+                Console.WriteLine($"{Path.GetFileName(file)} → {spec.output}.png ({spec.sprites.Count} sprites)");
+            }
+            catch (Exception e) when (e is JsonException or InvalidDataException or IOException)
+            {
+                Console.Error.WriteLine($"{file}: {e.Message}");
+                return 1;
+            }
+        }
+        return 0;
+    }
+
+    static void Build(AtlasSpec spec, string resources)
+    {
+        // Shelf packing, tallest first, so the layout only changes when the sprites do.
+        var order = spec.sprites.OrderByDescending(s => s.height).ThenBy(s => s.name, StringComparer.Ordinal).ToList();
+        var places = new Dictionary<SpriteSpec, (int x, int y)>();
+        int x = spec.padding, y = spec.padding, shelf = 0;
+        foreach (var s in order)
+        {
+            if (s.width + 2 * spec.padding > spec.width) throw new InvalidDataException($"sprite {s.name} is wider than the atlas");
+            if (x + s.width + spec.padding > spec.width) { x = spec.padding; y += shelf + spec.padding; shelf = 0; }
+            places[s] = (x, y);
+            x += s.width + spec.padding;
+            shelf = Math.Max(shelf, s.height);
+        }
+        int height = 1;
+        while (height < y + shelf + spec.padding) height *= 2;
+
+        var rgba = new byte[spec.width * height * 4];
+        var regions = new List<object>();
+        foreach (var s in spec.sprites)
+        {
+            var canvas = new Vector4[s.width * s.height];
+            foreach (var shape in s.shapes) ShapeRaster.Draw(canvas, s.width, s.height, shape);
+            var (px, py) = places[s];
+            for (int j = 0; j < s.height; j++)
+                for (int i = 0; i < s.width; i++)
+                {
+                    var c = canvas[j * s.width + i];
+                    int at = ((py + j) * spec.width + px + i) * 4;
+                    rgba[at] = Byte(c.X); rgba[at + 1] = Byte(c.Y); rgba[at + 2] = Byte(c.Z); rgba[at + 3] = Byte(c.W);
+                }
+            regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot });
+        }
+        var png = Path.Combine(resources, spec.output + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(png)!);
+        Png.Write(png, spec.width, height, rgba);
+        var atlas = new { texture = Path.GetFileName(png), pixelsPerUnit = 100, sprites = regions };
+        File.WriteAllText(Path.Combine(resources, spec.output + ".atlas.json"), JsonSerializer.Serialize(atlas, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+    }
+
+    static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}
