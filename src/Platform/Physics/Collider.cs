@@ -22,6 +22,7 @@ public abstract class Collider : Component
     internal PhysicsWorld? World;
     internal int Id;
     internal int WorldIndex = -1;
+    internal Transform Tf = null!; // cached: an object's transform never changes
     internal RigidBody2D? Attached;
     internal Body? AetherBody;          // the attached body's, or the collider's own static body
     internal bool OwnsStaticBody;

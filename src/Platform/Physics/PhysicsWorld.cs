@@ -42,6 +42,7 @@ internal sealed class PhysicsWorld : IFrameModule
     readonly List<SceneObject> _layerChanged = new();
     readonly List<Collider> _scratch = new();
     readonly List<Collider> _lookup = new();
+    readonly List<RigidBody2D> _written = new();
     bool _allFiltersDirty;
     bool _orderDirty;
     int _nextColliderId = 1;
@@ -96,6 +97,7 @@ internal sealed class PhysicsWorld : IFrameModule
         rb.LastAngle = angle;
         rb.SeenVersion = rb.Transform.Version;
         rb.ApplyAll();
+        rb.Tf = rb.Transform;
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(rb);
         _orderDirty = true;
@@ -163,6 +165,7 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         if (c.World == this) return;
         c.World = this;
+        c.Tf = c.Transform;
         c.Id = _nextColliderId++;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
@@ -388,7 +391,7 @@ internal sealed class PhysicsWorld : IFrameModule
         {
             var rb = _bodies[i];
             var b = rb.Aether!;
-            var t = rb.Transform;
+            var t = rb.Tf;
             if (t.Version != rb.SeenVersion)
             {
                 FrameOf(t, out var p, out float angle);
@@ -406,7 +409,7 @@ internal sealed class PhysicsWorld : IFrameModule
         {
             var c = _colliders[i];
             if (c.isTrigger != c.AppliedTrigger) RefreshShape(c);
-            if (c.Transform.Version != c.SeenVersion) ColliderMoved(c);
+            if (c.Tf.Version != c.SeenVersion) ColliderMoved(c);
         }
 
         if (_pendingJoints.Count > 0) RetryJoints();
@@ -477,8 +480,9 @@ internal sealed class PhysicsWorld : IFrameModule
                 if (rb.HasMoveRotation) b.AngularVelocity = rb.SavedAngularVelocity;
                 rb.HasMovePosition = rb.HasMoveRotation = false;
             }
-            if (b.BodyType == BodyType.Static || !b.Enabled || !(rb.AwakeBeforeStep || b.Awake)) continue;
-            var t = rb.Transform;
+            if (!(rb.AwakeBeforeStep || b.Awake) || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            _written.Add(rb);
+            var t = rb.Tf;
             var old = t.Position;
             var p = b.Position;
             t.Position = new Vector3(p.X, p.Y, old.Z);
@@ -494,15 +498,16 @@ internal sealed class PhysicsWorld : IFrameModule
             }
         }
         // Writing a pose bumps the versions below it: what was in step before stays in step.
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _written.Count; i++)
         {
-            var rb = _bodies[i];
-            int v = rb.Transform.Version;
+            var rb = _written[i];
+            int v = rb.Tf.Version;
             if (v == rb.SeenVersion) continue;
             rb.SeenVersion = v;
             var cs = rb.Colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k].SeenVersion = cs[k].Transform.Version;
+            for (int k = 0; k < cs.Count; k++) cs[k].SeenVersion = cs[k].Tf.Version;
         }
+        _written.Clear();
     }
 
     void SortByDepth()

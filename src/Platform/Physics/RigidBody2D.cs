@@ -29,6 +29,7 @@ public sealed class RigidBody2D : Component
     internal Body? Aether;
     internal readonly List<Collider> Colliders = new();
     internal int WorldIndex = -1;
+    internal Transform Tf = null!; // cached: an object's transform never changes
     internal int SeenVersion;
     internal int Depth;
     internal bool AwakeBeforeStep;
