@@ -18,6 +18,9 @@ public abstract class GrellTest
         YelmTaskManager.ResetState();
         YelmTweening.ResetState();
         YelmPool.ResetState();
+        YelmInject.Reset();
+        // Saves made by a test must never reach the player's real preference file.
+        Preferences.DataDirectory = Path.Combine(Path.GetTempPath(), "grell-tests-" + Environment.ProcessId);
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
