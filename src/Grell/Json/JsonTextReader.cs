@@ -70,7 +70,7 @@ internal sealed class JsonTextReader
                     Close();
                     break;
                 case ',':
-                    if (_tokenLength > 0 && _current != null)
+                    if (_tokenLength > 0 && _current is not null)
                         _current.Add(_key, new YelmJSONData(TakeToken()));
                     _key = "";
                     _tokenLength = 0;
@@ -117,7 +117,7 @@ internal sealed class JsonTextReader
         if (_stack.Count == 0)
             throw new YelmJSONParseException("YelmJSON Parse: To many closing brackets.");
         _stack.RemoveAt(_stack.Count - 1);
-        if (_tokenLength > 0 && _current != null)
+        if (_tokenLength > 0 && _current is not null)
             _current.Add(_key.Trim(), new YelmJSONData(TakeToken()));
         _key = "";
         _tokenLength = 0;

@@ -27,7 +27,7 @@ public sealed class YelmJSONFactory : YelmJSONItem
     private void Set(YelmJSONItem item)
     {
         var parent = _parentItem;
-        if (parent == null)
+        if (parent is null)
             return;
         _parentItem = null;
         if (_missingKey != null)

@@ -20,5 +20,5 @@ public partial class YelmJSONItem
         return item;
     }
 
-    public virtual bool QueryCheck(string path) => Query(path) != null;
+    public virtual bool QueryCheck(string path) => Query(path) is not null;
 }
