@@ -39,8 +39,8 @@ public class YelmStatisticTests
         statistic.Track(TestStat.Kills);
         statistic.Track(TestStat.Kills);
         statistic.Track(TestStat.Kills);
-        statistic.Track(TestStat.Kills, 0.00001f); // changes the value, too little for an event
-        Assert.Equal(3.00001f, statistic.GetStatValue(TestStat.Kills));
+        statistic.Track(TestStat.Kills, 0.000005f); // changes the value, too little for an event
+        Assert.Equal(3.000005f, statistic.GetStatValue(TestStat.Kills));
         Assert.Equal(["stat Kills 1", "stat Kills 2", "stat Kills 3"], recorder.Events);
     }
 
