@@ -18,12 +18,36 @@ internal sealed class JsonTextReader
     private int _tokenLength;
     private string _key = "";
 
+    // One kept reader per thread, so that its buffers and token cache are not rebuilt per text.
+    [ThreadStatic]
+    private static JsonTextReader? _kept;
+
     public static YelmJSONItem? Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
             return null;
-        return new JsonTextReader().Read(text);
+        var reader = _kept ?? new JsonTextReader();
+        _kept = null;
+        try
+        {
+            return reader.Read(text);
+        }
+        finally
+        {
+            reader.Reset();
+            _kept = reader;
+        }
+    }
+
+    private void Reset()
+    {
+        _stack.Clear();
+        _current = null;
+        _tokenLength = 0;
+        _key = "";
+        if (_token.Length > 64 * 1024)
+            _token = new char[64];
     }
 
     private YelmJSONItem? Read(string text)
@@ -154,10 +178,26 @@ internal sealed class JsonTextReader
         return next + 1;
     }
 
+    // Save texts repeat the same keys and short values ("True", "0", "stat_id") many times:
+    // a small cache of recent short tokens saves most of their string allocations.
+    private const int MaxCachedLength = 24;
+    private readonly string?[] _recent = new string?[256];
+
     private string TakeToken()
     {
-        string token = _tokenLength == 0 ? "" : new string(_token, 0, _tokenLength);
+        int length = _tokenLength;
         _tokenLength = 0;
+        if (length == 0)
+            return "";
+        var chars = _token.AsSpan(0, length);
+        if (length > MaxCachedLength)
+            return new string(chars);
+        int slot = (length * 31 + chars[0] * 7 + chars[length - 1] * 13 + chars[length >> 1]) & 255;
+        var known = _recent[slot];
+        if (known != null && chars.SequenceEqual(known))
+            return known;
+        var token = new string(chars);
+        _recent[slot] = token;
         return token;
     }
 

@@ -93,13 +93,6 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
 
     internal YelmJSONItem? ItemAt(int position) => _list[position];
 
-    public override string ToString()
-    {
-        var builder = new StringBuilder(64);
-        WriteCompact(builder);
-        return builder.ToString();
-    }
-
     // The separator test on the length built so far is kept from the original writer: a
     // leading null element (written as nothing) gets no separator after it.
     internal override void WriteCompact(StringBuilder builder)
@@ -115,19 +108,19 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
         builder.Append(" ]");
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix)
+    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
     {
         int start = builder.Length;
-        string inner = prefix + JsonTextWriter.Indent;
         builder.Append('[');
         for (int i = 0; i < _list.Count; i++)
         {
             if (builder.Length - start >= 3)
                 builder.Append(", ");
-            builder.Append('\n').Append(inner);
-            _list[i]?.WriteIndented(builder, inner);
+            JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
+            _list[i]?.WriteIndented(builder, prefix, depth + 1);
         }
-        builder.Append('\n').Append(prefix).Append(']');
+        JsonTextWriter.AppendLineStart(builder, prefix, depth);
+        builder.Append(']');
     }
 }
 

@@ -30,7 +30,7 @@ public sealed partial class YelmJSONData : YelmJSONItem
 
     internal override void WriteCompact(StringBuilder builder) => JsonTextWriter.AppendLeaf(builder, _value);
 
-    internal override void WriteIndented(StringBuilder builder, string prefix) => JsonTextWriter.AppendLeaf(builder, _value);
+    internal override void WriteIndented(StringBuilder builder, string prefix, int depth) => JsonTextWriter.AppendLeaf(builder, _value);
 }
 
 // Binary form of a leaf: the narrowest tag whose text round-trips exactly.

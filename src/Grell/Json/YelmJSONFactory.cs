@@ -58,7 +58,7 @@ public sealed class YelmJSONFactory : YelmJSONItem
 
     internal override void WriteCompact(StringBuilder builder) => builder.Append(nameof(YelmJSONFactory));
 
-    internal override void WriteIndented(StringBuilder builder, string prefix)
+    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
     {
     }
 

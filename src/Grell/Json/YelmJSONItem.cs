@@ -133,21 +133,22 @@ public partial class YelmJSONItem
 
     public override string ToString()
     {
-        var builder = new StringBuilder();
+        var builder = JsonTextWriter.RentBuilder();
         WriteCompact(builder);
-        return builder.ToString();
+        return JsonTextWriter.ReturnBuilder(builder);
     }
 
     public virtual string Export(string prefix = "")
     {
-        var builder = new StringBuilder();
-        WriteIndented(builder, prefix ?? "");
-        return builder.ToString();
+        var builder = JsonTextWriter.RentBuilder();
+        WriteIndented(builder, prefix ?? "", 0);
+        return JsonTextWriter.ReturnBuilder(builder);
     }
 
     internal virtual void WriteCompact(StringBuilder builder) => builder.Append(nameof(YelmJSONItem));
 
-    internal virtual void WriteIndented(StringBuilder builder, string prefix) => builder.Append(nameof(YelmJSONItem));
+    /// <summary>Indented form; a line starts with the prefix and <paramref name="depth"/> indentation units.</summary>
+    internal virtual void WriteIndented(StringBuilder builder, string prefix, int depth) => builder.Append(nameof(YelmJSONItem));
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 

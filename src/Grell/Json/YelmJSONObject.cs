@@ -78,13 +78,6 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
     internal YelmJSONItem ItemAt(int position) => _dict.ItemAt(position);
 
-    public override string ToString()
-    {
-        var builder = new StringBuilder(64);
-        WriteCompact(builder);
-        return builder.ToString();
-    }
-
     internal override void WriteCompact(StringBuilder builder)
     {
         int start = builder.Length;
@@ -100,21 +93,21 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
         builder.Append(" }");
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix)
+    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
     {
         int start = builder.Length;
-        string inner = prefix + JsonTextWriter.Indent;
         builder.Append('{');
         for (int i = 0; i < _dict.Count; i++)
         {
             if (builder.Length - start >= 3)
                 builder.Append(", ");
-            builder.Append('\n').Append(inner);
+            JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
             JsonTextWriter.AppendQuoted(builder, _dict.KeyAt(i));
             builder.Append(": ");
-            _dict.ItemAt(i).WriteIndented(builder, inner);
+            _dict.ItemAt(i).WriteIndented(builder, prefix, depth + 1);
         }
-        builder.Append('\n').Append(prefix).Append('}');
+        JsonTextWriter.AppendLineStart(builder, prefix, depth);
+        builder.Append('}');
     }
 
     public struct Enumerator : IEnumerator<KeyValuePair<string, YelmJSONItem>>
