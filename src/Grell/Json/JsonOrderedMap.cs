@@ -6,35 +6,34 @@ namespace Grell;
 /// </summary>
 internal sealed class JsonOrderedMap
 {
-    private const int IndexThreshold = 8;
+    private const int IndexThreshold = 16;
 
-    private string[] _keys;
-    private YelmJSONItem[] _items;
+    private struct Entry
+    {
+        public string Key;
+        public YelmJSONItem Item;
+    }
+
+    private Entry[] _entries = Array.Empty<Entry>();
     private int _count;
     private Dictionary<string, int>? _index;
 
-    public JsonOrderedMap()
-    {
-        _keys = Array.Empty<string>();
-        _items = Array.Empty<YelmJSONItem>();
-    }
-
     public int Count => _count;
 
-    public string KeyAt(int position) => _keys[position];
+    public string KeyAt(int position) => _entries[position].Key;
 
-    public YelmJSONItem ItemAt(int position) => _items[position];
+    public YelmJSONItem ItemAt(int position) => _entries[position].Item;
 
-    public void SetAt(int position, YelmJSONItem item) => _items[position] = item;
+    public void SetAt(int position, YelmJSONItem item) => _entries[position].Item = item;
 
     public int IndexOf(string key)
     {
         if (_index != null)
             return _index.TryGetValue(key, out var found) ? found : -1;
-        var keys = _keys;
+        var entries = _entries;
         for (int i = 0; i < _count; i++)
         {
-            if (string.Equals(keys[i], key))
+            if (string.Equals(entries[i].Key, key))
                 return i;
         }
         return -1;
@@ -46,13 +45,13 @@ internal sealed class JsonOrderedMap
         int at = IndexOf(key);
         if (at >= 0)
         {
-            _items[at] = item;
+            _entries[at].Item = item;
             return;
         }
-        if (_count == _keys.Length)
-            Grow();
-        _keys[_count] = key;
-        _items[_count] = item;
+        if (_count == _entries.Length)
+            Array.Resize(ref _entries, _entries.Length == 0 ? 4 : _entries.Length * 2);
+        _entries[_count].Key = key;
+        _entries[_count].Item = item;
         _index?.Add(key, _count);
         _count++;
         if (_index == null && _count > IndexThreshold)
@@ -64,12 +63,10 @@ internal sealed class JsonOrderedMap
         int at = IndexOf(key);
         if (at < 0)
             return null;
-        var item = _items[at];
+        var item = _entries[at].Item;
         _count--;
-        Array.Copy(_keys, at + 1, _keys, at, _count - at);
-        Array.Copy(_items, at + 1, _items, at, _count - at);
-        _keys[_count] = null!;
-        _items[_count] = null!;
+        Array.Copy(_entries, at + 1, _entries, at, _count - at);
+        _entries[_count] = default;
         if (_index != null)
         {
             if (_count > IndexThreshold)
@@ -80,17 +77,10 @@ internal sealed class JsonOrderedMap
         return item;
     }
 
-    private void Grow()
-    {
-        int size = _keys.Length == 0 ? 4 : _keys.Length * 2;
-        Array.Resize(ref _keys, size);
-        Array.Resize(ref _items, size);
-    }
-
     private void BuildIndex()
     {
         _index = new Dictionary<string, int>(_count * 2, StringComparer.Ordinal);
         for (int i = 0; i < _count; i++)
-            _index[_keys[i]] = i;
+            _index[_entries[i].Key] = i;
     }
 }

@@ -136,7 +136,8 @@ internal static class JsonRecordSerializer
         var fields = new List<Field>();
         foreach (var info in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
         {
-            var attribute = info.GetCustomAttribute<JsonFieldAttribute>(inherit: true);
+            // Only the first JsonField of a field counts.
+            var attribute = info.GetCustomAttributes<JsonFieldAttribute>(inherit: true).FirstOrDefault();
             if (attribute == null)
                 continue;
             var kind = KindOf(info.FieldType);

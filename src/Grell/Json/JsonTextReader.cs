@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Globalization;
 
 namespace Grell;
@@ -10,8 +9,6 @@ namespace Grell;
 /// </summary>
 internal sealed class JsonTextReader
 {
-    private static readonly SearchValues<char> QuotedStops = SearchValues.Create("\"\\\n\r");
-
     private readonly List<YelmJSONItem> _stack = new();
     private YelmJSONItem? _current;
     private char[] _token = new char[64];
@@ -59,13 +56,21 @@ internal sealed class JsonTextReader
         {
             if (inQuotes)
             {
-                int stop = text.AsSpan(i).IndexOfAny(QuotedStops);
-                if (stop < 0)
+                // Quoted runs in saves are short: a plain loop beats a vectorised search here.
+                int end = i;
+                char s = '\0';
+                while (end < length)
+                {
+                    s = text[end];
+                    if (s == '"' || s == '\\' || s == '\n' || s == '\r')
+                        break;
+                    end++;
+                }
+                if (end == length)
                     break;
-                if (stop > 0)
-                    Append(text.AsSpan(i, stop));
-                i += stop;
-                char s = text[i];
+                if (end > i)
+                    Append(text.AsSpan(i, end - i));
+                i = end;
                 if (s == '"')
                 {
                     inQuotes = false;

@@ -56,6 +56,7 @@ public class JsonRecordSerializerTests
         [JsonField("precise")] public double precise = 2.5;
         [JsonField("list")] public List<int> list = [4];
         [JsonField("sound")] public int soundAgain = 6;
+        [JsonField("first"), JsonField("second")] public int twice = 8;
     }
 
     private struct Point
@@ -84,7 +85,7 @@ public class JsonRecordSerializerTests
         Assert.Equal(
             "{ \"name\": \"hero\", \"music\": \"0.8\", \"sound\": 6, \"vibration\": \"True\", \"offset\": \"1 2\", " +
             "\"position\": \"1 2 3\", \"rotation\": \"0 0 1 0\", \"tint\": \"FF0000FF\", \"sides\": \"Left, Right\", " +
-            "\"ints\": [ 1, 2 ], \"floats\": [ \"0.5\" ], \"base\": 1 }",
+            "\"ints\": [ 1, 2 ], \"floats\": [ \"0.5\" ], \"first\": 8, \"base\": 1 }",
             text);
     }
 
@@ -140,7 +141,7 @@ public class JsonRecordSerializerTests
         Assert.Equal(
             "{ \"name\": \"hero\", \"music\": \"0.8\", \"sound\": 5, \"vibration\": \"True\", \"offset\": \"1 2\", " +
             "\"position\": \"1 2 3\", \"rotation\": \"0 0 1 0\", \"tint\": \"FF0000FF\", \"sides\": \"Left, Right\", " +
-            "\"ints\": [ 1, 2 ], \"floats\": [ \"0.5\" ], \"base\": 1 }",
+            "\"ints\": [ 1, 2 ], \"floats\": [ \"0.5\" ], \"first\": 8, \"base\": 1 }",
             data.ToString());
     }
 
