@@ -1,23 +1,22 @@
 using System.Globalization;
-using System.Numerics;
+using Platform;
 
 namespace Grell;
 
 /// <summary>
-/// Colour texts of the JSON leaves. A colour is a <see cref="Vector4"/> holding r, g, b, a
-/// in X, Y, Z, W, each in [0, 1].
+/// Colour texts of the JSON leaves. A colour's channels are each in [0, 1].
 /// </summary>
 internal static class JsonColorText
 {
     /// <summary>Eight upper-case hexadecimal digits RRGGBBAA, without '#'.</summary>
-    public static string ToHex(Vector4 color)
+    public static string ToHex(Color color)
     {
         return string.Create(8, color, static (span, c) =>
         {
-            WriteByte(span, 0, ToByte(c.X));
-            WriteByte(span, 2, ToByte(c.Y));
-            WriteByte(span, 4, ToByte(c.Z));
-            WriteByte(span, 6, ToByte(c.W));
+            WriteByte(span, 0, ToByte(c.r));
+            WriteByte(span, 2, ToByte(c.g));
+            WriteByte(span, 4, ToByte(c.b));
+            WriteByte(span, 6, ToByte(c.a));
         });
     }
 
@@ -25,34 +24,34 @@ internal static class JsonColorText
     /// Reads "RRGGBBAA" or "RRGGBB" (with or without '#' or "0x"), or four space-separated
     /// floats "r g b a". Anything unreadable gives transparent black.
     /// </summary>
-    public static Vector4 Parse(string? text)
+    public static Color Parse(string? text)
     {
         if (string.IsNullOrEmpty(text))
-            return Vector4.Zero;
+            return new Color(0, 0, 0, 0);
         if (text.Contains('#') || IsHexDigits(text.AsSpan().Trim()))
             return ParseHex(text);
         return ParseFloats(text);
     }
 
-    private static Vector4 ParseHex(string text)
+    private static Color ParseHex(string text)
     {
         var hex = text.Replace("0x", "", StringComparison.Ordinal).Replace("#", "", StringComparison.Ordinal).Trim();
         if (hex.Length < 6)
-            return Vector4.Zero;
+            return new Color(0, 0, 0, 0);
         if (!TryByte(hex, 0, out var r) || !TryByte(hex, 2, out var g) || !TryByte(hex, 4, out var b))
-            return Vector4.Zero;
+            return new Color(0, 0, 0, 0);
         byte a = 255;
         if (hex.Length == 8 && !TryByte(hex, 6, out a))
-            return Vector4.Zero;
-        return new Vector4(r / 255f, g / 255f, b / 255f, a / 255f);
+            return new Color(0, 0, 0, 0);
+        return new Color(r / 255f, g / 255f, b / 255f, a / 255f);
     }
 
-    private static Vector4 ParseFloats(string text)
+    private static Color ParseFloats(string text)
     {
         var parts = text.Split(' ');
         if (parts.Length < 4)
-            return Vector4.Zero;
-        return new Vector4(
+            return new Color(0, 0, 0, 0);
+        return new Color(
             ToByte(ReadChannel(parts[0])) / 255f,
             ToByte(ReadChannel(parts[1])) / 255f,
             ToByte(ReadChannel(parts[2])) / 255f,

@@ -14,4 +14,5 @@ internal enum JsonFieldKind
     Enum,
     IntArray,
     FloatArray,
+    LayerMask,
 }

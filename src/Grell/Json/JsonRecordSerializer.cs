@@ -1,3 +1,4 @@
+using Platform;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
@@ -60,7 +61,7 @@ internal static class JsonRecordSerializer
             case JsonFieldKind.Vector2: container[key].AsVector2 = (Vector2)value!; break;
             case JsonFieldKind.Vector3: container[key].AsVector3 = (Vector3)value!; break;
             case JsonFieldKind.Quaternion: container[key].AsQuaternion = (Quaternion)value!; break;
-            case JsonFieldKind.Color: container[key].AsColor = (Vector4)value!; break;
+            case JsonFieldKind.Color: container[key].AsColor = (Color)value!; break;
             case JsonFieldKind.Enum: container[key].Value = value!.ToString()!; break;
             case JsonFieldKind.IntArray:
             {
@@ -68,6 +69,15 @@ internal static class JsonRecordSerializer
                 var array = new YelmJSONArray();
                 for (int i = 0; i < ints.Length; i++)
                     array[i].AsInt = ints[i];
+                container[key] = array;
+                break;
+            }
+            case JsonFieldKind.LayerMask:
+            {
+                var names = YelmLayerMask.MaskToNames((LayerMask)value!);
+                var array = new YelmJSONArray();
+                for (int i = 0; i < names.Length; i++)
+                    array[i].Value = names[i];
                 container[key] = array;
                 break;
             }
@@ -109,6 +119,18 @@ internal static class JsonRecordSerializer
                 for (int i = 0; i < ints.Length; i++)
                     ints[i] = array[i].AsInt;
                 value = ints;
+                return true;
+            }
+            case JsonFieldKind.LayerMask:
+            {
+                var array = item.AsArray;
+                value = null;
+                if (array == null)
+                    return false;
+                var names = new string[array.NumChildren];
+                for (int i = 0; i < names.Length; i++)
+                    names[i] = array[i].Value;
+                value = YelmLayerMask.NamesToMask(names);
                 return true;
             }
             case JsonFieldKind.FloatArray:
@@ -156,9 +178,10 @@ internal static class JsonRecordSerializer
         if (type == typeof(Vector2)) return JsonFieldKind.Vector2;
         if (type == typeof(Vector3)) return JsonFieldKind.Vector3;
         if (type == typeof(Quaternion)) return JsonFieldKind.Quaternion;
-        if (type == typeof(Vector4)) return JsonFieldKind.Color;
+        if (type == typeof(Color)) return JsonFieldKind.Color;
         if (type.IsEnum) return JsonFieldKind.Enum;
         if (type == typeof(int[])) return JsonFieldKind.IntArray;
+        if (type == typeof(LayerMask)) return JsonFieldKind.LayerMask;
         if (type == typeof(float[])) return JsonFieldKind.FloatArray;
         return null;
     }

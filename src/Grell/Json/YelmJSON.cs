@@ -18,6 +18,26 @@ public static class YelmJSON
 
     public static YelmJSONItem LoadFromFileAsStream(string fileName) => YelmJSONItem.LoadFromFileAsStream(fileName);
 
+    /// <summary>Parses the text of a text asset.</summary>
+    public static YelmJSONItem? LoadFromAsText(Platform.TextAsset asset) => Parse(asset.Text);
+
+    /// <summary>Reads the binary form from a text asset's bytes.</summary>
+    public static YelmJSONItem LoadFromAsStream(Platform.TextAsset asset) => YelmJSONItem.LoadFromStream(new MemoryStream(asset.Bytes, writable: false));
+
+    /// <summary>Parses the text asset at a resource path; null (and logged) when there is none.</summary>
+    public static YelmJSONItem? LoadFromResourcesAsText(string path)
+    {
+        var asset = Platform.Resources.Load<Platform.TextAsset>(path);
+        return asset == null ? null : LoadFromAsText(asset);
+    }
+
+    /// <summary>Reads the binary form of the text asset at a resource path; null (and logged) when there is none.</summary>
+    public static YelmJSONItem? LoadFromResourcesAsStream(string path)
+    {
+        var asset = Platform.Resources.Load<Platform.TextAsset>(path);
+        return asset == null ? null : LoadFromAsStream(asset);
+    }
+
     /// <summary>A new object with one key per supported <see cref="JsonFieldAttribute"/> field of <typeparamref name="T"/>.</summary>
     public static YelmJSONObject Serialize<T>(T source) => JsonRecordSerializer.Serialize(source);
 

@@ -1,3 +1,4 @@
+using Platform;
 using System.Numerics;
 using System.Text;
 
@@ -22,7 +23,7 @@ public sealed partial class YelmJSONData : YelmJSONItem
 
     public YelmJSONData(Quaternion value) => AsQuaternion = value;
 
-    public YelmJSONData(Vector4 color) => AsColor = color;
+    public YelmJSONData(Color color) => AsColor = color;
 
     public override string ToString() => JsonNumberText.IsCanonicalInt(_value) ? _value : "\"" + Escape(_value) + "\"";
 

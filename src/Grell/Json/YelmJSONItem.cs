@@ -1,3 +1,4 @@
+using Platform;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -119,7 +120,7 @@ public partial class YelmJSONItem
     }
 
     /// <summary>A colour as r, g, b, a in X, Y, Z, W; stored as "RRGGBBAA".</summary>
-    public virtual Vector4 AsColor
+    public virtual Color AsColor
     {
         get => JsonColorText.Parse(Value);
         set => Value = JsonColorText.ToHex(value);

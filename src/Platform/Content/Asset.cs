@@ -18,9 +18,19 @@ public abstract class DataAsset : Asset
     protected internal virtual void OnLoaded() { }
 }
 
-/// <summary>A text file from content.</summary>
+/// <summary>A text or binary file from content: its bytes, and those bytes read as UTF-8.</summary>
 public sealed class TextAsset : Asset
 {
+    byte[]? _bytes;
+
     public TextAsset(string text) { Text = text; }
+
+    public TextAsset(byte[] bytes)
+    {
+        _bytes = bytes;
+        Text = System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
     public string Text { get; }
+    public byte[] Bytes => _bytes ??= System.Text.Encoding.UTF8.GetBytes(Text);
 }

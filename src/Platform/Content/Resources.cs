@@ -24,7 +24,7 @@ public static class Resources
             return root;
         });
         Register(typeof(DataAsset), new[] { ".asset.json" }, (file, path, type) => ContentReader.ReadDataAsset(file, type));
-        Register(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".md" }, (file, path, _) => new TextAsset(File.ReadAllText(file)));
+        Register(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".md", ".bytes" }, (file, path, _) => new TextAsset(File.ReadAllBytes(file)));
         RenderingContent.Register();
         AudioContent.Register();
     }

@@ -70,7 +70,7 @@ public class JsonBinaryTests : IDisposable
     private static YelmJSONObject Sample()
     {
         var root = (YelmJSONObject)YelmJSON.Parse("{ \"name\": \"Zoë\", \"levels\": [ 1, 2, { \"stars\": 3 } ], \"empty\": [  ], \"nested\": { \"x\": \"-0.5\" } }")!;
-        root["color"].AsColor = new System.Numerics.Vector4(1, 0, 0, 1);
+        root["color"].AsColor = new Platform.Color(1, 0, 0, 1);
         root["big"].AsFloat = float.MaxValue;
         return root;
     }

@@ -49,7 +49,7 @@ public class JsonRecordSerializerTests
         [JsonField("offset")] public Vector2 offset = new(1, 2);
         [JsonField("position")] public Vector3 position = new(1, 2, 3);
         [JsonField("rotation")] public Quaternion rotation = new(0, 0, 1, 0);
-        [JsonField("tint")] public Vector4 tint = new(1, 0, 0, 1);
+        [JsonField("tint")] public Platform.Color tint = new(1, 0, 0, 1);
         [JsonField("sides")] public Sides sides = Sides.Left | Sides.Right;
         [JsonField("ints")] public int[] ints = [1, 2];
         [JsonField("floats")] public float[] floats = [0.5f];

@@ -231,11 +231,12 @@ public class JsonTreeTests
     [InlineData(2f, -1f, 0.2f, 0.6f, "FF003399")]
     public void Colour_is_written_as_hex_and_read_back(float r, float g, float b, float a, string hex)
     {
-        var leaf = new YelmJSONData(new Vector4(r, g, b, a));
+        var leaf = new YelmJSONData(new Platform.Color(r, g, b, a));
         Assert.Equal(hex, leaf.Value);
         var back = YelmJSON.Parse(new YelmJSONArray { leaf }.ToString())![0].AsColor;
         var expected = new Vector4(Math.Clamp(r, 0, 1), Math.Clamp(g, 0, 1), Math.Clamp(b, 0, 1), Math.Clamp(a, 0, 1));
-        Assert.True(Vector4.Distance(expected, back) < 1f / 255f, $"{back}");
+        var backVector = new Vector4(back.r, back.g, back.b, back.a);
+        Assert.True(Vector4.Distance(expected, backVector) < 1f / 255f, $"{back}");
         Assert.Equal(hex, new YelmJSONData(back).Value);
     }
 
@@ -250,6 +251,6 @@ public class JsonTreeTests
     [InlineData("", 0f, 0f, 0f, 0f)]
     public void Colour_reads_other_texts(string text, float r, float g, float b, float a)
     {
-        Assert.Equal(new Vector4(r, g, b, a), new YelmJSONData(text).AsColor);
+        Assert.Equal(new Platform.Color(r, g, b, a), new YelmJSONData(text).AsColor);
     }
 }
