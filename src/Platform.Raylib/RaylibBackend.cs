@@ -1,21 +1,26 @@
 using System.Numerics;
 using Platform;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Platform.Raylib;
 
 /// <summary>The window backend: a resizable window drawn with raylib, its audio device and raw input.</summary>
 public sealed class RaylibBackend : IBackend
 {
-    readonly List<DrawCommand> _last = new();
+    readonly DrawList _last = new();
+    readonly RaylibDrawer _drawer = new();
     readonly RaylibInput _input = new();
+    readonly bool _vsync;
     bool _open;
-    bool _audio;
+    RaylibAudio? _audio;
+
+    /// <param name="vsync">Off for measurements, so frames are not held to the display's rate.</param>
+    public RaylibBackend(bool vsync = true) { _vsync = vsync; }
 
     public string Name => "window";
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
-    public IAudioOutput Audio { get; private set; } = new RaylibAudio(false);
+    public IAudioOutput Audio => (IAudioOutput?)_audio ?? new SilentAudioOutput();
+    public bool IsOpen => _open;
 
     /// <summary>True when a display server is reachable; without one raylib would end the process.</summary>
     public static bool DisplayAvailable() =>
@@ -32,7 +37,9 @@ public sealed class RaylibBackend : IBackend
             return false;
         }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib_cs.Raylib.SetConfigFlags(flags);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
@@ -44,9 +51,9 @@ public sealed class RaylibBackend : IBackend
         if (Application.TargetFrameRate > 0) Raylib_cs.Raylib.SetTargetFPS(Application.TargetFrameRate);
         Application.MonitorRefreshRate = Math.Max(1, Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor()));
         Raylib_cs.Raylib.InitAudioDevice();
-        _audio = Raylib_cs.Raylib.IsAudioDeviceReady();
-        if (!_audio) EngineLog.Warning("No audio device: the game goes on without sound");
-        Audio = new RaylibAudio(_audio);
+        bool audio = Raylib_cs.Raylib.IsAudioDeviceReady();
+        if (!audio) EngineLog.Warning("No audio device: the game goes on without sound");
+        _audio = new RaylibAudio(audio);
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         return true;
     }
@@ -62,9 +69,9 @@ public sealed class RaylibBackend : IBackend
     public void Present(DrawList frame)
     {
         _last.Clear();
-        for (int i = 0; i < frame.Count; i++) _last.Add(frame[i]);
+        _last.Append(frame);
         Raylib_cs.Raylib.BeginDrawing();
-        Draw(_last);
+        _drawer.Draw(_last);
         Raylib_cs.Raylib.EndDrawing();
     }
 
@@ -73,7 +80,7 @@ public sealed class RaylibBackend : IBackend
     {
         if (!_open) return false;
         Raylib_cs.Raylib.BeginDrawing();
-        Draw(_last);
+        _drawer.Draw(_last);
         Rlgl.DrawRenderBatchActive(); // drawing is batched until the frame ends; flush before reading pixels
         var image = Raylib_cs.Raylib.LoadImageFromScreen();
         bool ok = Raylib_cs.Raylib.ExportImage(image, Path.GetFullPath(path));
@@ -83,66 +90,33 @@ public sealed class RaylibBackend : IBackend
         return ok;
     }
 
-    public Vector2 MeasureText(string text, float size)
+    /// <summary>Draws the last frame again and reads one pixel of it (x, y from the top-left).</summary>
+    public Platform.Color ReadPixel(int x, int y)
     {
-        int s = Math.Max(1, (int)MathF.Round(size));
-        return new Vector2(Raylib_cs.Raylib.MeasureText(text, s), s);
+        if (!_open) return Platform.Color.Clear;
+        Raylib_cs.Raylib.BeginDrawing();
+        _drawer.Draw(_last);
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var c = Raylib_cs.Raylib.GetImageColor(image, x, y);
+        Raylib_cs.Raylib.UnloadImage(image);
+        Raylib_cs.Raylib.EndDrawing();
+        return Platform.Color.FromBytes(c.R, c.G, c.B, c.A);
     }
 
-    static RColor ToRaylib(Platform.Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new RColor(r, g, b, a);
-    }
-
-    static void Draw(List<DrawCommand> commands)
-    {
-        foreach (var c in commands)
-        {
-            switch (c.Kind)
-            {
-                case DrawKind.Clear:
-                    Raylib_cs.Raylib.ClearBackground(ToRaylib(c.Color));
-                    break;
-                case DrawKind.Quad:
-                    DrawQuad(c);
-                    break;
-                case DrawKind.Text:
-                    Raylib_cs.Raylib.DrawText(c.Text ?? "", (int)c.P0.X, (int)c.P0.Y, Math.Max(1, (int)c.Size), ToRaylib(c.Color));
-                    break;
-                case DrawKind.Line:
-                    Raylib_cs.Raylib.DrawLineEx(c.P0, c.P1, c.Size, ToRaylib(c.Color));
-                    break;
-            }
-        }
-    }
-
-    static void DrawQuad(in DrawCommand c)
-    {
-        var (r, g, b, a) = c.Color.ToBytes();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        // Counter-clockwise as seen on a y-down screen: top-left, bottom-left, bottom-right, top-right.
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(c.P0.X, c.P0.Y);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(c.P3.X, c.P3.Y);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(c.P2.X, c.P2.Y);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(c.P1.X, c.P1.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
+    /// <summary>Measures with the default font's own metrics, exactly as the headless backend does.</summary>
+    public Vector2 MeasureText(string text, float size) => Renderer.MeasureWithDefaultFont(text, size);
 
     public void Dispose()
     {
         if (!_open) return;
-        if (_audio) Raylib_cs.Raylib.CloseAudioDevice();
+        _drawer.Release();
+        if (_audio != null && _audio.Available)
+        {
+            _audio.Release();
+            Raylib_cs.Raylib.CloseAudioDevice();
+        }
+        _audio = null;
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
-    }
-
-    sealed class RaylibAudio : IAudioOutput
-    {
-        public RaylibAudio(bool available) { Available = available; }
-        public bool Available { get; }
     }
 }

@@ -28,6 +28,7 @@ public static class GameHost
         {
             Renderer.MeasureText = backend.MeasureText;
             Platform.Input.Attach(backend);
+            AudioEngine.Output = backend.Audio;
             Runtime.AddModule(new HostModule(backend));
             Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
             beforeBootScene?.Invoke();
@@ -65,9 +66,8 @@ public static class GameHost
 
         public void Render()
         {
-            _backend.Present(Renderer.Current);
-            Renderer.Current.Clear();
-            Renderer.Current.ClearScreen(Renderer.Background);
+            _backend.Present(Renderer.BuildFrame());
+            Renderer.BeginFrame();
         }
     }
 }

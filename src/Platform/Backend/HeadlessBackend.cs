@@ -8,12 +8,17 @@ namespace Platform;
 public sealed class HeadlessBackend : IBackend
 {
     readonly List<DrawCommand> _lastFrame = new();
+    readonly List<MeshVertex> _lastVertices = new();
 
     public string Name => "headless";
     public bool CloseRequested { get; set; }
     public int FramesPresented { get; private set; }
+    /// <summary>The commands of the last presented frame (what, where, layer, order, text).</summary>
     public IReadOnlyList<DrawCommand> LastFrame => _lastFrame;
-    public IAudioOutput Audio { get; } = new HeadlessAudio();
+    public IReadOnlyList<MeshVertex> LastVertices => _lastVertices;
+    /// <summary>Records the sound calls (headless runs have no device to play them on).</summary>
+    public RecordingAudioOutput RecordedAudio { get; } = new();
+    public IAudioOutput Audio => RecordedAudio;
     /// <summary>The scripted keys, mouse, gamepads and touches this backend reports.</summary>
     public InputScript Input { get; } = new();
 
@@ -36,6 +41,8 @@ public sealed class HeadlessBackend : IBackend
     {
         _lastFrame.Clear();
         for (int i = 0; i < frame.Count; i++) _lastFrame.Add(frame[i]);
+        _lastVertices.Clear();
+        for (int i = 0; i < frame.Vertices.Count; i++) _lastVertices.Add(frame.Vertices[i]);
         FramesPresented++;
     }
 
@@ -55,12 +62,7 @@ public sealed class HeadlessBackend : IBackend
         }
     }
 
-    public Vector2 MeasureText(string text, float size) => Renderer.ApproximateText(text, size);
+    public Vector2 MeasureText(string text, float size) => Renderer.MeasureWithDefaultFont(text, size);
 
     public void Dispose() { }
-
-    sealed class HeadlessAudio : IAudioOutput
-    {
-        public bool Available => false;
-    }
 }

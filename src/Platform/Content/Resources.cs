@@ -25,6 +25,8 @@ public static class Resources
         });
         Register(typeof(DataAsset), new[] { ".asset.json" }, (file, path, type) => ContentReader.ReadDataAsset(file, type));
         Register(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".md" }, (file, path, _) => new TextAsset(File.ReadAllText(file)));
+        RenderingContent.Register();
+        AudioContent.Register();
     }
 
     /// <summary>Adds a loader for a type (and its subtypes) from files with the given extensions.</summary>
@@ -77,6 +79,8 @@ public static class Resources
             EngineLog.Error($"Resource path \"{path}\" is not inside the content folder");
             return null;
         }
+        int hash = path.IndexOf('#');
+        if (hash > 0) return LoadSubAsset(path[..hash], path[(hash + 1)..], type);
         foreach (var loader in LoadersFor(type))
         {
             foreach (var ext in loader.Extensions)
@@ -113,6 +117,14 @@ public static class Resources
         }
         EngineLog.Error($"Resource not found: \"{path}\" ({type.Name}) under {ContentPaths.Display(ContentPaths.Resources)}");
         return null;
+    }
+
+    static object? LoadSubAsset(string containerPath, string name, Type type)
+    {
+        if (Load(containerPath, typeof(ISubAssets)) is not ISubAssets container) return null;
+        var part = container.FindSubAsset(name, type);
+        if (part == null) EngineLog.Error($"Resource \"{containerPath}\" has no {type.Name} named \"{name}\"");
+        return part;
     }
 
     /// <summary>All resources of a type directly in a folder, in name order.</summary>

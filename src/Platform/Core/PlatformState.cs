@@ -14,6 +14,7 @@ public static class PlatformState
         Application.Reset();
         Screen.Reset();
         Renderer.Reset();
+        AudioEngine.Reset();
         TypeRegistry.Reset();
         Input.Reset();
         InputMapping.Reset();

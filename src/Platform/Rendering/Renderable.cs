@@ -1,0 +1,37 @@
+namespace Platform;
+
+/// <summary>
+/// Anything a camera draws: sprites, lines, trails, text, particles, meshes (the skeleton's), widgets.
+/// Cameras draw renderers by (sorting layer, order in layer), then in hierarchy order; a
+/// <see cref="SortingGroup"/> above a renderer sorts its whole hierarchy as one item. A renderer
+/// draws itself in <see cref="Draw"/>, in world units, through the camera's <see cref="DrawContext"/>.
+/// </summary>
+public abstract class Renderable : Component
+{
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+    /// <summary>Draws through this material's shader; null draws plainly.</summary>
+    public Material? material;
+
+    string? _layerName;
+    int _layerIndex;
+
+    public int SortingLayerIndex
+    {
+        get
+        {
+            if (!ReferenceEquals(_layerName, sortingLayerName))
+            {
+                _layerName = sortingLayerName;
+                _layerIndex = SortingLayers.IndexOf(sortingLayerName);
+            }
+            return _layerIndex;
+        }
+    }
+
+    /// <summary>True when some camera drew it in the last presented frame.</summary>
+    public bool IsVisible { get; internal set; }
+
+    /// <summary>Draws this renderer; called once per camera that sees its layer.</summary>
+    protected internal abstract void Draw(DrawContext context);
+}

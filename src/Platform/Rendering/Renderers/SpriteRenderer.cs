@@ -1,0 +1,34 @@
+namespace Platform;
+
+/// <summary>Draws a sprite at its object, tinted by <see cref="color"/> (alpha included), optionally mirrored.</summary>
+public sealed class SpriteRenderer : Renderable
+{
+    public Sprite? sprite;
+    public Color color = Color.White;
+    public bool flipX;
+    public bool flipY;
+
+    protected internal override void Draw(DrawContext context)
+    {
+        if (sprite == null || color.a <= 0f) return;
+        var t = Transform;
+        context.DrawSprite(sprite, t.LocalToWorld2D, t.Position.Z, color, flipX, flipY);
+    }
+
+    /// <summary>The world rectangle the sprite covers (axis-aligned around its corners).</summary>
+    public Rect WorldRect
+    {
+        get
+        {
+            if (sprite == null) { var p = Transform.Position; return new Rect(p.X, p.Y, 0, 0); }
+            var r = sprite.LocalRect;
+            var m = Transform.LocalToWorld2D;
+            var a = System.Numerics.Vector2.Transform(r.Min, m);
+            var b = System.Numerics.Vector2.Transform(r.Max, m);
+            var c = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMin, r.yMax), m);
+            var d = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMax, r.yMin), m);
+            return Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        }
+    }
+}
