@@ -136,7 +136,11 @@ public sealed class CameraController2D : Component
             for (int i = 0; i < _extensions.Count; i++) _extensions[i].ResetExtension();
         }
         if (resetZoom && _zoomKnown) SetZoom(_startZoom);
-        if (centerOnTargets) Place(Bounded(TargetsMidPoint + overallOffset));
+        if (centerOnTargets)
+        {
+            _appliedExtra = Vector2.Zero;
+            Place(Bounded(TargetsMidPoint + overallOffset));
+        }
     }
 
     /// <summary>One step of following, <paramref name="deltaTime"/> seconds long.</summary>
@@ -155,7 +159,8 @@ public sealed class CameraController2D : Component
             if (t.Leaving && t.RampDuration <= 0f) CameraTargets.RemoveAt(i);
         }
         var p = Transform.Position;
-        var now = new Vector2(p.X, p.Y);
+        // Extensions shift the view, not what is being followed: follow from where the rig would be without them.
+        var now = new Vector2(p.X, p.Y) - _appliedExtra;
         var wanted = TargetsMidPoint + overallOffset;
         var next = new Vector2(
             followHorizontal ? Smooth(now.X, wanted.X, horizontalFollowSmoothness, deltaTime) : now.X,
@@ -163,8 +168,6 @@ public sealed class CameraController2D : Component
         CollectExtensions();
         var extra = Vector2.Zero;
         for (int i = 0; i < _extensions.Count; i++) extra += _extensions[i].Offset(this, deltaTime);
-        // Extensions shift the view, not the rig's follow state: undo last step's shift before following.
-        next -= _appliedExtra;
         _appliedExtra = extra;
         Place(Bounded(next + extra));
     }

@@ -88,7 +88,10 @@ public sealed class Texture : Asset
         return t;
     }
 
-    /// <summary>A colour-grading strip that changes nothing: <paramref name="size"/> slices of size x size side by side, blue growing by slice, red to the right, green upwards.</summary>
+    /// <summary>
+    /// A colour-grading strip that changes nothing: <paramref name="size"/> slices of size x size side by
+    /// side, blue growing by slice, red to the right, green downwards (green 0 is the top row).
+    /// </summary>
     public static Texture IdentityLut(int size = 16)
     {
         var t = new Texture(size * size, size) { filterMode = FilterMode.Bilinear, Name = "IdentityLut" };
@@ -96,7 +99,7 @@ public sealed class Texture : Asset
         for (int z = 0; z < size; z++)
             for (int y = 0; y < size; y++)
                 for (int x = 0; x < size; x++)
-                    t.SetPixel(z * size + x, y, new Color(x * k, y * k, z * k, 1));
+                    t.SetPixel(z * size + x, size - 1 - y, new Color(x * k, y * k, z * k, 1));
         return t;
     }
 }
