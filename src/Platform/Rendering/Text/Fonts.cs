@@ -11,12 +11,16 @@ public static class Fonts
 
     static readonly Dictionary<string, Font> Loaded = new(StringComparer.Ordinal);
     static Font? _default;
+    static string? _defaultRoot;
 
+    // Fonts are kept across resets (the CJK font is large), keyed by content folder so a test that
+    // points content elsewhere never leaves a missing font cached for the real folder.
     public static Font Default
     {
         get
         {
-            if (_default != null) return _default;
+            if (_default != null && _defaultRoot == ContentPaths.Root) return _default;
+            _defaultRoot = ContentPaths.Root;
             _default = Get(DefaultName);
             if (_default.HasGlyphs && _default.Fallback == null)
             {
@@ -30,8 +34,9 @@ public static class Fonts
     /// <summary>content/Fonts/NAME.ttf (or .otf); a missing file is logged once and measures approximately.</summary>
     public static Font Get(string name)
     {
-        if (Loaded.TryGetValue(name, out var font)) return font;
         var dir = Path.Combine(ContentPaths.Root, "Fonts");
+        var key = dir + "|" + name;
+        if (Loaded.TryGetValue(key, out var font)) return font;
         string? file = null;
         foreach (var ext in new[] { ".ttf", ".otf" })
             if (File.Exists(Path.Combine(dir, name + ext))) { file = Path.Combine(dir, name + ext); break; }
@@ -49,7 +54,7 @@ public static class Fonts
                 font = Font.Empty(name);
             }
         }
-        Loaded[name] = font;
+        Loaded[key] = font;
         return font;
     }
 }
