@@ -1,0 +1,61 @@
+using Grell;
+using Platform;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Starts every test from clean platform and framework state, with a fresh injection container, a
+/// captured log and a hand-driven clock; frames are driven by hand as the game's main loop drives them.
+/// </summary>
+public abstract class EngineTest : IDisposable
+{
+    protected readonly EngineLog.LogCapture Log;
+    protected readonly YelmInjectContainer Container = new();
+    protected int FrameIndex;
+
+    protected EngineTest()
+    {
+        ResetAll();
+        Log = EngineLog.Capture();
+        YelmInject.SetInjector(Container);
+    }
+
+    static void ResetAll()
+    {
+        PlatformState.Reset();
+        EngineLog.WriteToConsole = false;
+        A.Reset();
+        A.stripHtmlTags = true;
+        YelmEngine.ResetState();
+        YelmDelayed.ResetState();
+        YelmTaskManager.ResetState();
+        YelmTweening.ResetState();
+        YelmPool.ResetState();
+        YelmInject.Reset();
+        Time.UseClock(new ManualClock());
+    }
+
+    protected IEnumerable<string> Warnings => Log.Warnings.Select(e => e.Message);
+    protected IEnumerable<string> Errors => Log.Errors.Select(e => e.Message);
+
+    /// <summary>One platform frame of <paramref name="delta"/> real seconds, then the engine's frame pass.</summary>
+    protected void Frame(float delta)
+    {
+        FrameIndex++;
+        Runtime.RunFrame(delta);
+        YelmEngine.Execute();
+    }
+
+    protected void Frames(int count, float delta)
+    {
+        for (int i = 0; i < count; i++) Frame(delta);
+    }
+
+    public virtual void Dispose()
+    {
+        Log.Dispose();
+        ResetAll();
+        ContentPaths.Root = null!;
+        EngineLog.WriteToConsole = true;
+    }
+}
