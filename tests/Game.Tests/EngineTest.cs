@@ -1,5 +1,6 @@
 using Grell;
 using Platform;
+using Scripts;
 
 namespace Game.Tests;
 
@@ -11,11 +12,13 @@ public abstract class EngineTest : IDisposable
 {
     protected readonly EngineLog.LogCapture Log;
     protected readonly YelmInjectContainer Container = new();
+    readonly string _dataDir = Directory.CreateTempSubdirectory("game-engine-tests-").FullName;
     protected int FrameIndex;
 
     protected EngineTest()
     {
         ResetAll();
+        Preferences.DataDirectory = _dataDir; // the settings record is read from here, never from the player's store
         Log = EngineLog.Capture();
         YelmInject.SetInjector(Container);
     }
@@ -32,6 +35,7 @@ public abstract class EngineTest : IDisposable
         YelmTweening.ResetState();
         YelmPool.ResetState();
         YelmInject.Reset();
+        SettingsBoxLoader.Reset();
         Time.UseClock(new ManualClock());
     }
 
@@ -57,5 +61,6 @@ public abstract class EngineTest : IDisposable
         ResetAll();
         ContentPaths.Root = null!;
         EngineLog.WriteToConsole = true;
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
     }
 }

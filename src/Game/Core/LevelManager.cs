@@ -27,6 +27,8 @@ public class LevelManager : Component
     public event LevelManagerDelegate? EventFinishLoading;
 
     public LevelsPreset? levelsPreset;
+    /// <summary>The challenges of each level, indexed like the levels; read by the challenge service.</summary>
+    public ChallengesList? challengesList;
     public string entityContainerName = "Contents";
     public bool setLoadedSceneAsActive;
 

@@ -201,6 +201,9 @@ public sealed class LevelManagerTests : EngineTest
             ContentPaths.Root = root;
 
             Assert.Equal(11, Resources.Load<LevelsPreset>("Data/eleven")!.levels.Length);
+            ContentPaths.Root = null!;
+            Assert.NotNull(Resources.Load<LevelsPreset>("Data/levels_preset")); // the shipped list fits
+            ContentPaths.Root = root;
             Assert.Empty(Errors);
             Assert.Null(Resources.Load<LevelsPreset>("Data/twelve"));
             Assert.Contains(Errors, e => e.Contains("Data/twelve") && e.Contains("12 levels") && e.Contains("hold 11"));

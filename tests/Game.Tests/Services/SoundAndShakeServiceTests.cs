@@ -65,7 +65,8 @@ public sealed class SoundAndShakeServiceTests : EngineTest
     {
         var shaker = new Shaker();
         Container.RegisterSingleton<ICameraShaker>(shaker);
-        var service = new ShakeService { IsCameraShakeOn = () => aAllowed };
+        SettingsBoxLoader.Read(SaveConst.SettingsSaveKey).cameraShake = aAllowed;
+        var service = new ShakeService();
         YelmEngine.Add(service, 0);
 
         service.Shake(aName!);

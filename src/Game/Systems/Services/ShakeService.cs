@@ -7,18 +7,20 @@ public class ShakeService : ISystem
 {
     [Inject] public ICameraShaker ShakeCamera { get; set; } = null!;
 
-    /// <summary>
-    /// The settings' camera-shake switch, read at every shake (the settings screen changes it). Until the
-    /// settings record joins this branch the switch is always on.
-    /// </summary>
-    internal Func<bool> IsCameraShakeOn { get; set; } = static () => true;
+    // The shared record: the settings screen's changes apply at the next shake.
+    SettingsBox? _settings;
 
-    public void AddedToEngine() => YelmInject.Inject(this);
+    public void AddedToEngine()
+    {
+        YelmInject.Inject(this);
+        _settings = SettingsBoxLoader.Read(SaveConst.SettingsSaveKey);
+    }
+
     public void RemovedFromEngine() { }
 
     public void Shake(string aShakeName)
     {
-        if (!IsCameraShakeOn() || string.IsNullOrEmpty(aShakeName)) return;
+        if (_settings == null || !_settings.cameraShake || string.IsNullOrEmpty(aShakeName)) return;
         ShakeCamera.Shake(aShakeName);
     }
 }
