@@ -1,0 +1,227 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Platform;
+
+/// <summary>
+/// Ray casts and overlap queries over the world's broad phase, each candidate then tested exactly.
+/// Callers pass their own buffers; the query state lives in fields and the library callbacks are
+/// made once, so a query allocates nothing.
+/// </summary>
+internal sealed class PhysicsQueries
+{
+    /// <summary>Rays longer than this are cut to it (an endless ray has no end point to give the library).</summary>
+    public const float MaxRayDistance = 100_000f;
+
+    readonly PhysicsWorld _world;
+    readonly RayCastReportFixtureDelegate _rayAll, _rayFirst;
+    readonly QueryReportFixtureDelegate _inside, _point, _circle, _box;
+    readonly List<RaycastHit2D> _hits = new();
+    static readonly Comparison<RaycastHit2D> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
+
+    int _mask;
+    bool _triggers;
+    AVector2 _origin;
+    Vector2 _direction;
+    float _length;
+    RaycastHit2D _first;
+    Collider[] _results = Array.Empty<Collider>();
+    int _count;
+    AVector2 _centre;
+    float _radius;
+    readonly AVector2[] _corners = new AVector2[4];
+    readonly Collider[] _one = new Collider[1];
+
+    public PhysicsQueries(PhysicsWorld world)
+    {
+        _world = world;
+        _rayAll = ReportAll;
+        _rayFirst = ReportFirst;
+        _inside = ReportInside;
+        _point = ReportPoint;
+        _circle = ReportCircle;
+        _box = ReportBox;
+    }
+
+    bool Accept(Fixture f, out Collider c)
+    {
+        c = (f.Tag as Collider)!;
+        if (c == null || c.World != _world) return false;
+        if ((_mask & (1 << c.SceneObject.Layer)) == 0) return false;
+        return _triggers || !c.isTrigger;
+    }
+
+    bool Prepare(Vector2 origin, Vector2 direction, float distance)
+    {
+        _origin = origin.ToAether();
+        float len = direction.Length();
+        if (float.IsNaN(distance)) distance = 0f;
+        _length = Math.Min(distance, MaxRayDistance);
+        if (len < 1e-9f || !float.IsFinite(len) || _length <= 0f)
+        {
+            _direction = Vector2.Zero;
+            return false; // only the start point can be hit
+        }
+        _direction = direction / len;
+        return true;
+    }
+
+    public int RaycastAll(Vector2 origin, Vector2 direction, float distance, Span<RaycastHit2D> results, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _hits.Clear();
+        bool along = Prepare(origin, direction, distance);
+        if (Physics2D.QueriesStartInColliders) QueryInside();
+        if (along) _world.Library.RayCast(_rayAll, _origin, (origin + _direction * _length).ToAether());
+        var span = CollectionsMarshal.AsSpan(_hits);
+        span.Sort(ByDistance);
+        int n = 0;
+        for (int i = 0; i < span.Length && n < results.Length; i++)
+        {
+            var c = span[i].Collider;
+            bool seen = false;
+            for (int k = 0; k < n; k++) if (results[k].Collider == c) { seen = true; break; }
+            if (!seen) results[n++] = span[i];
+        }
+        _hits.Clear();
+        return n;
+    }
+
+    public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _hits.Clear();
+        _first = default;
+        bool along = Prepare(origin, direction, distance);
+        if (Physics2D.QueriesStartInColliders) QueryInside();
+        if (_hits.Count > 0)
+        {
+            var hit = _hits[0];
+            _hits.Clear();
+            return hit;
+        }
+        if (along) _world.Library.RayCast(_rayFirst, _origin, (origin + _direction * _length).ToAether());
+        return _first;
+    }
+
+    void QueryInside()
+    {
+        var box = new AABB(_origin - new AVector2(1e-4f), _origin + new AVector2(1e-4f));
+        _world.Library.QueryAABB(_inside, ref box);
+    }
+
+    bool ReportInside(Fixture f)
+    {
+        if (!Accept(f, out var c) || !f.TestPoint(ref _origin)) return true;
+        for (int i = 0; i < _hits.Count; i++) if (_hits[i].Collider == c) return true;
+        _hits.Add(new RaycastHit2D { Collider = c, Point = _origin.ToNumerics(), Normal = -_direction, Distance = 0f, Fraction = 0f });
+        return true;
+    }
+
+    float ReportAll(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accept(f, out var c)) return -1f;
+        _hits.Add(new RaycastHit2D { Collider = c, Point = point.ToNumerics(), Normal = normal.ToNumerics(), Distance = fraction * _length, Fraction = fraction });
+        return 1f;
+    }
+
+    float ReportFirst(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    {
+        if (!Accept(f, out var c)) return -1f;
+        _first = new RaycastHit2D { Collider = c, Point = point.ToNumerics(), Normal = normal.ToNumerics(), Distance = fraction * _length, Fraction = fraction };
+        return fraction;
+    }
+
+    // ---- overlaps ----
+
+    bool Add(Collider c)
+    {
+        for (int i = 0; i < _count; i++) if (_results[i] == c) return _count < _results.Length;
+        _results[_count++] = c;
+        return _count < _results.Length;
+    }
+
+    int Run(Collider[] results, QueryReportFixtureDelegate report, AABB box)
+    {
+        if (results.Length == 0) return 0;
+        _results = results;
+        _count = 0;
+        _world.Library.QueryAABB(report, ref box);
+        int n = _count;
+        _results = Array.Empty<Collider>();
+        return n;
+    }
+
+    public int OverlapPoint(Vector2 point, Collider[] results, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _centre = point.ToAether();
+        return Run(results, _point, new AABB(_centre - new AVector2(1e-4f), _centre + new AVector2(1e-4f)));
+    }
+
+    public Collider? OverlapPoint(Vector2 point, int mask, bool triggers) =>
+        OverlapPoint(point, _one, mask, triggers) > 0 ? TakeOne() : null;
+
+    public int OverlapCircle(Vector2 centre, float radius, Collider[] results, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _centre = centre.ToAether();
+        _radius = MathF.Max(0f, radius);
+        var r = new AVector2(_radius + 1e-4f);
+        return Run(results, _circle, new AABB(_centre - r, _centre + r));
+    }
+
+    public Collider? OverlapCircle(Vector2 centre, float radius, int mask, bool triggers) =>
+        OverlapCircle(centre, radius, _one, mask, triggers) > 0 ? TakeOne() : null;
+
+    /// <summary>A box of the given size turned by <paramref name="angleDegrees"/> about its centre.</summary>
+    public int OverlapBox(Vector2 centre, Vector2 size, float angleDegrees, Collider[] results, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        var h = new Vector2(MathF.Abs(size.X), MathF.Abs(size.Y)) * 0.5f;
+        var rot = Matrix3x2.CreateRotation(angleDegrees * Rotations.Deg2Rad);
+        _corners[0] = (centre + Vector2.TransformNormal(new Vector2(-h.X, -h.Y), rot)).ToAether();
+        _corners[1] = (centre + Vector2.TransformNormal(new Vector2(h.X, -h.Y), rot)).ToAether();
+        _corners[2] = (centre + Vector2.TransformNormal(new Vector2(h.X, h.Y), rot)).ToAether();
+        _corners[3] = (centre + Vector2.TransformNormal(new Vector2(-h.X, h.Y), rot)).ToAether();
+        var lo = _corners[0];
+        var hi = _corners[0];
+        for (int i = 1; i < 4; i++)
+        {
+            lo = new AVector2(MathF.Min(lo.X, _corners[i].X), MathF.Min(lo.Y, _corners[i].Y));
+            hi = new AVector2(MathF.Max(hi.X, _corners[i].X), MathF.Max(hi.Y, _corners[i].Y));
+        }
+        var pad = new AVector2(1e-4f);
+        return Run(results, _box, new AABB(lo - pad, hi + pad));
+    }
+
+    public Collider? OverlapBox(Vector2 centre, Vector2 size, float angleDegrees, int mask, bool triggers) =>
+        OverlapBox(centre, size, angleDegrees, _one, mask, triggers) > 0 ? TakeOne() : null;
+
+    Collider TakeOne()
+    {
+        var c = _one[0];
+        _one[0] = null!;
+        return c;
+    }
+
+    bool ReportPoint(Fixture f) => !Accept(f, out var c) || !f.TestPoint(ref _centre) || Add(c);
+    bool ReportCircle(Fixture f) => !Accept(f, out var c) || !ShapeTests.CircleOverlaps(f, _centre, _radius) || Add(c);
+    bool ReportBox(Fixture f) => !Accept(f, out var c) || !ShapeTests.BoxOverlaps(f, _corners) || Add(c);
+
+    public bool ContainsPoint(Collider c, Vector2 point)
+    {
+        var p = point.ToAether();
+        for (int i = 0; i < c.Fixtures.Count; i++) if (c.Fixtures[i].TestPoint(ref p)) return true;
+        return false;
+    }
+}

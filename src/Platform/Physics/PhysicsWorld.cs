@@ -1,0 +1,547 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Joints;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Vector2 = System.Numerics.Vector2;
+using World = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Platform;
+
+/// <summary>
+/// The 2D physics world behind <see cref="RigidBody2D"/>, the colliders and the joints. It joins the
+/// frame loop when the first of them goes live. Each fixed step: deliver reports left from changes
+/// made outside the step, take in code's changes (layers, triggers, moved transforms, moves), step
+/// the library, write the poses back to the transforms, break overstrained joints, then deliver the
+/// contact and overlap reports. Everything the callbacks change is applied to the settled world.
+/// </summary>
+internal sealed class PhysicsWorld : IFrameModule
+{
+    static PhysicsWorld? _current;
+
+    public static PhysicsWorld? Current => _current;
+
+    public static PhysicsWorld Get()
+    {
+        if (_current == null)
+        {
+            _current = new PhysicsWorld();
+            Runtime.AddModule(_current);
+        }
+        return _current;
+    }
+
+    public readonly World Library;
+    public readonly ContactTracker Contacts = new();
+    public readonly PhysicsQueries Queries;
+    readonly ShapeSink _sink = new();
+    readonly List<RigidBody2D> _bodies = new();
+    readonly List<Collider> _colliders = new();
+    readonly List<Joint2D> _joints = new();
+    readonly List<Joint2D> _pendingJoints = new();
+    readonly List<SceneObject> _layerChanged = new();
+    readonly List<Collider> _scratch = new();
+    readonly List<Collider> _lookup = new();
+    readonly List<RigidBody2D> _written = new();
+    bool _allFiltersDirty;
+    bool _orderDirty;
+    int _nextColliderId = 1;
+    Body? _ground;
+
+    PhysicsWorld()
+    {
+        Library = new World(Physics2D.Gravity.ToAether());
+        Library.ContactManager.BeginContact = Contacts.OnBegin;
+        Library.ContactManager.EndContact = Contacts.OnEnd;
+        Library.JointRemoved = OnJointRemoved;
+        Queries = new PhysicsQueries(this);
+        Layers.CollisionMatrixChanged += OnMatrixChanged;
+    }
+
+    public int BodyCount => _bodies.Count;
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>A static body at the origin, the other end of joints without a connected body.</summary>
+    public Body Ground => _ground ??= Library.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+
+    void OnMatrixChanged() => _allFiltersDirty = true;
+
+    void IFrameModule.LayerChanged(SceneObject sceneObject) => _layerChanged.Add(sceneObject);
+
+    void IFrameModule.EndOfFrame() => Contacts.Dispatch();
+
+    void IFrameModule.Reset()
+    {
+        Layers.CollisionMatrixChanged -= OnMatrixChanged;
+        Contacts.Clear();
+        if (_current == this) _current = null;
+    }
+
+    internal static void ApplyFilter(Fixture f, int layer)
+    {
+        // Layer 31 is the sign bit; the library's masks are plain 32-bit sets, so it works as any other.
+        f.CollisionCategories = (Category)(1 << layer);
+        f.CollidesWith = (Category)(int)Layers.CollisionMask(layer);
+    }
+
+    // ---- bodies ----
+
+    public void AddBody(RigidBody2D rb)
+    {
+        if (rb.World == this) return;
+        FrameOf(rb.Transform, out var p, out float angle);
+        var body = Library.CreateBody(p.ToAether(), angle, RigidBody2D.Map(rb.BodyType));
+        body.Tag = rb;
+        rb.Aether = body;
+        rb.World = this;
+        rb.LastAngle = angle;
+        rb.SeenVersion = rb.Transform.Version;
+        rb.ApplyAll();
+        rb.Tf = rb.Transform;
+        rb.WorldIndex = _bodies.Count;
+        _bodies.Add(rb);
+        _orderDirty = true;
+
+        // Take over the colliders below that now have this body as their nearest.
+        _scratch.Clear();
+        CollectColliders(rb.SceneObject, rb, _scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+        {
+            Detach(_scratch[i]);
+            Attach(_scratch[i]);
+        }
+        _scratch.Clear();
+        rb.ApplyMass();
+        if (!rb.Simulated) body.Enabled = false;
+        RetryJoints();
+    }
+
+    void CollectColliders(SceneObject o, RigidBody2D owner, List<Collider> into)
+    {
+        var comps = o.Components;
+        bool ownBody = false;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is RigidBody2D other && other != owner && other.World == this) { ownBody = true; break; }
+        if (ownBody) return;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c.World == this) into.Add(c);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectColliders(children[i].SceneObject, owner, into);
+    }
+
+    public void RemoveBody(RigidBody2D rb)
+    {
+        if (rb.World != this || rb.Aether == null) return;
+        _scratch.Clear();
+        _scratch.AddRange(rb.Colliders);
+        for (int i = 0; i < _scratch.Count; i++) Detach(_scratch[i]);
+        var body = rb.Aether;
+        rb.World = null;
+        rb.Aether = null;
+        rb.Colliders.Clear();
+        Library.Remove(body); // joints on it go through OnJointRemoved
+        int idx = rb.WorldIndex;
+        int last = _bodies.Count - 1;
+        _bodies[idx] = _bodies[last];
+        _bodies[idx].WorldIndex = idx;
+        _bodies.RemoveAt(last);
+        rb.WorldIndex = -1;
+        // Colliders that stay active fall to the next body up, or become static.
+        for (int i = 0; i < _scratch.Count; i++)
+            if (_scratch[i].IsActiveAndEnabled && _scratch[i].World == this) Attach(_scratch[i]);
+        _scratch.Clear();
+    }
+
+    public void SetSimulated(RigidBody2D rb, bool on)
+    {
+        var b = rb.Aether!;
+        b.Enabled = on; // off: the library ends its contacts and leaves the broad phase
+        if (on) { b.Awake = true; rb.SeenVersion = rb.Transform.Version - 1; }
+    }
+
+    // ---- colliders ----
+
+    public void AddCollider(Collider c)
+    {
+        if (c.World == this) return;
+        c.World = this;
+        c.Tf = c.Transform;
+        c.Id = _nextColliderId++;
+        c.WorldIndex = _colliders.Count;
+        _colliders.Add(c);
+        Attach(c);
+    }
+
+    public void RemoveCollider(Collider c)
+    {
+        if (c.World != this) return;
+        var rb = c.Attached;
+        Detach(c);
+        rb?.ApplyMass();
+        Contacts.Forget(c);
+        int idx = c.WorldIndex;
+        int last = _colliders.Count - 1;
+        _colliders[idx] = _colliders[last];
+        _colliders[idx].WorldIndex = idx;
+        _colliders.RemoveAt(last);
+        c.WorldIndex = -1;
+        c.World = null;
+    }
+
+    RigidBody2D? NearestBody(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is RigidBody2D rb && rb.World == this) return rb;
+        }
+        return null;
+    }
+
+    void Attach(Collider c)
+    {
+        var rb = NearestBody(c);
+        var t = c.Transform;
+        if (rb != null)
+        {
+            c.Attached = rb;
+            c.AetherBody = rb.Aether;
+            c.OwnsStaticBody = false;
+            rb.Colliders.Add(c);
+            FrameOf(rb.Transform, out var bp, out float ba);
+            c.ShapeMap = t.LocalToWorld2D * AetherMath.InverseFrame(bp, ba);
+        }
+        else
+        {
+            FrameOf(t, out var p, out float angle);
+            var body = Library.CreateBody(p.ToAether(), angle, BodyType.Static);
+            body.Tag = c;
+            c.Attached = null;
+            c.AetherBody = body;
+            c.OwnsStaticBody = true;
+            c.ShapeMap = t.LocalToWorld2D * AetherMath.InverseFrame(p, angle);
+        }
+        c.SeenVersion = t.Version;
+        BuildFixtures(c);
+        rb?.ApplyMass();
+    }
+
+    void Detach(Collider c)
+    {
+        var body = c.AetherBody;
+        if (body == null) return;
+        DestroyFixtures(c);
+        if (c.OwnsStaticBody) Library.Remove(body);
+        else c.Attached?.Colliders.Remove(c);
+        c.AetherBody = null;
+        c.Attached = null;
+        c.OwnsStaticBody = false;
+    }
+
+    void BuildFixtures(Collider c)
+    {
+        _sink.Build(c);
+        c.AppliedTrigger = c.isTrigger;
+    }
+
+    void DestroyFixtures(Collider c)
+    {
+        var body = c.AetherBody;
+        for (int i = c.Fixtures.Count - 1; i >= 0; i--) body?.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
+    }
+
+    /// <summary>New shapes from the collider's settings (pairs end and begin again as the library finds them).</summary>
+    public void RefreshShape(Collider c)
+    {
+        if (c.World != this || c.AetherBody == null) return;
+        DestroyFixtures(c);
+        BuildFixtures(c);
+        c.Attached?.ApplyMass();
+    }
+
+    public void RefreshTrigger(Collider c)
+    {
+        if (c.World != this || c.AppliedTrigger == c.isTrigger) return;
+        // Rebuilt rather than flipped, so the pairs end as contacts and begin again as overlaps (or back).
+        RefreshShape(c);
+    }
+
+    public void RefreshMaterial(Collider c)
+    {
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            c.Fixtures[i].Friction = c.Friction;
+            c.Fixtures[i].Restitution = c.Bounciness;
+        }
+    }
+
+    public Bounds BoundsOf(Collider c)
+    {
+        bool any = false;
+        AABB total = default;
+        for (int i = 0; i < c.Fixtures.Count; i++)
+        {
+            var f = c.Fixtures[i];
+            for (int k = 0; k < f.ProxyCount || (k == 0 && f.ProxyCount == 0); k++)
+            {
+                c.AetherBody!.GetTransform(out var xf);
+                f.Shape.ComputeAABB(out var box, ref xf, k);
+                // Polygons carry a thin skin in the library; the collider's own outline has none.
+                if (f.Shape is not nkast.Aether.Physics2D.Collision.Shapes.CircleShape)
+                {
+                    var skin = new AVector2(f.Shape.Radius);
+                    box.LowerBound += skin;
+                    box.UpperBound -= skin;
+                }
+                if (!any) { total = box; any = true; }
+                else total.Combine(ref box);
+                if (f.ProxyCount == 0) break;
+            }
+        }
+        float z = c.Transform.Position.Z;
+        var lo = total.LowerBound.ToNumerics();
+        var hi = total.UpperBound.ToNumerics();
+        return new Bounds(new Vector3((lo + hi) * 0.5f, z), new Vector3(hi - lo, 0f));
+    }
+
+    // ---- joints ----
+
+    public void AddJoint(Joint2D j)
+    {
+        if (j.World == this) return;
+        j.World = this;
+        _joints.Add(j);
+        if (!j.TryCreate(this)) _pendingJoints.Add(j);
+    }
+
+    public void RemoveJoint(Joint2D j)
+    {
+        if (j.World != this) return;
+        _joints.Remove(j);
+        _pendingJoints.Remove(j);
+        var lib = j.Library;
+        j.Library = null;
+        if (lib != null && lib.World == Library) Library.Remove(lib);
+        j.World = null;
+    }
+
+    void OnJointRemoved(World sender, Joint joint)
+    {
+        if (joint.Tag is Joint2D j && j.Library == joint)
+        {
+            j.Library = null;
+            if (j.World == this && !_pendingJoints.Contains(j)) _pendingJoints.Add(j);
+        }
+    }
+
+    void RetryJoints()
+    {
+        for (int i = _pendingJoints.Count - 1; i >= 0; i--)
+        {
+            var j = _pendingJoints[i];
+            if (j.World != this) { _pendingJoints.RemoveAt(i); continue; }
+            if (j.TryCreate(this)) _pendingJoints.RemoveAt(i);
+        }
+    }
+
+    // ---- the step ----
+
+    void IFrameModule.PhysicsStep(float dt)
+    {
+        Contacts.Dispatch();
+        TakeInChanges(dt);
+        var it = new SolverIterations
+        {
+            VelocityIterations = Math.Max(1, Physics2D.VelocityIterations),
+            PositionIterations = Math.Max(1, Physics2D.PositionIterations),
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
+        };
+        Library.Step(dt, ref it);
+        WriteBack();
+        CheckJointBreaks(dt);
+        Contacts.Dispatch();
+    }
+
+    void TakeInChanges(float dt)
+    {
+        if (_allFiltersDirty)
+        {
+            _allFiltersDirty = false;
+            _layerChanged.Clear();
+            for (int i = 0; i < _colliders.Count; i++) Refilter(_colliders[i]);
+        }
+        for (int i = 0; i < _layerChanged.Count; i++)
+        {
+            var o = _layerChanged[i];
+            _lookup.Clear();
+            o.GetComponents(_lookup);
+            for (int k = 0; k < _lookup.Count; k++) if (_lookup[k].World == this) Refilter(_lookup[k]);
+        }
+        _layerChanged.Clear();
+        _lookup.Clear();
+
+        var g = Physics2D.Gravity.ToAether();
+        if (Library.Gravity != g) Library.Gravity = g;
+
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Aether!;
+            var t = rb.Tf;
+            if (t.Version != rb.SeenVersion)
+            {
+                FrameOf(t, out var p, out float angle);
+                b.SetTransform(p.ToAether(), angle);
+                b.Awake = true;
+                rb.LastAngle = angle;
+                rb.SeenVersion = t.Version;
+            }
+            if (rb.HasMovePosition || rb.HasMoveRotation) BeginMove(rb, b, dt);
+            rb.ApplyGravity(g);
+            rb.AwakeBeforeStep = b.Awake;
+        }
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (c.isTrigger != c.AppliedTrigger) RefreshShape(c);
+            if (c.Tf.Version != c.SeenVersion) ColliderMoved(c);
+        }
+
+        if (_pendingJoints.Count > 0) RetryJoints();
+    }
+
+    void Refilter(Collider c)
+    {
+        int layer = c.SceneObject.Layer;
+        for (int i = 0; i < c.Fixtures.Count; i++) ApplyFilter(c.Fixtures[i], layer);
+    }
+
+    static void BeginMove(RigidBody2D rb, Body b, float dt)
+    {
+        rb.SavedVelocity = b.LinearVelocity.ToNumerics();
+        rb.SavedAngularVelocity = b.AngularVelocity;
+        if (rb.HasMovePosition) b.LinearVelocity = ((rb.MoveTarget - b.Position.ToNumerics()) / dt).ToAether();
+        if (rb.HasMoveRotation)
+        {
+            float diff = rb.MoveAngle - b.Rotation;
+            b.AngularVelocity = diff / dt;
+        }
+        b.Awake = true;
+    }
+
+    void ColliderMoved(Collider c)
+    {
+        var t = c.Transform;
+        c.SeenVersion = t.Version;
+        var nearest = NearestBody(c);
+        if (nearest != c.Attached)
+        {
+            // Re-parented under another body (or away from one).
+            var old = c.Attached;
+            Detach(c);
+            old?.ApplyMass();
+            Attach(c);
+            return;
+        }
+        Matrix3x2 map;
+        if (c.Attached != null)
+        {
+            FrameOf(c.Attached.Transform, out var bp, out float ba);
+            map = t.LocalToWorld2D * AetherMath.InverseFrame(bp, ba);
+        }
+        else
+        {
+            FrameOf(t, out var p, out float angle);
+            map = t.LocalToWorld2D * AetherMath.InverseFrame(p, angle);
+            c.AetherBody!.SetTransform(p.ToAether(), angle);
+        }
+        if (!AetherMath.NearlyEqual(map, c.ShapeMap))
+        {
+            c.ShapeMap = map;
+            RefreshShape(c);
+        }
+    }
+
+    void WriteBack()
+    {
+        if (_orderDirty) SortByDepth();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            var b = rb.Aether!;
+            if (rb.HasMovePosition || rb.HasMoveRotation)
+            {
+                if (rb.HasMovePosition) b.LinearVelocity = rb.SavedVelocity.ToAether();
+                if (rb.HasMoveRotation) b.AngularVelocity = rb.SavedAngularVelocity;
+                rb.HasMovePosition = rb.HasMoveRotation = false;
+            }
+            if (!(rb.AwakeBeforeStep || b.Awake) || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            _written.Add(rb);
+            var t = rb.Tf;
+            var old = t.Position;
+            var p = b.Position;
+            t.Position = new Vector3(p.X, p.Y, old.Z);
+            float angle = b.Rotation;
+            float delta = angle - rb.LastAngle;
+            if (delta != 0f)
+            {
+                var q = t.Rotation;
+                t.Rotation = q.X == 0f && q.Y == 0f
+                    ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 2f * MathF.Atan2(q.Z, q.W) + delta)
+                    : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, delta) * q;
+                rb.LastAngle = angle;
+            }
+        }
+        // Writing a pose bumps the versions below it: what was in step before stays in step.
+        for (int i = 0; i < _written.Count; i++)
+        {
+            var rb = _written[i];
+            int v = rb.Tf.Version;
+            if (v == rb.SeenVersion) continue;
+            rb.SeenVersion = v;
+            var cs = rb.Colliders;
+            for (int k = 0; k < cs.Count; k++) cs[k].SeenVersion = cs[k].Tf.Version;
+        }
+        _written.Clear();
+    }
+
+    void SortByDepth()
+    {
+        _orderDirty = false;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            int d = 0;
+            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) d++;
+            _bodies[i].Depth = d;
+        }
+        _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].WorldIndex = i;
+    }
+
+    void CheckJointBreaks(float dt)
+    {
+        float inv = 1f / dt;
+        for (int i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j.Library != null && j.Strained(inv, out float force)) _broken.Add((j, force));
+        }
+        for (int i = 0; i < _broken.Count; i++) _broken[i].Joint.Break(_broken[i].Force);
+        _broken.Clear();
+    }
+
+    readonly List<(Joint2D Joint, float Force)> _broken = new();
+
+    /// <summary>World position and z angle (radians) of a transform, as a body frame.</summary>
+    internal static void FrameOf(Transform t, out Vector2 position, out float angle)
+    {
+        var m = t.LocalToWorld2D;
+        position = new Vector2(m.M31, m.M32);
+        angle = AetherMath.AngleOf(m);
+    }
+}
