@@ -18,6 +18,7 @@ public abstract class GrellTest
         YelmTaskManager.ResetState();
         YelmTweening.ResetState();
         YelmPool.ResetState();
+        YelmCameraShake.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
