@@ -19,6 +19,7 @@ public abstract class GrellTest
         YelmTweening.ResetState();
         YelmPool.ResetState();
         YelmCameraShake.ResetState();
+        YelmEmitter.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
