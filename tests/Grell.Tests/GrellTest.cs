@@ -20,6 +20,7 @@ public abstract class GrellTest
         YelmPool.ResetState();
         YelmCameraShake.ResetState();
         YelmEmitter.ResetState();
+        YelmShockWaveFilter.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
