@@ -21,6 +21,9 @@ public abstract class GrellTest
         YelmInject.Reset();
         // Saves made by a test must never reach the player's real preference file.
         Preferences.DataDirectory = Path.Combine(Path.GetTempPath(), "grell-tests-" + Environment.ProcessId);
+        YelmCameraShake.ResetState();
+        YelmEmitter.ResetState();
+        YelmShockWaveFilter.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>
