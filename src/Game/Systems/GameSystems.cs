@@ -29,7 +29,7 @@ public static class GameSystems
         // SystemEntry.Of<MusicSystem>(120),
         // SystemEntry.Of<MagnetSystem>(110),
         // SystemEntry.Of<DropSystem>(100),
-        // SystemEntry.Of<YelmEffectSystem>(90),
+        SystemEntry.Of<YelmEffectSystem>(90),
         // SystemEntry.Of<BulletDamageSystem>(80),
         // SystemEntry.Of<MeleeDamageSystem>(75),
         // SystemEntry.Of<VisualStateSystem>(70),

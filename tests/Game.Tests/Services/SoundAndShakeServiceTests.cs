@@ -13,10 +13,14 @@ public sealed class SoundAndShakeServiceTests : EngineTest
         public AudioMixerSnapshot? SnapshotUiSoundsOnly { get; set; }
     }
 
-    sealed class Shaker : ICameraShaker
+    static YelmCameraShake Shaker()
     {
-        public readonly List<string> Shaken = new();
-        public void Shake(string aPresetName) => Shaken.Add(aPresetName);
+        var camera = new SceneObject("Main Camera");
+        camera.AddComponent<Camera>();
+        var shaker = camera.AddComponent<YelmCameraShake>();
+        var preset = new YelmCameraShakePreset { Name = "player_damage" };
+        shaker.presets.Add(preset);
+        return shaker;
     }
 
     [Fact]
@@ -63,14 +67,21 @@ public sealed class SoundAndShakeServiceTests : EngineTest
     [InlineData(null, true, false)]
     public void A_shake_reaches_the_camera_only_when_named_and_allowed(string? aName, bool aAllowed, bool aShaken)
     {
-        var shaker = new Shaker();
-        Container.RegisterSingleton<ICameraShaker>(shaker);
+        var shaker = Shaker();
+        Container.RegisterSingleton(shaker);
         SettingsBoxLoader.Read(SaveConst.SettingsSaveKey).cameraShake = aAllowed;
         var service = new ShakeService();
         YelmEngine.Add(service, 0);
+        Frames(1, 0.02f);
 
         service.Shake(aName!);
+        Frames(1, 0.02f);
+        Assert.Equal(aShaken, shaker.IsShaking);
 
-        Assert.Equal(aShaken ? new[] { aName! } : Array.Empty<string>(), shaker.Shaken);
+        var other = Shaker();
+        service.Shake(aName == null ? null : shaker.presets[0]);
+        Frames(1, 0.02f);
+        Assert.Equal(aAllowed && aName != null, shaker.IsShaking);
+        Assert.False(other.IsShaking);
     }
 }

@@ -191,7 +191,7 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterSingleton(camera.AddComponent<LutManager>());
         Container.RegisterSingleton(camera.AddComponent<VignetteManager>());
         Container.RegisterSingleton<IMasterMixer>(new NoMixer());
-        Container.RegisterSingleton<ICameraShaker>(new NoShaker());
+        Container.RegisterSingleton(camera.AddComponent<YelmCameraShake>());
     }
 
     sealed class NoMixer : IMasterMixer
@@ -199,11 +199,6 @@ public sealed class ScenarioTests : EngineTest
         public Platform.AudioMixer? MasterMixer => null;
         public Platform.AudioMixerSnapshot? SnapshotMain => null;
         public Platform.AudioMixerSnapshot? SnapshotUiSoundsOnly => null;
-    }
-
-    sealed class NoShaker : ICameraShaker
-    {
-        public void Shake(string aPresetName) { }
     }
 
     public class CountingController : IController, ISystem

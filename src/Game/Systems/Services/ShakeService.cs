@@ -5,7 +5,7 @@ namespace Scripts;
 /// <summary>Shakes the camera unless the player turned camera shake off in the settings.</summary>
 public class ShakeService : ISystem
 {
-    [Inject] public ICameraShaker ShakeCamera { get; set; } = null!;
+    [Inject] public YelmCameraShake ShakeCamera { get; set; } = null!;
 
     // The shared record: the settings screen's changes apply at the next shake.
     SettingsBox? _settings;
@@ -18,9 +18,17 @@ public class ShakeService : ISystem
 
     public void RemovedFromEngine() { }
 
+    /// <summary>A shake by preset name (weapons' shake effects, the hurt shake).</summary>
     public void Shake(string aShakeName)
     {
         if (_settings == null || !_settings.cameraShake || string.IsNullOrEmpty(aShakeName)) return;
         ShakeCamera.Shake(aShakeName);
+    }
+
+    /// <summary>A shake by preset (explosions).</summary>
+    public void Shake(YelmCameraShakePreset? aPreset)
+    {
+        if (_settings == null || !_settings.cameraShake || aPreset == null) return;
+        ShakeCamera.Shake(aPreset);
     }
 }
