@@ -17,7 +17,8 @@ public class FrameBenchmarks
     }
 
     const int Count = 10_000;
-    Ticker[] _plain = Array.Empty<Ticker>();
+    // Typed as the base class so the baseline makes the same virtual call the frame loop makes.
+    Component[] _plain = Array.Empty<Component>();
 
     [GlobalSetup]
     public void Setup()
@@ -33,7 +34,7 @@ public class FrameBenchmarks
             if (i % 10 != 0 && parent != null) o.Transform.SetParent(parent);
             list.Add(o.AddComponent<Ticker>());
         }
-        _plain = list.ToArray();
+        _plain = list.ToArray<Component>();
         Runtime.RunFrame(0.0); // begin everything
         Runtime.RunFrame(0.0);
     }

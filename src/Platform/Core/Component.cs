@@ -16,7 +16,17 @@ public abstract class Component
     internal bool Created;
     internal bool Begun;
     internal bool BeginQueued;
-    internal bool ActiveState; // OnActivated was delivered and OnDeactivated not yet
+    bool _activeState;
+    bool _destroyed;
+    /// <summary>Active and not destroyed: the one flag the frame passes test.</summary>
+    internal bool Runnable;
+
+    // OnActivated was delivered and OnDeactivated not yet.
+    internal bool ActiveState
+    {
+        get => _activeState;
+        set { _activeState = value; Runnable = value && !_destroyed; }
+    }
     internal List<Routine>? Routines;
 
     public SceneObject SceneObject { get; internal set; } = null!;
@@ -25,7 +35,11 @@ public abstract class Component
     public string Tag { get => SceneObject.Tag; set => SceneObject.Tag = value; }
 
     /// <summary>True from the call to <see cref="Destroy()"/> on; such a component is absent to lookups.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set { _destroyed = value; Runnable = _activeState && !value; }
+    }
 
     public bool Enabled
     {

@@ -106,18 +106,19 @@ public static class Runtime
     static void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
     {
         var pass = default(TPass);
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
         int i = 0;
-        while (i < list.Count)
+        while (i < items.Length)
         {
             try
             {
-                for (; i < list.Count; i++)
+                for (; i < items.Length; i++)
                 {
-                    var c = list[i];
-                    if (c.ActiveState && !c.IsDestroyed) pass.Call(c);
+                    var c = items[i];
+                    if (c.Runnable) pass.Call(c);
                 }
             }
-            catch (Exception e) { EngineLog.Exception(e, list[i]); i++; }
+            catch (Exception e) { EngineLog.Exception(e, items[i]); i++; }
         }
     }
 
