@@ -18,6 +18,9 @@ public static class PlatformState
         TypeRegistry.Reset();
         Input.Reset();
         InputMapping.Reset();
+        Tweens.Reset();
+        UICamera.ResetStatics();
+        UIRoot.ResetStatics();
         ResetHooks?.Invoke();
     }
 
