@@ -19,6 +19,7 @@ public abstract class GrellTest
         YelmTweening.ResetState();
         YelmPool.ResetState();
         YelmInject.Reset();
+        YelmCameraShake.ResetState();
         // Saves made by a test must never reach the player's real preference file.
         Preferences.DataDirectory = Path.Combine(Path.GetTempPath(), "grell-tests-" + Environment.ProcessId);
     }
