@@ -1,0 +1,31 @@
+using Grell;
+
+namespace Scripts;
+
+/// <summary>The danger vignette in the manager's own colours: a flash when the hero is hurt, a heartbeat while low.</summary>
+public class VignetteService : ISystem
+{
+    [Inject] public VignetteManager VignetteManager { get; set; } = null!;
+
+    public void AddedToEngine() => YelmInject.Inject(this);
+    public void RemovedFromEngine() { }
+
+    public VignetteService Flash(float aDuration)
+    {
+        VignetteManager.Flash(VignetteManager.defaultColor, VignetteManager.dangerColor, aDuration);
+        return this;
+    }
+
+    /// <summary>Each pulse lasts <paramref name="aDuration"/>; a heartbeat already running goes on as it is.</summary>
+    public VignetteService Pulse(float aDuration)
+    {
+        VignetteManager.Pulse(false, VignetteManager.defaultColor, VignetteManager.pulseColor, aDuration);
+        return this;
+    }
+
+    public VignetteService StopPulse()
+    {
+        VignetteManager.StopPulse();
+        return this;
+    }
+}
