@@ -35,7 +35,14 @@ internal sealed class UIDrawer
         int n = _entries.Count;
         if (_order.Length < n) _order = new int[Math.Max(n, _order.Length * 2)];
         for (int i = 0; i < n; i++) _order[i] = i;
-        Array.Sort(_order, 0, n, _comparer);
+        // Insertion sort: stable, allocation-free, and linear on the usual almost-sorted order.
+        for (int i = 1; i < n; i++)
+        {
+            int item = _order[i];
+            int j = i - 1;
+            while (j >= 0 && _comparer.Compare(_order[j], item) > 0) { _order[j + 1] = _order[j]; j--; }
+            _order[j + 1] = item;
+        }
     }
 
     void Visit(Transform t, float alpha, Rect clip, bool clipped)
