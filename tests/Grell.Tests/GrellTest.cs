@@ -20,6 +20,7 @@ public abstract class GrellTest
         YelmPool.ResetState();
         YelmInject.Reset();
         YelmCameraShake.ResetState();
+        YelmEmitter.ResetState();
         // Saves made by a test must never reach the player's real preference file.
         Preferences.DataDirectory = Path.Combine(Path.GetTempPath(), "grell-tests-" + Environment.ProcessId);
     }

@@ -1,0 +1,3 @@
+namespace Grell;
+
+public delegate void EventEmitterDelegate(YelmEffect aEffect);

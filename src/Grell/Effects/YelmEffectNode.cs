@@ -1,0 +1,6 @@
+namespace Grell;
+
+public class YelmEffectNode : YelmNode
+{
+    public YelmEffect Effect { get; set; } = null!;
+}

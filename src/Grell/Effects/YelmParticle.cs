@@ -1,0 +1,99 @@
+using Platform;
+
+namespace Grell;
+
+/// <summary>
+/// A pooled particle: an entity with one instance of every component type, configured at each emission
+/// by its emitter's preset and updated by the effect system until its life time kills it.
+/// </summary>
+public class YelmParticle : YelmEntity, IParticle
+{
+    YelmPoolable? _poolable;
+    IComponent[] _components = Array.Empty<IComponent>();
+    SortingGroup? _sortingGroup;
+    SpriteRenderer? _sprite;
+    bool _hasSortingGroup, _hasSprite;
+
+    public bool IsHasCollision { get; set; }
+    public int EffectID { get; set; }
+    public float BirthTime { get; set; }
+    public YelmEffect? Effect { get; private set; }
+    public float LifeTime { get; set; }
+    public float CurrentLifeTime { get; set; }
+    public bool IsActive { get; set; }
+    public IReadOnlyList<IComponent> Components => _components;
+
+    public string SortingLayer
+    {
+        get => _hasSortingGroup ? _sortingGroup!.sortingLayerName : _hasSprite ? _sprite!.sortingLayerName : "";
+        set
+        {
+            if (_hasSortingGroup) _sortingGroup!.sortingLayerName = value;
+            else if (_hasSprite) _sprite!.sortingLayerName = value;
+        }
+    }
+
+    public int SortingOrder
+    {
+        get => _hasSortingGroup ? _sortingGroup!.sortingOrder : _hasSprite ? _sprite!.sortingOrder : 0;
+        set
+        {
+            if (_hasSortingGroup) _sortingGroup!.sortingOrder = value;
+            else if (_hasSprite) _sprite!.sortingOrder = value;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _poolable = GetComponent<YelmPoolable>();
+        _components = YelmEffectEngine.CreateComponents();
+        for (int i = 0; i < _components.Length; i++) _components[i].Initialize(this);
+        _sortingGroup = GetComponent<SortingGroup>();
+        _hasSortingGroup = _sortingGroup != null;
+        if (!_hasSortingGroup)
+        {
+            _sprite = GetComponent<SpriteRenderer>();
+            _hasSprite = _sprite != null;
+        }
+    }
+
+    /// <summary>Later components see what earlier ones set: the movement starts along the angle left by placement and rotation.</summary>
+    public void Activate(YelmEffect aEffect, YelmEmitter aEmitter)
+    {
+        Effect = aEffect;
+        CurrentLifeTime = 0f;
+        IsActive = true;
+        IsHasCollision = false;
+        var source = aEmitter.components;
+        for (int i = 0; i < _components.Length; i++)
+        {
+            _components[i].Preset = source[i].Preset;
+            if (source[i].IsExists) _components[i].Reset(aEmitter);
+        }
+        YelmEngine.AddEntity(this);
+    }
+
+    public void Process(float aDeltaTime, float aTimeScale)
+    {
+        if (!IsActive) return;
+        for (int i = 0; i < _components.Length; i++)
+        {
+            var c = _components[i];
+            if (!c.IsExists || !c.IsActive) continue;
+            c.Update(aDeltaTime, aTimeScale);
+            // Killed by its life time: back in the pool, so the rest of the pass must not touch it.
+            if (!IsActive) return;
+        }
+        CurrentLifeTime += aDeltaTime;
+    }
+
+    public void Kill()
+    {
+        Effect = null;
+        IsActive = false;
+        YelmEngine.RemoveEntity(this);
+        if (_poolable != null && !_poolable.IsInPool) _poolable.ReturnToPool();
+    }
+
+    protected override void OnContactBegin(Contact contact) => IsHasCollision = true;
+}

@@ -1,0 +1,6 @@
+namespace Grell;
+
+public class YelmParticleNode : YelmNode
+{
+    public YelmParticle Particle { get; set; } = null!;
+}
