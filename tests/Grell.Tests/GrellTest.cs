@@ -21,6 +21,7 @@ public abstract class GrellTest
         YelmInject.Reset();
         YelmCameraShake.ResetState();
         YelmEmitter.ResetState();
+        YelmShockWaveFilter.ResetState();
         // Saves made by a test must never reach the player's real preference file.
         Preferences.DataDirectory = Path.Combine(Path.GetTempPath(), "grell-tests-" + Environment.ProcessId);
     }

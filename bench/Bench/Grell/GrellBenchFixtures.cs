@@ -23,6 +23,8 @@ static class GrellBenchState
         YelmTaskManager.ResetState();
         YelmTweening.ResetState();
         YelmPool.ResetState();
+        YelmCameraShake.ResetState();
+        YelmEmitter.ResetState();
     }
 
     public static YelmEntity Mover(int i)
