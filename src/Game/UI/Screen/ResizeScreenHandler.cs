@@ -44,16 +44,19 @@ public sealed class ResizeScreenHandler : Component
         A.Assert(_uiRoot == null, "Can't find the UI root in the scene: the screen size is not followed.", "ResizeScreenHandler", this);
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => Step(Screen.Width, Screen.Height);
+
+    internal void Step(int w, int h)
     {
         _uiRoot ??= UIRoot.Main;
-        int w = Screen.Width, h = Screen.Height;
         // A minimised window has no size; it is no layout to report, and its height would divide by 0.
         if (_uiRoot != null && w > 0 && h > 0 && (w != _prevWidth || h != _prevHeight))
         {
-            float a = _uiRoot.ActiveHeight;
-            _width = MathF.Ceiling(a / h * w);
-            _height = MathF.Ceiling(a / h * h);
+            // Whole-number arithmetic, as the UI root sizes itself: in floats the height could come out
+            // a unit above the root's (720 / 700 * 700 rounds up to 721).
+            long a = _uiRoot.ActiveHeight;
+            _width = (a * w + h - 1) / h;
+            _height = (a * h + h - 1) / h;
             _scale = _width / defaultScreenWidth;
             _prevWidth = w;
             _prevHeight = h;
