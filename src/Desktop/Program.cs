@@ -16,6 +16,8 @@ public static class Program
 
         // Content files name component types; make every game assembly findable before loading any.
         TypeRegistry.Register(typeof(Program).Assembly);
+        TypeRegistry.Register(typeof(Grell.A).Assembly);
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
 
         if (!options.Headless && !RaylibBackend.DisplayAvailable())
         {

@@ -60,7 +60,9 @@ public sealed class RaylibBackend : IBackend
 
     public void PumpEvents()
     {
-        Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+        // A minimised window reports no size: keep the last real one rather than report a 1 x 1 screen.
+        int width = Raylib_cs.Raylib.GetScreenWidth(), height = Raylib_cs.Raylib.GetScreenHeight();
+        if (!Raylib_cs.Raylib.IsWindowMinimized() && width > 0 && height > 0) Screen.SetSize(width, height);
         Application.SetFocus(Raylib_cs.Raylib.IsWindowFocused());
     }
 

@@ -83,10 +83,10 @@ public static class GameSystems
     /// <summary>The screen controllers, in order of creation; each makes its view when it is added.</summary>
     public static Menu CreateControllers(Menu aMenu)
     {
-        // aMenu.Create<WideScreenController>();
-        // aMenu.Create<IngameWideScreenController>();
-        // aMenu.Create<BlurController>();
-        // aMenu.Create<TransitionController>();
+        aMenu.Create<WideScreenController>();
+        aMenu.Create<IngameWideScreenController>();
+        aMenu.Create<BlurController>();
+        aMenu.Create<TransitionController>();
         // aMenu.Create<LobbyController>();
         // aMenu.Create<DebriefingController>();
         // aMenu.Create<IngameController>();

@@ -192,6 +192,9 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterSingleton(camera.AddComponent<VignetteManager>());
         Container.RegisterSingleton<IMasterMixer>(new NoMixer());
         Container.RegisterSingleton(camera.AddComponent<YelmCameraShake>());
+        // The letterbox, blur and transition controllers ask for the game and the camera manager.
+        Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
+        Container.RegisterSingleton(new CameraManager("Main Camera"));
     }
 
     sealed class NoMixer : IMasterMixer

@@ -1,0 +1,4 @@
+namespace Scripts;
+
+/// <summary>The screen turned.</summary>
+public delegate void OrienationChanged(ScreenOrientation aOrientation);

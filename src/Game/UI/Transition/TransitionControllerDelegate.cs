@@ -1,0 +1,4 @@
+namespace Scripts;
+
+/// <summary>The transition screen finished covering or uncovering.</summary>
+public delegate void TransitionControllerDelegate();

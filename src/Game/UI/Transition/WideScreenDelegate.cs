@@ -1,0 +1,4 @@
+namespace Scripts;
+
+/// <summary>A letterbox tween started or completed.</summary>
+public delegate void WideScreenDelegate();
