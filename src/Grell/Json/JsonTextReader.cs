@@ -10,10 +10,23 @@ namespace Grell;
 internal sealed class JsonTextReader
 {
     private readonly List<YelmJSONItem> _stack = new();
+    // Where each open container's children start in the pending lists, parallel to _stack.
+    private readonly List<int> _starts = new();
     private YelmJSONItem? _current;
+    private string _text = "";
     private char[] _token = new char[64];
     private int _tokenLength;
+    // A token that is one unbroken run of the text (the usual case) is not copied: it is
+    // kept as a slice and only moved into _token when an escape or a gap breaks it.
+    private int _sliceStart;
+    private int _sliceLength;
     private string _key = "";
+
+    // Children of the open containers, handed over when their container closes: the
+    // container then sizes its storage once instead of growing it child by child.
+    private string[] _pendingKeys = new string[64];
+    private YelmJSONItem[] _pendingItems = new YelmJSONItem[64];
+    private int _pendingCount;
 
     // One kept reader per thread, so that its buffers and token cache are not rebuilt per text.
     [ThreadStatic]
@@ -40,15 +53,28 @@ internal sealed class JsonTextReader
     private void Reset()
     {
         _stack.Clear();
+        _starts.Clear();
         _current = null;
+        _text = "";
         _tokenLength = 0;
+        _sliceLength = 0;
         _key = "";
         if (_token.Length > 64 * 1024)
             _token = new char[64];
+        // The kept reader must not hold on to the last tree (a parse may have thrown midway).
+        Array.Clear(_pendingKeys, 0, _pendingCount);
+        Array.Clear(_pendingItems, 0, _pendingCount);
+        _pendingCount = 0;
+        if (_pendingItems.Length > 64 * 1024)
+        {
+            _pendingKeys = new string[64];
+            _pendingItems = new YelmJSONItem[64];
+        }
     }
 
     private YelmJSONItem? Read(string text)
     {
+        _text = text;
         bool inQuotes = false;
         int i = 0;
         int length = text.Length;
@@ -69,7 +95,7 @@ internal sealed class JsonTextReader
                 if (end == length)
                     break;
                 if (end > i)
-                    Append(text.AsSpan(i, end - i));
+                    AppendRun(i, end - i);
                 i = end;
                 if (s == '"')
                 {
@@ -99,10 +125,10 @@ internal sealed class JsonTextReader
                     Close();
                     break;
                 case ',':
-                    if (_tokenLength > 0 && _current is not null)
-                        _current.Add(_key, new YelmJSONData(TakeToken()));
+                    if (HasToken && _current is not null)
+                        AddChild(_key, new YelmJSONData(TakeToken()));
                     _key = "";
-                    _tokenLength = 0;
+                    ClearToken();
                     break;
                 case ':':
                     _key = TakeToken();
@@ -115,7 +141,7 @@ internal sealed class JsonTextReader
                     break;
                 default:
                     if ((uint)(c - '0') <= 9 || c == '-')
-                        Append(c);
+                        AppendRun(i, 1);
                     break;
             }
             i++;
@@ -134,24 +160,67 @@ internal sealed class JsonTextReader
         if (_stack.Count >= YelmJSON.MaxDepth)
             throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
                 "YelmJSON Parse: Nesting deeper than {0} levels.", YelmJSON.MaxDepth));
-        _current?.Add(_key.Trim(), container);
+        if (_current is not null)
+            AddChild(_key.Trim(), container);
         _stack.Add(container);
+        _starts.Add(_pendingCount);
         _current = container;
         _key = "";
-        _tokenLength = 0;
+        ClearToken();
     }
 
     private void Close()
     {
         if (_stack.Count == 0)
             throw new YelmJSONParseException("YelmJSON Parse: To many closing brackets.");
-        _stack.RemoveAt(_stack.Count - 1);
-        if (_tokenLength > 0 && _current is not null)
-            _current.Add(_key.Trim(), new YelmJSONData(TakeToken()));
+        int top = _stack.Count - 1;
+        var closing = _stack[top];
+        if (HasToken)
+            AddChild(_key.Trim(), new YelmJSONData(TakeToken()));
+        HandOver(closing, _starts[top]);
+        _stack.RemoveAt(top);
+        _starts.RemoveAt(top);
         _key = "";
-        _tokenLength = 0;
+        ClearToken();
         if (_stack.Count > 0)
             _current = _stack[^1];
+    }
+
+    // While the current container is open its children wait in the pending lists; text
+    // after the last bracket goes straight into the container that closed last.
+    private void AddChild(string key, YelmJSONItem item)
+    {
+        if (_stack.Count == 0)
+        {
+            _current!.Add(key, item);
+            return;
+        }
+        if (_pendingCount == _pendingItems.Length)
+        {
+            Array.Resize(ref _pendingKeys, _pendingCount * 2);
+            Array.Resize(ref _pendingItems, _pendingCount * 2);
+        }
+        _pendingKeys[_pendingCount] = key;
+        _pendingItems[_pendingCount] = item;
+        _pendingCount++;
+    }
+
+    private void HandOver(YelmJSONItem container, int start)
+    {
+        int count = _pendingCount - start;
+        if (count == 0)
+            return;
+        if (container is YelmJSONObject obj)
+            obj.Reserve(count);
+        else if (container is YelmJSONArray array)
+            array.Reserve(count);
+        var keys = _pendingKeys;
+        var items = _pendingItems;
+        for (int i = start; i < _pendingCount; i++)
+            container.Add(keys[i], items[i]);
+        Array.Clear(keys, start, count);
+        Array.Clear(items, start, count);
+        _pendingCount = start;
     }
 
     /// <summary>Reads the escape at <paramref name="at"/> (a backslash inside quotes); returns the next position.</summary>
@@ -188,13 +257,30 @@ internal sealed class JsonTextReader
     private const int MaxCachedLength = 24;
     private readonly string?[] _recent = new string?[256];
 
+    private bool HasToken => _tokenLength > 0 || _sliceLength > 0;
+
+    private void ClearToken()
+    {
+        _tokenLength = 0;
+        _sliceLength = 0;
+    }
+
     private string TakeToken()
     {
-        int length = _tokenLength;
+        ReadOnlySpan<char> chars;
+        if (_sliceLength > 0)
+        {
+            chars = _text.AsSpan(_sliceStart, _sliceLength);
+            _sliceLength = 0;
+        }
+        else
+        {
+            chars = _token.AsSpan(0, _tokenLength);
+        }
         _tokenLength = 0;
+        int length = chars.Length;
         if (length == 0)
             return "";
-        var chars = _token.AsSpan(0, length);
         if (length > MaxCachedLength)
             return new string(chars);
         int slot = (length * 31 + chars[0] * 7 + chars[length - 1] * 13 + chars[length >> 1]) & 255;
@@ -206,8 +292,37 @@ internal sealed class JsonTextReader
         return token;
     }
 
+    private void AppendRun(int start, int length)
+    {
+        if (_sliceLength > 0)
+        {
+            if (_sliceStart + _sliceLength == start)
+            {
+                _sliceLength += length;
+                return;
+            }
+            Spill();
+        }
+        else if (_tokenLength == 0)
+        {
+            _sliceStart = start;
+            _sliceLength = length;
+            return;
+        }
+        Append(_text.AsSpan(start, length));
+    }
+
+    private void Spill()
+    {
+        int length = _sliceLength;
+        _sliceLength = 0;
+        Append(_text.AsSpan(_sliceStart, length));
+    }
+
     private void Append(char c)
     {
+        if (_sliceLength > 0)
+            Spill();
         if (_tokenLength == _token.Length)
             Array.Resize(ref _token, _token.Length * 2);
         _token[_tokenLength++] = c;

@@ -93,6 +93,12 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
 
     internal YelmJSONItem? ItemAt(int position) => _list[position];
 
+    internal void Reserve(int capacity)
+    {
+        if (_list.Capacity < capacity)
+            _list.Capacity = capacity;
+    }
+
     // The separator test on the length built so far is kept from the original writer: a
     // leading null element (written as nothing) gets no separator after it.
     internal override void WriteCompact(StringBuilder builder)
