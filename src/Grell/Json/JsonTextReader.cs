@@ -9,9 +9,9 @@ namespace Grell;
 /// </summary>
 internal sealed class JsonTextReader
 {
-    private readonly List<YelmJSONItem> _stack = new();
-    // Where each open container's children start in the pending lists, parallel to _stack.
-    private readonly List<int> _starts = new();
+    // The open containers, each with where its children start in the pending list.
+    private Frame[] _stack = new Frame[16];
+    private int _depth;
     private YelmJSONItem? _current;
     private string _text = "";
     private char[] _token = new char[64];
@@ -24,9 +24,21 @@ internal sealed class JsonTextReader
 
     // Children of the open containers, handed over when their container closes: the
     // container then sizes its storage once instead of growing it child by child.
-    private string[] _pendingKeys = new string[64];
-    private YelmJSONItem[] _pendingItems = new YelmJSONItem[64];
+    // One array of structs: storing into it needs no per-element type check.
+    private Pending[] _pending = new Pending[64];
     private int _pendingCount;
+
+    private struct Frame
+    {
+        public YelmJSONItem Container;
+        public int Start;
+    }
+
+    private struct Pending
+    {
+        public string Key;
+        public YelmJSONItem Item;
+    }
 
     // One kept reader per thread, so that its buffers and token cache are not rebuilt per text.
     [ThreadStatic]
@@ -52,8 +64,8 @@ internal sealed class JsonTextReader
 
     private void Reset()
     {
-        _stack.Clear();
-        _starts.Clear();
+        Array.Clear(_stack, 0, _depth);
+        _depth = 0;
         _current = null;
         _text = "";
         _tokenLength = 0;
@@ -62,60 +74,24 @@ internal sealed class JsonTextReader
         if (_token.Length > 64 * 1024)
             _token = new char[64];
         // The kept reader must not hold on to the last tree (a parse may have thrown midway).
-        Array.Clear(_pendingKeys, 0, _pendingCount);
-        Array.Clear(_pendingItems, 0, _pendingCount);
+        Array.Clear(_pending, 0, _pendingCount);
         _pendingCount = 0;
-        if (_pendingItems.Length > 64 * 1024)
-        {
-            _pendingKeys = new string[64];
-            _pendingItems = new YelmJSONItem[64];
-        }
+        if (_pending.Length > 64 * 1024)
+            _pending = new Pending[64];
     }
 
     private YelmJSONItem? Read(string text)
     {
         _text = text;
-        bool inQuotes = false;
         int i = 0;
-        int length = text.Length;
-        while (i < length)
+        while ((uint)i < (uint)text.Length)
         {
-            if (inQuotes)
-            {
-                // Quoted runs in saves are short: a plain loop beats a vectorised search here.
-                int end = i;
-                char s = '\0';
-                while (end < length)
-                {
-                    s = text[end];
-                    if (s == '"' || s == '\\' || s == '\n' || s == '\r')
-                        break;
-                    end++;
-                }
-                if (end == length)
-                    break;
-                if (end > i)
-                    AppendRun(i, end - i);
-                i = end;
-                if (s == '"')
-                {
-                    inQuotes = false;
-                    i++;
-                }
-                else if (s == '\\')
-                {
-                    i = ReadEscape(text, i);
-                }
-                else
-                {
-                    i++; // line breaks are dropped, inside quotes too
-                }
-                continue;
-            }
-
             char c = text[i];
             switch (c)
             {
+                case '"':
+                    i = ReadQuoted(text, i + 1);
+                    continue;
                 case '{':
                 case '[':
                     Open(c == '{' ? new YelmJSONObject() : new YelmJSONArray());
@@ -133,9 +109,6 @@ internal sealed class JsonTextReader
                 case ':':
                     _key = TakeToken();
                     break;
-                case '"':
-                    inQuotes = true;
-                    break;
                 case '\\':
                     i++; // outside quotes the escaped character is skipped with the backslash
                     break;
@@ -147,23 +120,49 @@ internal sealed class JsonTextReader
             i++;
         }
 
-        if (inQuotes)
-            throw new YelmJSONParseException("YelmJSON Parse: Quotation marks seems to be missed up.");
-        if (_stack.Count > 0)
+        if (_depth > 0)
             throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
-                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _stack.Count));
+                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _depth));
         return _current;
+    }
+
+    /// <summary>Reads a quoted run from just after its opening quote; returns the position after the closing one.</summary>
+    private int ReadQuoted(string text, int i)
+    {
+        while (true)
+        {
+            // Quoted runs in saves are short: a plain loop beats a vectorised search here.
+            // Most characters are above '"', which leaves one test for them.
+            int end = i;
+            char s = '\0';
+            while ((uint)end < (uint)text.Length)
+            {
+                s = text[end];
+                if (s > '"' ? s == '\\' : s == '"' || s == '\n' || s == '\r')
+                    break;
+                end++;
+            }
+            if (end >= text.Length)
+                throw new YelmJSONParseException("YelmJSON Parse: Quotation marks seems to be missed up.");
+            if (end > i)
+                AppendRun(i, end - i);
+            if (s == '"')
+                return end + 1;
+            // Line breaks are dropped, inside quotes too.
+            i = s == '\\' ? ReadEscape(text, end) : end + 1;
+        }
     }
 
     private void Open(YelmJSONItem container)
     {
-        if (_stack.Count >= YelmJSON.MaxDepth)
+        if (_depth >= YelmJSON.MaxDepth)
             throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
                 "YelmJSON Parse: Nesting deeper than {0} levels.", YelmJSON.MaxDepth));
         if (_current is not null)
             AddChild(_key.Trim(), container);
-        _stack.Add(container);
-        _starts.Add(_pendingCount);
+        if (_depth == _stack.Length)
+            Array.Resize(ref _stack, _depth * 2);
+        _stack[_depth++] = new Frame { Container = container, Start = _pendingCount };
         _current = container;
         _key = "";
         ClearToken();
@@ -171,38 +170,34 @@ internal sealed class JsonTextReader
 
     private void Close()
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
             throw new YelmJSONParseException("YelmJSON Parse: To many closing brackets.");
-        int top = _stack.Count - 1;
-        var closing = _stack[top];
+        ref var top = ref _stack[_depth - 1];
         if (HasToken)
             AddChild(_key.Trim(), new YelmJSONData(TakeToken()));
-        HandOver(closing, _starts[top]);
-        _stack.RemoveAt(top);
-        _starts.RemoveAt(top);
+        HandOver(top.Container, top.Start);
+        top = default;
+        _depth--;
         _key = "";
         ClearToken();
-        if (_stack.Count > 0)
-            _current = _stack[^1];
+        if (_depth > 0)
+            _current = _stack[_depth - 1].Container;
     }
 
     // While the current container is open its children wait in the pending lists; text
     // after the last bracket goes straight into the container that closed last.
     private void AddChild(string key, YelmJSONItem item)
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
         {
             _current!.Add(key, item);
             return;
         }
-        if (_pendingCount == _pendingItems.Length)
-        {
-            Array.Resize(ref _pendingKeys, _pendingCount * 2);
-            Array.Resize(ref _pendingItems, _pendingCount * 2);
-        }
-        _pendingKeys[_pendingCount] = key;
-        _pendingItems[_pendingCount] = item;
-        _pendingCount++;
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, _pendingCount * 2);
+        ref var slot = ref _pending[_pendingCount++];
+        slot.Key = key;
+        slot.Item = item;
     }
 
     private void HandOver(YelmJSONItem container, int start)
@@ -214,12 +209,10 @@ internal sealed class JsonTextReader
             obj.Reserve(count);
         else if (container is YelmJSONArray array)
             array.Reserve(count);
-        var keys = _pendingKeys;
-        var items = _pendingItems;
-        for (int i = start; i < _pendingCount; i++)
-            container.Add(keys[i], items[i]);
-        Array.Clear(keys, start, count);
-        Array.Clear(items, start, count);
+        var pending = _pending.AsSpan(start, count);
+        for (int i = 0; i < pending.Length; i++)
+            container.Add(pending[i].Key, pending[i].Item);
+        pending.Clear();
         _pendingCount = start;
     }
 
