@@ -184,7 +184,7 @@ internal sealed class JsonTextReader
             _current = _stack[_depth - 1].Container;
     }
 
-    // While the current container is open its children wait in the pending lists; text
+    // While the current container is open its children wait in the pending list; text
     // after the last bracket goes straight into the container that closed last.
     private void AddChild(string key, YelmJSONItem item)
     {
