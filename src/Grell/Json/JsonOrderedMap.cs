@@ -3,8 +3,9 @@ namespace Grell;
 /// <summary>
 /// Keys in the order they were first added, with their items. Small objects (most save
 /// records) are searched linearly; a hash index is built only once an object grows.
+/// A struct kept inline in its object, so that an object is one allocation less.
 /// </summary>
-internal sealed class JsonOrderedMap
+internal struct JsonOrderedMap
 {
     private const int IndexThreshold = 16;
 
@@ -14,26 +15,33 @@ internal sealed class JsonOrderedMap
         public YelmJSONItem Item;
     }
 
-    private Entry[] _entries = Array.Empty<Entry>();
+    private Entry[]? _entries;
     private int _count;
     private Dictionary<string, int>? _index;
 
-    public int Count => _count;
+    public readonly int Count => _count;
 
-    public string KeyAt(int position) => _entries[position].Key;
+    public readonly string KeyAt(int position) => _entries![position].Key;
 
-    public YelmJSONItem ItemAt(int position) => _entries[position].Item;
+    public readonly YelmJSONItem ItemAt(int position) => _entries![position].Item;
 
-    public void SetAt(int position, YelmJSONItem item) => _entries[position].Item = item;
+    public readonly void SetAt(int position, YelmJSONItem item) => _entries![position].Item = item;
 
-    public int IndexOf(string key)
+    /// <summary>Makes room for <paramref name="capacity"/> entries at once, so a reader that knows the count grows the array once.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > (_entries?.Length ?? 0))
+            Array.Resize(ref _entries, capacity);
+    }
+
+    public readonly int IndexOf(string key)
     {
         if (_index != null)
             return _index.TryGetValue(key, out var found) ? found : -1;
         var entries = _entries;
         for (int i = 0; i < _count; i++)
         {
-            if (string.Equals(entries[i].Key, key))
+            if (string.Equals(entries![i].Key, key))
                 return i;
         }
         return -1;
@@ -45,10 +53,12 @@ internal sealed class JsonOrderedMap
         int at = IndexOf(key);
         if (at >= 0)
         {
-            _entries[at].Item = item;
+            _entries![at].Item = item;
             return;
         }
-        if (_count == _entries.Length)
+        if (_entries == null)
+            _entries = new Entry[4];
+        else if (_count == _entries.Length)
             Array.Resize(ref _entries, _entries.Length == 0 ? 4 : _entries.Length * 2);
         _entries[_count].Key = key;
         _entries[_count].Item = item;
@@ -63,7 +73,7 @@ internal sealed class JsonOrderedMap
         int at = IndexOf(key);
         if (at < 0)
             return null;
-        var item = _entries[at].Item;
+        var item = _entries![at].Item;
         _count--;
         Array.Copy(_entries, at + 1, _entries, at, _count - at);
         _entries[_count] = default;
@@ -81,6 +91,6 @@ internal sealed class JsonOrderedMap
     {
         _index = new Dictionary<string, int>(_count * 2, StringComparer.Ordinal);
         for (int i = 0; i < _count; i++)
-            _index[_entries[i].Key] = i;
+            _index[_entries![i].Key] = i;
     }
 }

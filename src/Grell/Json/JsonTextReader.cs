@@ -9,11 +9,36 @@ namespace Grell;
 /// </summary>
 internal sealed class JsonTextReader
 {
-    private readonly List<YelmJSONItem> _stack = new();
+    // The open containers, each with where its children start in the pending list.
+    private Frame[] _stack = new Frame[16];
+    private int _depth;
     private YelmJSONItem? _current;
+    private string _text = "";
     private char[] _token = new char[64];
     private int _tokenLength;
+    // A token that is one unbroken run of the text (the usual case) is not copied: it is
+    // kept as a slice and only moved into _token when an escape or a gap breaks it.
+    private int _sliceStart;
+    private int _sliceLength;
     private string _key = "";
+
+    // Children of the open containers, handed over when their container closes: the
+    // container then sizes its storage once instead of growing it child by child.
+    // One array of structs: storing into it needs no per-element type check.
+    private Pending[] _pending = new Pending[64];
+    private int _pendingCount;
+
+    private struct Frame
+    {
+        public YelmJSONItem Container;
+        public int Start;
+    }
+
+    private struct Pending
+    {
+        public string Key;
+        public YelmJSONItem Item;
+    }
 
     // One kept reader per thread, so that its buffers and token cache are not rebuilt per text.
     [ThreadStatic]
@@ -39,57 +64,34 @@ internal sealed class JsonTextReader
 
     private void Reset()
     {
-        _stack.Clear();
+        Array.Clear(_stack, 0, _depth);
+        _depth = 0;
         _current = null;
+        _text = "";
         _tokenLength = 0;
+        _sliceLength = 0;
         _key = "";
         if (_token.Length > 64 * 1024)
             _token = new char[64];
+        // The kept reader must not hold on to the last tree (a parse may have thrown midway).
+        Array.Clear(_pending, 0, _pendingCount);
+        _pendingCount = 0;
+        if (_pending.Length > 64 * 1024)
+            _pending = new Pending[64];
     }
 
     private YelmJSONItem? Read(string text)
     {
-        bool inQuotes = false;
+        _text = text;
         int i = 0;
-        int length = text.Length;
-        while (i < length)
+        while ((uint)i < (uint)text.Length)
         {
-            if (inQuotes)
-            {
-                // Quoted runs in saves are short: a plain loop beats a vectorised search here.
-                int end = i;
-                char s = '\0';
-                while (end < length)
-                {
-                    s = text[end];
-                    if (s == '"' || s == '\\' || s == '\n' || s == '\r')
-                        break;
-                    end++;
-                }
-                if (end == length)
-                    break;
-                if (end > i)
-                    Append(text.AsSpan(i, end - i));
-                i = end;
-                if (s == '"')
-                {
-                    inQuotes = false;
-                    i++;
-                }
-                else if (s == '\\')
-                {
-                    i = ReadEscape(text, i);
-                }
-                else
-                {
-                    i++; // line breaks are dropped, inside quotes too
-                }
-                continue;
-            }
-
             char c = text[i];
             switch (c)
             {
+                case '"':
+                    i = ReadQuoted(text, i + 1);
+                    continue;
                 case '{':
                 case '[':
                     Open(c == '{' ? new YelmJSONObject() : new YelmJSONArray());
@@ -99,59 +101,119 @@ internal sealed class JsonTextReader
                     Close();
                     break;
                 case ',':
-                    if (_tokenLength > 0 && _current is not null)
-                        _current.Add(_key, new YelmJSONData(TakeToken()));
+                    if (HasToken && _current is not null)
+                        AddChild(_key, new YelmJSONData(TakeToken()));
                     _key = "";
-                    _tokenLength = 0;
+                    ClearToken();
                     break;
                 case ':':
                     _key = TakeToken();
-                    break;
-                case '"':
-                    inQuotes = true;
                     break;
                 case '\\':
                     i++; // outside quotes the escaped character is skipped with the backslash
                     break;
                 default:
                     if ((uint)(c - '0') <= 9 || c == '-')
-                        Append(c);
+                        AppendRun(i, 1);
                     break;
             }
             i++;
         }
 
-        if (inQuotes)
-            throw new YelmJSONParseException("YelmJSON Parse: Quotation marks seems to be missed up.");
-        if (_stack.Count > 0)
+        if (_depth > 0)
             throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
-                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _stack.Count));
+                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _depth));
         return _current;
+    }
+
+    /// <summary>Reads a quoted run from just after its opening quote; returns the position after the closing one.</summary>
+    private int ReadQuoted(string text, int i)
+    {
+        while (true)
+        {
+            // Quoted runs in saves are short: a plain loop beats a vectorised search here.
+            // Most characters are above '"', which leaves one test for them.
+            int end = i;
+            char s = '\0';
+            while ((uint)end < (uint)text.Length)
+            {
+                s = text[end];
+                if (s > '"' ? s == '\\' : s == '"' || s == '\n' || s == '\r')
+                    break;
+                end++;
+            }
+            if (end >= text.Length)
+                throw new YelmJSONParseException("YelmJSON Parse: Quotation marks seems to be missed up.");
+            if (end > i)
+                AppendRun(i, end - i);
+            if (s == '"')
+                return end + 1;
+            // Line breaks are dropped, inside quotes too.
+            i = s == '\\' ? ReadEscape(text, end) : end + 1;
+        }
     }
 
     private void Open(YelmJSONItem container)
     {
-        if (_stack.Count >= YelmJSON.MaxDepth)
+        if (_depth >= YelmJSON.MaxDepth)
             throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
                 "YelmJSON Parse: Nesting deeper than {0} levels.", YelmJSON.MaxDepth));
-        _current?.Add(_key.Trim(), container);
-        _stack.Add(container);
+        if (_current is not null)
+            AddChild(_key.Trim(), container);
+        if (_depth == _stack.Length)
+            Array.Resize(ref _stack, _depth * 2);
+        _stack[_depth++] = new Frame { Container = container, Start = _pendingCount };
         _current = container;
         _key = "";
-        _tokenLength = 0;
+        ClearToken();
     }
 
     private void Close()
     {
-        if (_stack.Count == 0)
+        if (_depth == 0)
             throw new YelmJSONParseException("YelmJSON Parse: To many closing brackets.");
-        _stack.RemoveAt(_stack.Count - 1);
-        if (_tokenLength > 0 && _current is not null)
-            _current.Add(_key.Trim(), new YelmJSONData(TakeToken()));
+        ref var top = ref _stack[_depth - 1];
+        if (HasToken)
+            AddChild(_key.Trim(), new YelmJSONData(TakeToken()));
+        HandOver(top.Container, top.Start);
+        top = default;
+        _depth--;
         _key = "";
-        _tokenLength = 0;
-        if (_stack.Count > 0)
-            _current = _stack[^1];
+        ClearToken();
+        if (_depth > 0)
+            _current = _stack[_depth - 1].Container;
+    }
+
+    // While the current container is open its children wait in the pending list; text
+    // after the last bracket goes straight into the container that closed last.
+    private void AddChild(string key, YelmJSONItem item)
+    {
+        if (_depth == 0)
+        {
+            _current!.Add(key, item);
+            return;
+        }
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, _pendingCount * 2);
+        ref var slot = ref _pending[_pendingCount++];
+        slot.Key = key;
+        slot.Item = item;
+    }
+
+    private void HandOver(YelmJSONItem container, int start)
+    {
+        int count = _pendingCount - start;
+        if (count == 0)
+            return;
+        if (container is YelmJSONObject obj)
+            obj.Reserve(count);
+        else if (container is YelmJSONArray array)
+            array.Reserve(count);
+        var pending = _pending.AsSpan(start, count);
+        for (int i = 0; i < pending.Length; i++)
+            container.Add(pending[i].Key, pending[i].Item);
+        pending.Clear();
+        _pendingCount = start;
     }
 
     /// <summary>Reads the escape at <paramref name="at"/> (a backslash inside quotes); returns the next position.</summary>
@@ -188,13 +250,30 @@ internal sealed class JsonTextReader
     private const int MaxCachedLength = 24;
     private readonly string?[] _recent = new string?[256];
 
+    private bool HasToken => _tokenLength > 0 || _sliceLength > 0;
+
+    private void ClearToken()
+    {
+        _tokenLength = 0;
+        _sliceLength = 0;
+    }
+
     private string TakeToken()
     {
-        int length = _tokenLength;
+        ReadOnlySpan<char> chars;
+        if (_sliceLength > 0)
+        {
+            chars = _text.AsSpan(_sliceStart, _sliceLength);
+            _sliceLength = 0;
+        }
+        else
+        {
+            chars = _token.AsSpan(0, _tokenLength);
+        }
         _tokenLength = 0;
+        int length = chars.Length;
         if (length == 0)
             return "";
-        var chars = _token.AsSpan(0, length);
         if (length > MaxCachedLength)
             return new string(chars);
         int slot = (length * 31 + chars[0] * 7 + chars[length - 1] * 13 + chars[length >> 1]) & 255;
@@ -206,8 +285,37 @@ internal sealed class JsonTextReader
         return token;
     }
 
+    private void AppendRun(int start, int length)
+    {
+        if (_sliceLength > 0)
+        {
+            if (_sliceStart + _sliceLength == start)
+            {
+                _sliceLength += length;
+                return;
+            }
+            Spill();
+        }
+        else if (_tokenLength == 0)
+        {
+            _sliceStart = start;
+            _sliceLength = length;
+            return;
+        }
+        Append(_text.AsSpan(start, length));
+    }
+
+    private void Spill()
+    {
+        int length = _sliceLength;
+        _sliceLength = 0;
+        Append(_text.AsSpan(_sliceStart, length));
+    }
+
     private void Append(char c)
     {
+        if (_sliceLength > 0)
+            Spill();
         if (_tokenLength == _token.Length)
             Array.Resize(ref _token, _token.Length * 2);
         _token[_tokenLength++] = c;

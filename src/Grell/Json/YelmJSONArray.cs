@@ -9,7 +9,8 @@ namespace Grell;
 /// </summary>
 public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONItem>
 {
-    private readonly List<YelmJSONItem?> _list = new();
+    // Not readonly: the list is a mutable struct changed in place.
+    private JsonItemList _list;
 
     public override void Add(YelmJSONItem? item) => _list.Add(item);
 
@@ -92,6 +93,8 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
     internal YelmJSONItem? ItemAt(int position) => _list[position];
+
+    internal void Reserve(int capacity) => _list.Reserve(capacity);
 
     // The separator test on the length built so far is kept from the original writer: a
     // leading null element (written as nothing) gets no separator after it.

@@ -9,7 +9,8 @@ namespace Grell;
 /// </summary>
 public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValuePair<string, YelmJSONItem>>
 {
-    private readonly JsonOrderedMap _dict = new();
+    // Not readonly: the map is a mutable struct changed in place.
+    private JsonOrderedMap _dict;
 
     /// <summary>An empty or null key gets a fresh random key, so the item is never lost.</summary>
     public override void Add(string key, YelmJSONItem? item)
@@ -67,7 +68,7 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
     public override int NumChildren => _dict.Count;
 
-    public Enumerator GetEnumerator() => new(_dict);
+    public Enumerator GetEnumerator() => new(this);
 
     IEnumerator<KeyValuePair<string, YelmJSONItem>> IEnumerable<KeyValuePair<string, YelmJSONItem>>.GetEnumerator() =>
         GetEnumerator();
@@ -77,6 +78,8 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
     internal string KeyAt(int position) => _dict.KeyAt(position);
 
     internal YelmJSONItem ItemAt(int position) => _dict.ItemAt(position);
+
+    internal void Reserve(int capacity) => _dict.Reserve(capacity);
 
     internal override void WriteCompact(StringBuilder builder)
     {
@@ -112,10 +115,10 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
     public struct Enumerator : IEnumerator<KeyValuePair<string, YelmJSONItem>>
     {
-        private readonly JsonOrderedMap _map;
+        private readonly YelmJSONObject _map;
         private int _position;
 
-        internal Enumerator(JsonOrderedMap map)
+        internal Enumerator(YelmJSONObject map)
         {
             _map = map;
             _position = -1;
@@ -126,7 +129,7 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
         readonly object IEnumerator.Current => Current;
 
-        public bool MoveNext() => ++_position < _map.Count;
+        public bool MoveNext() => ++_position < _map._dict.Count;
 
         public void Reset() => _position = -1;
 

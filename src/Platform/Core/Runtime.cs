@@ -105,21 +105,32 @@ public static class Runtime
     // logged and the walk goes on after it.
     static void RunPass<TPass>(List<Component> list) where TPass : struct, IPass
     {
-        var pass = default(TPass);
         var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
-        int i = 0;
-        while (i < items.Length)
+        int at = 0;
+        while (at < items.Length)
         {
-            try
-            {
-                for (; i < items.Length; i++)
-                {
-                    var c = items[i];
-                    if (c.Runnable) pass.Call(c);
-                }
-            }
-            catch (Exception e) { EngineLog.Exception(e, items[i]); i++; }
+            try { Walk<TPass>(items, ref at); }
+            catch (Exception e) { EngineLog.Exception(e, items[at]); at++; }
         }
+    }
+
+    // Apart from the try, because the JIT keeps locals that a handler reads in memory: the loop
+    // counter would go through the stack at every step. Here it stays in a register and the
+    // caller only learns, by a plain store, which component is being called.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void Walk<TPass>(Span<Component> items, ref int at) where TPass : struct, IPass
+    {
+        var pass = default(TPass);
+        for (int i = at; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (c.Runnable)
+            {
+                at = i;
+                pass.Call(c);
+            }
+        }
+        at = items.Length;
     }
 
     static void RunBegins()

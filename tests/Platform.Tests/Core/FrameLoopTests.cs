@@ -22,6 +22,45 @@ public sealed class FrameLoopTests : PlatformTest
         public void Render() => calls.Add("render");
     }
 
+    sealed class Faulty : Component
+    {
+        public bool fail;
+        public int frames, lates;
+        protected internal override void OnFrame()
+        {
+            frames++;
+            if (fail) throw new InvalidOperationException("broken " + Name);
+        }
+        protected internal override void OnLateFrame() => lates++;
+    }
+
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 2 })]
+    [InlineData(new[] { 4 })]
+    [InlineData(new[] { 1, 2, 4 })]
+    [InlineData(new[] { 0, 1, 2, 3, 4 })]
+    public void A_throwing_component_is_logged_once_and_the_pass_goes_on_after_it(int[] failing)
+    {
+        var all = new List<Faulty>();
+        for (int i = 0; i < 5; i++) all.Add(new SceneObject("F" + i).AddComponent<Faulty>());
+        Runtime.RunFrame(0.02); // begin
+        foreach (var f in all) { f.frames = 0; f.lates = 0; }
+        foreach (var i in failing) all[i].fail = true;
+
+        Runtime.RunFrame(0.02);
+
+        Assert.All(all, f => Assert.Equal(1, f.frames));
+        Assert.All(all, f => Assert.Equal(1, f.lates));
+        var errors = Log.Errors.ToList();
+        Assert.Equal(failing.Length, errors.Count);
+        for (int k = 0; k < failing.Length; k++)
+        {
+            Assert.Contains("broken F" + failing[k], errors[k].Message);
+            Assert.Same(all[failing[k]], errors[k].Context);
+        }
+    }
+
     [Theory]
     [InlineData(1f, new[] { 0.05 }, 2, 0.01)]
     [InlineData(1f, new[] { 0.05, 0.05 }, 5, 0.0)]
