@@ -21,7 +21,7 @@ public static class Program
         {
             try
             {
-                var layout = JsonSerializer.Deserialize<AtlasSpec>(File.ReadAllText(file)) ?? throw new InvalidDataException("empty");
+                var layout = JsonSerializer.Deserialize<AtlasLayout>(File.ReadAllText(file)) ?? throw new InvalidDataException("empty");
                 Build(layout, resources);
                 Console.WriteLine($"{Path.GetFileName(file)} → {layout.output}.png ({layout.sprites.Count} sprites)");
             }
@@ -34,11 +34,11 @@ public static class Program
         return 0;
     }
 
-    static void Build(AtlasSpec layout, string resources)
+    static void Build(AtlasLayout layout, string resources)
     {
         // Shelf packing, tallest first, so the layout only changes when the sprites do.
         var order = layout.sprites.OrderByDescending(s => s.height).ThenBy(s => s.name, StringComparer.Ordinal).ToList();
-        var places = new Dictionary<SpriteSpec, (int x, int y)>();
+        var places = new Dictionary<SpriteLayout, (int x, int y)>();
         int x = layout.padding, y = layout.padding, shelf = 0;
         foreach (var s in order)
         {

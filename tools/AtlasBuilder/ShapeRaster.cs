@@ -8,7 +8,7 @@ public static class ShapeRaster
 {
     const int Samples = 4;
 
-    public static void Draw(Vector4[] canvas, int width, int height, ShapeSpec shape)
+    public static void Draw(Vector4[] canvas, int width, int height, ShapeLayout shape)
     {
         var fill = Parse(shape.fill);
         var bottom = shape.gradient != null ? Parse(shape.gradient) : fill;
@@ -46,7 +46,7 @@ public static class ShapeRaster
         dst = new Vector4(rgb, a);
     }
 
-    static (float top, float bottom) Extent(ShapeSpec s)
+    static (float top, float bottom) Extent(ShapeLayout s)
     {
         if (s.type == "polygon" && s.points.Length >= 2)
         {
@@ -59,7 +59,7 @@ public static class ShapeRaster
     }
 
     /// <summary>Negative inside, in pixels.</summary>
-    static float Distance(ShapeSpec s, Vector2 p)
+    static float Distance(ShapeLayout s, Vector2 p)
     {
         switch (s.type)
         {

@@ -1,7 +1,7 @@
 namespace AtlasBuilder;
 
 /// <summary>One shape of a sprite, in the sprite's pixels (origin top-left, y down).</summary>
-public sealed class ShapeSpec
+public sealed class ShapeLayout
 {
     /// <summary>"rect", "roundedRect", "circle" or "polygon".</summary>
     public string type { get; set; } = "rect";
@@ -21,20 +21,20 @@ public sealed class ShapeSpec
     public float shade { get; set; }
 }
 
-public sealed class SpriteSpec
+public sealed class SpriteLayout
 {
     public string name { get; set; } = "";
     public int width { get; set; }
     public int height { get; set; }
     public float[] pivot { get; set; } = { 0.5f, 0.5f };
-    public List<ShapeSpec> shapes { get; set; } = new();
+    public List<ShapeLayout> shapes { get; set; } = new();
 }
 
-public sealed class AtlasSpec
+public sealed class AtlasLayout
 {
     /// <summary>Resource path of the output, without extension ("Sprites/Sandbox").</summary>
     public string output { get; set; } = "";
     public int width { get; set; } = 512;
     public int padding { get; set; } = 2;
-    public List<SpriteSpec> sprites { get; set; } = new();
+    public List<SpriteLayout> sprites { get; set; } = new();
 }
