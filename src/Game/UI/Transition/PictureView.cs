@@ -7,6 +7,13 @@ namespace Scripts;
 /// <summary>The loading picture with its shadow, backdrop light and tip, drawn at random.</summary>
 public sealed class PictureView : UIElement
 {
+    /// <summary>A picture with its own tip, shown in ad mode.</summary>
+    public sealed class SpecialItem
+    {
+        public int pictureIndex;
+        public string tipKey = "";
+    }
+
     public UISprite? sprPicture;
     public UISprite? sprShadow;
     public UISprite? sprLight;
