@@ -15,6 +15,7 @@ public class GameTests : FrameworkTest
         public void RegisterSingleton<T>() where T : class => throw new NotSupportedException();
         public void RegisterSingleton<TRequested, TImplementation>(string? aKey = null) where TImplementation : class, TRequested => throw new NotSupportedException();
         public void RegisterSingleton<T>(T aInstance, string? aKey = null) where T : class => Singletons.Add((typeof(T), aInstance));
+        public void RegisterMissing<T>(string? aKey = null) where T : class => throw new NotSupportedException();
     }
 
     static readonly Type[] SingletonOrder =

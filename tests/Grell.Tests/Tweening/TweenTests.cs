@@ -155,4 +155,42 @@ public class TweenTests : GrellTest
         Assert.Same(first, fresh); // the killed one was free at once; the finishing one not yet
         Assert.NotSame(finishing, fresh);
     }
+
+    [Fact]
+    public void A_completion_that_kills_its_own_tween_and_starts_another_gets_a_fresh_one_that_runs()
+    {
+        // The UI's "_t?.Kill(); _t = To(...)" pattern, written inside the completion of _t itself.
+        float value = 0f;
+        YelmTween? current = null;
+        int completions = 0;
+        current = YelmTweening.To(() => value, v => value = v, 1f, 0.25f).OnComplete(() =>
+        {
+            completions++;
+            current?.Kill();
+            current = YelmTweening.To(() => value, v => value = v, 3f, 0.5f).OnComplete(() => completions++);
+        });
+        var first = current;
+        Frame(0.25f);
+        Assert.NotSame(first, current);
+        Assert.Equal(1, YelmTweening.Scenario.TweenCount);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(3f, value);
+        Assert.Equal(2, completions);
+        Assert.Equal(2, YelmTweening.FreeCount); // each object once on the free list
+        Assert.NotSame(YelmTweening.To(() => 0f, _ => { }, 1f, 1f), YelmTweening.To(() => 0f, _ => { }, 1f, 1f));
+    }
+
+    [Fact]
+    public void A_completion_that_throws_still_lets_its_tween_leave()
+    {
+        float value = 0f;
+        YelmTweening.To(() => value, v => value = v, 1f, 0.25f).OnComplete(() => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(() => Frame(0.25f));
+        Assert.Equal(0, YelmTweening.Scenario.TweenCount);
+        Assert.Equal(1, YelmTweening.FreeCount);
+        YelmTweening.To(() => value, v => value = v, 5f, 0.25f);
+        Frame(0.25f);
+        Assert.Equal(5f, value);
+    }
 }
