@@ -53,6 +53,8 @@ public class GameTests : FrameworkTest
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[] { "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController" },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
+        Assert.NotNull(boot.Game.FpsMonitor);
+        Assert.Same(boot.Game.FpsMonitor, BootProbe.Service.Get<GameStateService>()!.FpsMonitor);
 
         var journal = new List<string>();
         var execute = new HashSet<string> { "Execute" };

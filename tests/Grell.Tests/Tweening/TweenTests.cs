@@ -67,6 +67,31 @@ public class TweenTests : GrellTest
         Assert.Equal(90f, Rotations.ToAngle(q), 3);
     }
 
+    public static TheoryData<string, Func<SpriteRenderer, YelmTween>, Color, Color> SpriteColours => new()
+    {
+        // shortcut, start it on a red renderer, colour halfway through, colour at the end
+        { "alpha to", r => r.ToAlpha(0.5f, 1f), new Color(1f, 0.5f, 0.5f, 0.75f), new Color(1f, 1f, 1f, 0.5f) },
+        { "alpha from and to", r => r.ToAlpha(0.2f, 0.8f, 1f), new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0.8f) },
+        { "colour to", r => r.ToColor(new Color(0f, 0f, 1f, 0f), 1f), new Color(0.5f, 0f, 0.5f, 0.5f), new Color(0f, 0f, 1f, 0f) },
+        { "colour from and to", r => r.ToColor(new Color(0f, 1f, 0f, 1f), new Color(0f, 0f, 0f, 0f), 1f),
+            new Color(0f, 0.5f, 0f, 0.5f), new Color(0f, 0f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpriteColours))]
+    public void Sprite_shortcuts_tween_the_renderer_colour(string shortcut, Func<SpriteRenderer, YelmTween> start, Color half, Color end)
+    {
+        var renderer = new SceneObject(shortcut).AddComponent<SpriteRenderer>();
+        renderer.color = Color.Red;
+        start(renderer);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(half, renderer.color);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(end, renderer.color);
+    }
+
     [Fact]
     public void An_easing_curve_shapes_the_motion()
     {
