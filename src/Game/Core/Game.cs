@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Grell;
 using Platform;
@@ -77,33 +78,44 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         DebugSettings ??= new DebugSettingsPreset { Name = "default debug settings" };
         Config ??= new ConfigPreset { Name = "default config" };
 
-        Register(aContainer, GetComponent<ResizeScreenHandler>());
-        Register(aContainer, GetComponent<ConsoleHelper>());
+        const string Beside = "the Game object";
+        Register(aContainer, GetComponent<ResizeScreenHandler>(), Beside);
+        Register(aContainer, GetComponent<ConsoleHelper>(), Beside);
         Register(aContainer, this);
-        Register(aContainer, GetComponent<LevelManager>());
+        Register(aContainer, GetComponent<LevelManager>(), Beside);
         Register(aContainer, uiRoot);
         Register(aContainer, uiCamera);
-        Register(aContainer, GetComponent<TextLoader>());
+        Register(aContainer, GetComponent<TextLoader>(), Beside);
         Register(aContainer, musicPlayer);
         Register(aContainer, cameraRig);
         Register(aContainer, new CameraManager(Config.gameCameraName));
         Register(aContainer, cameraShake);
         Register(aContainer, lutManager);
         Register(aContainer, vignetteManager);
-        Register(aContainer, FpsMonitor.Create(Config.uiRootName));
+        // The overlay and the resources below report their own failures, naming what could not be loaded.
+        Register(aContainer, FpsMonitor.Create(Config.uiRootName), aReported: true);
         Register(aContainer, new RagdollPool());
-        Register(aContainer, Resources.Load<ThingsDB>(ThingsDB.ResourcePathName));
-        Register(aContainer, Resources.Load<AchievementsList>(AchievementsList.ResourcePathName));
+        Register(aContainer, Resources.Load<ThingsDB>(ThingsDB.ResourcePathName), aReported: true);
+        Register(aContainer, Resources.Load<AchievementsList>(AchievementsList.ResourcePathName), aReported: true);
 
         // The snapshot service asks for the mixer by its interface.
         aContainer.RegisterSingleton<IMasterMixer>(this);
     }
 
-    void Register<T>(IInjectContainer aContainer, T? aInstance) where T : class
+    // A missing object is said once, here, and registered as missing: whatever is injected with it gets
+    // none and stays idle, instead of the injection failing and stopping the start-up. Without a source
+    // the object comes from the boot scene's field of that name.
+    void Register<T>(IInjectContainer aContainer, T? aInstance, string? aSource = null, bool aReported = false,
+        [CallerArgumentExpression(nameof(aInstance))] string aField = "") where T : class
     {
         if (aInstance == null)
         {
-            A.Error($"No {typeof(T).Name} to register: whatever asks for it gets nothing.", Sender, this);
+            if (!aReported)
+            {
+                string from = aSource ?? "the boot scene's `" + aField + "`";
+                A.Error($"No {typeof(T).Name} from {from}: the game goes on without it, and what needs it stays idle.", Sender, this);
+            }
+            aContainer.RegisterMissing<T>();
             return;
         }
         aContainer.RegisterSingleton(aInstance);

@@ -126,6 +126,13 @@ public class LevelManager : Component
     {
         var loader = Loader;
         if (loader == null) return this;
+        // The loader refuses a second change while one is under way (and says so); the callbacks of the
+        // change under way must stay as they are.
+        if (loader.IsChanging)
+        {
+            loader.UnloadCurrentAndLoad(aLevelName);
+            return this;
+        }
         // With nothing to unload the loader only loads; unload callbacks set now would wait for some later unload.
         if (loader.HasScene)
         {

@@ -4,7 +4,8 @@ namespace Grell;
 
 /// <summary>
 /// Holds the pending calls and advances each once per execute pass, newest first. Calls added or killed
-/// by actions during the walk are applied after it; a call killed during the walk does not run.
+/// by actions during the walk are applied after it; a call killed during the walk does not run. An action
+/// that throws ends its call; the exception goes on to the caller once the walk is unlocked.
 /// </summary>
 public class YelmDelayedCallScenario : YelmScenario
 {
@@ -66,20 +67,33 @@ public class YelmDelayedCallScenario : YelmScenario
     {
         base.Execute();
         Lock();
-        float scaled = Time.DeltaTime;
-        float unscaled = Time.UnscaledDeltaTime;
-        var calls = _delayedCalls;
-        for (int i = calls.Count - 1; i >= 0; i--)
+        // An action that throws must not leave the scenario locked: every later call would wait for ever.
+        try
         {
-            var call = calls[i];
-            if (call.IsKilled)
+            float scaled = Time.DeltaTime;
+            float unscaled = Time.UnscaledDeltaTime;
+            var calls = _delayedCalls;
+            for (int i = calls.Count - 1; i >= 0; i--)
             {
-                calls.RemoveAt(i);
-                continue;
+                var call = calls[i];
+                if (call.IsKilled)
+                {
+                    calls.RemoveAt(i);
+                    continue;
+                }
+                // A call whose action threw counts as run: it leaves, or it would throw again every frame.
+                bool finished = true;
+                try { finished = call.Update(call.IsUnscaledTime ? unscaled : scaled); }
+                finally
+                {
+                    if (finished && i < calls.Count && ReferenceEquals(calls[i], call)) calls.RemoveAt(i);
+                }
             }
-            if (call.Update(call.IsUnscaledTime ? unscaled : scaled)) calls.RemoveAt(i);
         }
-        Unlock();
+        finally
+        {
+            Unlock();
+        }
     }
 
     public override void Deinitialize()

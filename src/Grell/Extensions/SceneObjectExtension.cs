@@ -49,15 +49,16 @@ public static class SceneObjectExtension
         return null;
     }
 
-    /// <summary>The first component among the descendants, never one on the object itself.</summary>
+    /// <summary>
+    /// The first component in the object and its descendants, passing over the object's own first one: when
+    /// that comes first, the next in the list is the answer (a second one on the object itself, if it has two).
+    /// </summary>
     public static T? GetOnlyComponentInChildren<T>(this SceneObject sceneObject, bool includeInactive = false) where T : Component
     {
         var all = sceneObject.GetComponentsInChildren<T>(includeInactive);
-        for (int i = 0; i < all.Length; i++)
-        {
-            if (all[i].SceneObject != sceneObject) return all[i];
-        }
-        return null;
+        if (all.Length == 0) return null;
+        if (all[0].SceneObject != sceneObject) return all[0];
+        return all.Length > 1 ? all[1] : null;
     }
 
     /// <summary>Every component in the descendants, in the engine's order, without the object's own.</summary>

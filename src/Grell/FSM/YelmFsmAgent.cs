@@ -136,6 +136,11 @@ public sealed class YelmFsmAgent : Component
 
         SortTransitions();
 
+        if (_states.Count == 0)
+        {
+            A.Error("Preset `" + preset.Name + "` of `" + SceneObject.Name + "` built no states; the machine stays empty.", this, SceneObject);
+            return;
+        }
         _currentStateIndex = 0;
         _currentState = _states[0].state;
         _currentState.SceneObject?.SetActive(true);
@@ -315,7 +320,17 @@ public sealed class YelmFsmAgent : Component
             _currentState = null;
         }
         else if (_currentStateIndex > index) _currentStateIndex--;
+        // The built-in states are found by index too; a removed one is no state at all (-1 matches no transition).
+        _enterStateIndex = Renumber(_enterStateIndex, index);
+        _anyStateIndex = Renumber(_anyStateIndex, index);
+        _exitStateIndex = Renumber(_exitStateIndex, index);
+        if (ReferenceEquals(aState, _enterState)) _enterState = null;
+        if (ReferenceEquals(aState, _anyState)) _anyState = null;
+        if (ReferenceEquals(aState, _exitState)) _exitState = null;
     }
+
+    static int Renumber(int aStateIndex, int aRemoved) =>
+        aStateIndex == aRemoved ? -1 : aStateIndex > aRemoved ? aStateIndex - 1 : aStateIndex;
 
     public void AddTransition(int aFromStateIndex, int aToStateIndex, ConditionItem[] aConditions, YelmFsmPreset aPreset)
     {

@@ -16,6 +16,8 @@ public sealed class YelmInjectContainer : IInjectContainer, IServiceLocator, IIn
         public readonly List<(InjectAttribute Attribute, PropertyInfo Property)> Properties = new();
         public readonly List<(InjectAttribute Attribute, FieldInfo Field)> Fields = new();
         public bool IsSingleton;
+        /// <summary>Registered as known but missing: requests get none instead of an error.</summary>
+        public bool IsMissing;
 
         public static TypeData Create(Type aType, bool aIsSingleton, object? aInstance)
         {
@@ -60,7 +62,14 @@ public sealed class YelmInjectContainer : IInjectContainer, IServiceLocator, IIn
     public void RegisterSingleton<T>(T aInstance, string? aKey = null) where T : class =>
         Register(null, typeof(T), TypeData.Create(typeof(T), true, aInstance), aKey);
 
-    public object Resolve(Type aType, string? aKey = null)
+    public void RegisterMissing<T>(string? aKey = null) where T : class
+    {
+        var data = TypeData.Create(typeof(T), true, null);
+        data.IsMissing = true;
+        Register(null, typeof(T), data, aKey);
+    }
+
+    public object? Resolve(Type aType, string? aKey = null)
     {
         if (!types.TryGetValue(aType, out var implementations))
             throw new InvalidOperationException("The type `" + aType.Name + "` is not registered.");
@@ -69,12 +78,13 @@ public sealed class YelmInjectContainer : IInjectContainer, IServiceLocator, IIn
             throw new InvalidOperationException(string.Format("There is no implementation registered with the key `{0}` for the type `{1}`.", key, aType.Name));
 
         var data = typeDatas[implementation];
+        if (data.IsMissing) return null;
         if (!data.IsSingleton) return Build(implementation);
         // A singleton is stored only after its own injection, so a request for it during that injection is a cycle.
         return data.Instance ??= Build(implementation);
     }
 
-    public T Resolve<T>(string? aKey = null) => (T)Resolve(typeof(T), aKey);
+    public T Resolve<T>(string? aKey = null) => (T)Resolve(typeof(T), aKey)!;
 
     public object Inject(Type aType, object aObject)
     {

@@ -34,10 +34,12 @@ public class SceneLoader : Component
 
     public string CurrentScene { get; set; } = "";
     public bool HasScene { get; set; }
+    /// <summary>An <see cref="UnloadCurrentAndLoad"/> is under way: its unload, or the load that follows it.</summary>
+    public bool IsChanging { get; private set; }
 
     public SceneLoader LoadScene(string aSceneName)
     {
-        StartRoutine(LoadRoutine(aSceneName));
+        StartRoutine(LoadRoutine(aSceneName, false));
         return this;
     }
 
@@ -47,15 +49,25 @@ public class SceneLoader : Component
         return this;
     }
 
+    /// <summary>
+    /// Replaces the current scene. While one change is under way (from this call until its scene has
+    /// loaded) another is refused with a warning: two would unload once and load twice.
+    /// </summary>
     public SceneLoader UnloadCurrentAndLoad(string aSceneName)
     {
+        if (IsChanging)
+        {
+            A.Editor.Warning("Scene change to `" + aSceneName + "` refused: the change to `" + _nextScene + "` is still under way.", "SceneLoader", this);
+            return this;
+        }
+        IsChanging = true;
         _nextScene = aSceneName;
         if (HasScene)
         {
             EventFinishUnloading += LoadNextScene;
             UnloadScene(CurrentScene);
         }
-        else LoadScene(aSceneName);
+        else StartRoutine(LoadRoutine(aSceneName, true));
         return this;
     }
 
@@ -67,10 +79,10 @@ public class SceneLoader : Component
     void LoadNextScene(string aUnloaded)
     {
         EventFinishUnloading -= LoadNextScene;
-        LoadScene(_nextScene);
+        StartRoutine(LoadRoutine(_nextScene, true));
     }
 
-    IEnumerator LoadRoutine(string aSceneName)
+    IEnumerator LoadRoutine(string aSceneName, bool aEndsChange)
     {
         A.Verbose("Start loading `" + aSceneName + "` scene.", "SceneLoader");
         _stopwatch.Reset();
@@ -106,6 +118,8 @@ public class SceneLoader : Component
             scenesHistory.Add(aSceneName);
             A.Verbose(string.Format("Scene `{0}` loaded in {1} ms.", aSceneName, _stopwatch.Elapsed.TotalMilliseconds), "SceneLoader");
         }
+        // Over before anyone hears of it, so a finish handler may start the next change.
+        if (aEndsChange) IsChanging = false;
         EventFinishLoading?.Invoke(aSceneName);
         Take(ref _finishLoadingCallback)?.Invoke(aSceneName);
     }

@@ -57,6 +57,14 @@ public static class YelmStatisticLoader<TStat, TGoal> where TStat : struct, Enum
 
     public static string SaveToString(YelmStatistic<TStat, TGoal> source) => Save(source).ToString();
 
+    /// <summary>Stores the statistic in the game's preference store and saves the store.</summary>
+    public static void SaveToPrefs(YelmStatistic<TStat, TGoal> source, string keyName) =>
+        SaveToPrefs(source, keyName, PreferencesStatisticStore.Instance);
+
+    /// <summary>Loads the statistic from the game's preference store when it has the key.</summary>
+    public static void LoadFromPrefs(YelmStatistic<TStat, TGoal> target, string keyName) =>
+        LoadFromPrefs(target, keyName, PreferencesStatisticStore.Instance);
+
     public static void SaveToPrefs(YelmStatistic<TStat, TGoal> source, string keyName, IStatisticStore store)
     {
         store.SetString(keyName, SaveToString(source));

@@ -33,20 +33,26 @@ public class YelmTaskManagerScenario : YelmScenario
         base.Execute();
         int mark = WalkMarks.Next();
         _walkMark = mark;
-        var list = _managers;
-        for (int i = list.Count - 1; i >= 0; i--)
+        try
         {
-            if (i >= list.Count)
+            var list = _managers;
+            for (int i = list.Count - 1; i >= 0; i--)
             {
-                i = list.Count;
-                continue;
+                if (i >= list.Count)
+                {
+                    i = list.Count;
+                    continue;
+                }
+                var manager = list[i];
+                if (manager.WalkMark == mark) continue;
+                manager.WalkMark = mark;
+                manager.Execute();
             }
-            var manager = list[i];
-            if (manager.WalkMark == mark) continue;
-            manager.WalkMark = mark;
-            manager.Execute();
         }
-        _walkMark = 0;
+        finally
+        {
+            _walkMark = 0; // a task that throws must not leave the walk's mark on later additions
+        }
     }
 
     public override void Deinitialize()

@@ -26,7 +26,7 @@ public class YelmTween : ITween
 
     public bool IsUnscaledTime { get; set; }
     public bool IsKillOnDeinitialize { get; set; }
-    /// <summary>In the scenario, counting down or moving.</summary>
+    /// <summary>Counting down or moving; false from the moment it ends, also while its completion callback runs.</summary>
     public bool IsRunning { get; internal set; }
     public bool IsFinished => _isFinished;
 
@@ -89,15 +89,23 @@ public class YelmTween : ITween
     public virtual void Kill(bool callEvents = false)
     {
         if (!IsRunning) return; // ended already: it may belong to someone else by now
-        if (callEvents)
-        {
-            var callback = _completeCallback;
-            _completeCallback = null;
-            callback?.Invoke();
-        }
-        YelmTweening.Scenario.Remove(this);
+        // Ended from here on, though still listed while the callback runs: a Kill from inside the callback
+        // does nothing, and the object only goes back to its free list once, below.
         IsRunning = false;
-        EventKill?.Invoke(this);
+        try
+        {
+            if (callEvents)
+            {
+                var callback = _completeCallback;
+                _completeCallback = null;
+                callback?.Invoke();
+            }
+        }
+        finally
+        {
+            YelmTweening.Scenario.Remove(this);
+            EventKill?.Invoke(this);
+        }
     }
 
     public virtual void Execute(float deltaTime)

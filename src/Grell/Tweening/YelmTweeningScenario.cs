@@ -44,20 +44,26 @@ public class YelmTweeningScenario : YelmScenario
         float unscaled = Time.UnscaledDeltaTime;
         int mark = WalkMarks.Next();
         _walkMark = mark;
-        var list = _tweens;
-        for (int i = list.Count - 1; i >= 0; i--)
+        try
         {
-            if (i >= list.Count)
+            var list = _tweens;
+            for (int i = list.Count - 1; i >= 0; i--)
             {
-                i = list.Count;
-                continue;
+                if (i >= list.Count)
+                {
+                    i = list.Count;
+                    continue;
+                }
+                if (_marks[i] == mark) continue;
+                _marks[i] = mark;
+                var tween = list[i];
+                tween.Execute(tween.IsUnscaledTime ? unscaled : scaled);
             }
-            if (_marks[i] == mark) continue;
-            _marks[i] = mark;
-            var tween = list[i];
-            tween.Execute(tween.IsUnscaledTime ? unscaled : scaled);
         }
-        _walkMark = 0;
+        finally
+        {
+            _walkMark = 0; // a setter or callback that throws must not leave the walk's mark on later additions
+        }
     }
 
     public override void Deinitialize()

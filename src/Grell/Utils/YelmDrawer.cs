@@ -6,17 +6,36 @@ namespace Grell;
 /// <summary>
 /// Debug drawing of lines and shapes in world units. Nothing reaches the player's screen: lines go to
 /// <see cref="GizmoLineSink"/> between <see cref="BeginGizmos"/> and <see cref="EndGizmos"/>, otherwise to
-/// <see cref="DebugLineSink"/>, and nowhere in handles mode. A debug overlay or a test sets the sinks.
+/// <see cref="DebugLineSink"/>, and nowhere in handles mode. Thick lines for debug panels are textured
+/// quads handed to <see cref="SolidQuadSink"/> whatever the mode. A debug overlay or a test sets the sinks.
 /// </summary>
 public static class YelmDrawer
 {
+    /// <summary>The default width of thick lines, in the panel's units.</summary>
+    public const float SolidWidth = 2f;
+
     static bool _useHandles;
     static bool _useGizmos;
+    static Texture? _aaLineTexture;
+    static Texture? _lineTexture;
+    static Rect _lineRect = new(0f, 0f, 1f, 1f);
     static Matrix3x2 _matrixBackup = Matrix3x2.Identity;
     static Matrix3x2 _handlesMatrix = Matrix3x2.Identity;
 
     public static Action<Vector2, Vector2, Color>? GizmoLineSink;
     public static Action<Vector2, Vector2, Color>? DebugLineSink;
+    /// <summary>
+    /// Draws one quad: the texture stretched from the first point to the second (along its width) and
+    /// across the given width (along its height), tinted by the colour, sampling the texture's <see cref="LineRect"/>.
+    /// </summary>
+    public static Action<Texture, Vector2, Vector2, float, Color>? SolidQuadSink;
+
+    /// <summary>The one-pixel texture of plain thick lines (after <see cref="InitializeSolid"/>).</summary>
+    public static Texture? LineTexture => _lineTexture;
+    /// <summary>The three-pixel texture of anti-aliased thick lines: transparent above and below an opaque middle.</summary>
+    public static Texture? AntiAliasedLineTexture => _aaLineTexture;
+    /// <summary>The part of a line texture that a quad samples, in texture fractions.</summary>
+    public static Rect LineRect => _lineRect;
 
     public static bool UseGizmos => _useGizmos;
     public static bool UseHandles => _useHandles;
@@ -148,10 +167,61 @@ public static class YelmDrawer
         return result;
     }
 
+    /// <summary>Makes the two line textures, once.</summary>
+    public static void InitializeSolid()
+    {
+        if (_lineTexture != null && _aaLineTexture != null) return;
+        _lineTexture = new Texture(1, 1) { Name = "YelmDrawer line", filterMode = FilterMode.Point };
+        _lineTexture.SetPixel(0, 0, Color.White);
+        _lineTexture.Apply();
+        _aaLineTexture = new Texture(1, 3) { Name = "YelmDrawer anti-aliased line", filterMode = FilterMode.Bilinear };
+        _aaLineTexture.SetPixel(0, 0, new Color(1f, 1f, 1f, 0f));
+        _aaLineTexture.SetPixel(0, 1, Color.White);
+        _aaLineTexture.SetPixel(0, 2, new Color(1f, 1f, 1f, 0f));
+        _aaLineTexture.Apply();
+    }
+
+    /// <summary>
+    /// A line <paramref name="width"/> thick. Anti-aliased, the quad is three times as wide, so the opaque
+    /// middle pixel of its texture keeps the width and the edges fade out beside it.
+    /// </summary>
+    public static void DrawSolidLine(Vector2 from, Vector2 to, Color color, float width = SolidWidth, bool antiAlias = true)
+    {
+        InitializeSolid();
+        if (from == to || width <= 0f) return; // no direction to draw along, or nothing to see
+        if (antiAlias) SolidQuadSink?.Invoke(_aaLineTexture!, from, to, width * 3f, color);
+        else SolidQuadSink?.Invoke(_lineTexture!, from, to, width, color);
+    }
+
+    public static void DrawSolidPath(IReadOnlyList<Vector2> points, Color color, float width = SolidWidth, bool antiAlias = true, bool loop = false)
+    {
+        if (points.Count < 2) return;
+        for (int i = 1; i < points.Count; i++) DrawSolidLine(points[i - 1], points[i], color, width, antiAlias);
+        if (loop) DrawSolidLine(points[^1], points[0], color, width, antiAlias);
+    }
+
+    /// <summary>The curve of <see cref="DrawConnection"/>, leaving and entering horizontally, drawn thick.</summary>
+    public static void DrawSolidConnection(Vector2 from, Vector2 to, Color color, float width = SolidWidth, bool antiAlias = true, float tanOffset = 5f) =>
+        DrawSolidPath(MakeConnection(from, to, 1, tanOffset), color, width, antiAlias);
+
+    /// <summary>The same curve leaving and entering vertically.</summary>
+    public static void DrawVerticalSolidConnection(Vector2 from, Vector2 to, Color color, float width = SolidWidth, bool antiAlias = true, float tanOffset = 5f) =>
+        DrawSolidPath(MakeConnection(from, to, 0, tanOffset), color, width, antiAlias);
+
+    /// <summary>A filled rectangle: one plain quad across its middle, as thick as the rectangle is tall.</summary>
+    public static void DrawSolidRect(Rect rect, Color color)
+    {
+        float middle = rect.y + rect.height * 0.5f;
+        DrawSolidLine(new Vector2(rect.x, middle), new Vector2(rect.x + rect.width, middle), color, rect.height, antiAlias: false);
+    }
+
+    public static void DrawSolidRect(float x, float y, float width, float height, Color color) => DrawSolidRect(new Rect(x, y, width, height), color);
+
     public static void Reset()
     {
         _useHandles = false;
         _useGizmos = false;
+        SolidQuadSink = null;
         _matrixBackup = Matrix3x2.Identity;
         _handlesMatrix = Matrix3x2.Identity;
         GizmoLineSink = null;

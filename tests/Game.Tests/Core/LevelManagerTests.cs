@@ -92,6 +92,24 @@ public sealed class LevelManagerTests : EngineTest
     }
 
     [Fact]
+    public void A_second_change_of_level_while_one_is_under_way_loads_nothing_twice()
+    {
+        LoadFirstLevel();
+        int loads = 0;
+        _manager.OnLoaded(() => loads++).UnloadCurrentAndLoad(0);
+        Frame(Step);
+        _manager.UnloadCurrentAndLoad(0);
+        Frames(40, Step);
+
+        Assert.Equal(1, loads);
+        Assert.Equal(new[] { "TestLevel", "TestLevel" }, _manager.ScenesHistory);
+        Assert.Equal(1, _journal.Count(j => j.StartsWith("deinitialize")));
+        Assert.Equal(1, _journal.Count(j => j.StartsWith("initialize")));
+        Assert.Equal(EntitiesInContents, YelmEngine.EntityCount);
+        Assert.Single(Enumerable.Range(0, SceneManager.SceneCount), i => SceneManager.GetSceneAt(i).Name == "TestLevel");
+    }
+
+    [Fact]
     public void Entering_loading_and_then_changing_level_runs_the_deinitialise_pass_twice_harmlessly()
     {
         LoadFirstLevel();
@@ -188,7 +206,7 @@ public sealed class LevelManagerTests : EngineTest
     }
 
     [Fact]
-    public void A_levels_preset_with_more_levels_than_the_progress_records_hold_is_refused_when_loaded()
+    public void A_levels_preset_with_more_levels_than_the_progress_records_hold_keeps_the_first_eleven_with_one_error()
     {
         var root = Directory.CreateTempSubdirectory("game-levels-").FullName;
         try
@@ -205,7 +223,9 @@ public sealed class LevelManagerTests : EngineTest
             Assert.NotNull(Resources.Load<LevelsPreset>("Data/levels_preset")); // the shipped list fits
             ContentPaths.Root = root;
             Assert.Empty(Errors);
-            Assert.Null(Resources.Load<LevelsPreset>("Data/twelve"));
+            var twelve = Resources.Load<LevelsPreset>("Data/twelve")!;
+            Assert.Equal(Enumerable.Range(1, 11).Select(i => $"Level{i:00}"), twelve.levels.Select(l => l.sceneName));
+            Assert.Single(Errors);
             Assert.Contains(Errors, e => e.Contains("Data/twelve") && e.Contains("12 levels") && e.Contains("hold 11"));
         }
         finally

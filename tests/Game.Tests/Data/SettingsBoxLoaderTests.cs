@@ -65,14 +65,15 @@ public class SettingsBoxLoaderTests : GameTest
         // version, stored language, language after reading, expected log line
         { 3, "Polish", "Polish", "" },
         { 3, "Auto", "Chinese", "Auto Select language." },
-        { 2, "Turkish", "Turkish", "Update settings (2) to (3). Detect language `Turkish`." },
-        { 1, "Hungarian", "Hungarian", "Update settings (1) to (3). Detect language `Hungarian`." },
+        // An older record takes this edition's language, even over a language the player had chosen.
+        { 2, "Turkish", "Chinese", "Update settings (2) to (3). Detect language `Chinese`." },
+        { 1, "Hungarian", "Chinese", "Update settings (1) to (3). Detect language `Chinese`." },
         { 2, "Klingon", "Chinese", "Update settings (2) to (3). Detect language `Chinese`." },
         { 1, "Auto", "Chinese", "Update settings (1) to (3). Detect language `Chinese`." },
     };
 
     [Theory, MemberData(nameof(StoredVersions))]
-    public void A_known_version_keeps_the_stored_values_and_a_stored_language_of_the_game(int version, string language, string expected, string line)
+    public void A_known_version_keeps_the_stored_values_and_an_older_one_takes_the_editions_language(int version, string language, string expected, string line)
     {
         var stored = new SettingsBox { language = language, musicVolume = 0.5f, holdJump = true, cameraZoom = 1, targetFrameRate = 30 };
         stored.scheme02SticksX[1] = 77;

@@ -9,12 +9,15 @@ public sealed class GameStateServiceTests : EngineTest
     readonly List<ISystem> _made = new();
     readonly Player _player;
     readonly GameStateService _service;
+    readonly FpsMonitor _overlay;
 
     public GameStateServiceTests()
     {
         _player = new Player(new[] { Stand("PlayerMovementSystem") });
         YelmEngine.Add(_player, Priority.Player);
         YelmEngine.Add(new Probe("engine", _journal) { Phases = new() { "Reset", "Deinitialize" } }, 0);
+        _overlay = new Platform.SceneObject("Fps").AddComponent<FpsMonitor>();
+        Container.RegisterSingleton(_overlay);
         _service = new GameStateService(new[] { Stand("PlayerInputSystem"), Stand("PlayerEquipSystem") });
         var services = new Service();
         YelmEngine.Add(services, Priority.Services);
@@ -68,6 +71,7 @@ public sealed class GameStateServiceTests : EngineTest
 
         Assert.Equal(aExpected.Split(' ', StringSplitOptions.RemoveEmptyEntries), _journal);
         Assert.Equal(aTo, _service.State);
+        Assert.Equal(aTo, _service.state);
         Assert.Equal(aTo == GameState.Gameplay ? 3 : 1, _player.Count);
     }
 
@@ -86,4 +90,7 @@ public sealed class GameStateServiceTests : EngineTest
         Assert.DoesNotContain(_made[4], first);
         Assert.Equal(3, _player.Count);
     }
+
+    [Fact]
+    public void The_service_is_given_the_frame_rate_overlay() => Assert.Same(_overlay, _service.FpsMonitor);
 }

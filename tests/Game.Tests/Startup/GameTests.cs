@@ -15,6 +15,7 @@ public class GameTests : FrameworkTest
         public void RegisterSingleton<T>() where T : class => throw new NotSupportedException();
         public void RegisterSingleton<TRequested, TImplementation>(string? aKey = null) where TImplementation : class, TRequested => throw new NotSupportedException();
         public void RegisterSingleton<T>(T aInstance, string? aKey = null) where T : class => Singletons.Add((typeof(T), aInstance));
+        public void RegisterMissing<T>(string? aKey = null) where T : class => throw new NotSupportedException();
     }
 
     static readonly Type[] SingletonOrder =
@@ -52,6 +53,8 @@ public class GameTests : FrameworkTest
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[] { "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController" },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
+        Assert.NotNull(boot.Game.FpsMonitor);
+        Assert.Same(boot.Game.FpsMonitor, BootProbe.Service.Get<GameStateService>()!.FpsMonitor);
 
         var journal = new List<string>();
         var execute = new HashSet<string> { "Execute" };

@@ -192,6 +192,7 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterSingleton(camera.AddComponent<VignetteManager>());
         Container.RegisterSingleton<IMasterMixer>(new NoMixer());
         Container.RegisterSingleton(camera.AddComponent<YelmCameraShake>());
+        Container.RegisterSingleton(new Platform.SceneObject("Fps").AddComponent<FpsMonitor>());
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));

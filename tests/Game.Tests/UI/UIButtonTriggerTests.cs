@@ -61,6 +61,19 @@ public class UIButtonTriggerTests : FrameworkTest
         Assert.Equal(1f, a.Scale, 3);
     }
 
+    [Fact]
+    public void A_reset_stops_the_press_animation_so_the_button_stays_at_full_size()
+    {
+        var a = Button("A");
+        a.OnPress(true);
+        Frame(0.02f);
+        a.Reset();
+        Assert.Equal(1f, a.Scale);
+        Frames(30);
+        Assert.Equal(1f, a.Scale);
+        Assert.False(a.IsPressed);
+    }
+
     public static TheoryData<float, float, bool, string, bool, float> Holds => new()
     {
         // fill time, seconds held, then released for 0.5 s?, events, pressed at the end, fill at the end

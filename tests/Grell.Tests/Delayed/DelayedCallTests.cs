@@ -100,4 +100,21 @@ public class DelayedCallTests : GrellTest
         Frame(0.125f);
         Assert.Equal(new[] { "kept" }, log);
     }
+
+    [Fact]
+    public void A_call_that_throws_is_dropped_and_later_calls_still_run()
+    {
+        var log = new List<string>();
+        int thrown = 0;
+        YelmDelayed.Call(0f, () => { thrown++; throw new InvalidOperationException("boom"); });
+        YelmDelayed.Call(0f, () => log.Add("older, due in the same walk"));
+        Assert.Throws<InvalidOperationException>(() => Frame(0.016f));
+        Assert.False(YelmDelayed.Scenario.IsLocked);
+
+        YelmDelayed.Call(0.02f, () => log.Add("later"));
+        for (int i = 0; i < 3; i++) Frame(0.016f);
+        Assert.Equal(1, thrown);
+        Assert.Equal(new[] { "older, due in the same walk", "later" }, log);
+        Assert.Equal(0, YelmDelayed.Scenario.CallCount);
+    }
 }

@@ -112,6 +112,12 @@ public class ExtensionTests
         Assert.Contains("EvalAsProperty error (Type Grell.NoSuchType could not be found in any of the domain assemblies)", error.Message);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 0f, 64f, 32f)]
+    [InlineData(5f, -3f, 0.5f, 5f, -3f, 32f, 16f)]
+    public void A_texture_rect_is_its_pixel_size_scaled_at_the_given_place(float x, float y, float scale, float rx, float ry, float w, float h) =>
+        Assert.Equal(new Rect(rx, ry, w, h), new Texture(64, 32).GetRect(x, y, scale));
+
     [Fact]
     public void Vector_rounding_and_truncation()
     {
@@ -131,7 +137,9 @@ public class ExtensionTests
         var own = root.AddComponent<Marker>();
         var second = root.AddComponent<Marker>();
         var childs = child.AddComponent<Marker>();
-        Assert.Same(childs, root.GetOnlyComponentInChildren<Marker>());
+        // The object's own first component is passed over, not its second one.
+        Assert.Same(second, root.GetOnlyComponentInChildren<Marker>());
+        Assert.Null(child.GetOnlyComponentInChildren<Marker>()); // its own, and nothing below it
         Assert.Equal(new[] { childs }, root.GetOnlyComponentsInChildren<Marker>());
         var grandchild = new SceneObject("grandchild");
         grandchild.Transform.SetParent(child.Transform, false);

@@ -181,6 +181,44 @@ public class YelmFsmAgentTests
     }
 
     [Fact]
+    public void A_preset_whose_every_state_is_skipped_stays_empty_with_one_error()
+    {
+        var preset = new YelmFsmPreset { Name = "broken" };
+        preset.states.Clear();
+        preset.states.Add(new YelmFsmPreset.StateItem { name = "Idle", kind = StateKind.Custom }); // its template is missing
+        using var log = EngineLog.Capture();
+        var agent = Build(preset);
+        agent.Execute();
+        Assert.Equal(2, log.Errors.Count()); // the missing template, then the empty machine
+        Assert.Contains(log.Errors, e => e.Message.Contains("Preset `broken` of `agent` built no states"));
+        Assert.DoesNotContain(log.Errors, e => e.Message.Contains("Exception"));
+        Assert.Equal(-1, agent.CurrentStateIndex);
+        Assert.Null(agent.CurrentState);
+    }
+
+    [Fact]
+    public void Removing_a_built_in_state_keeps_the_any_state_transitions_on_the_any_state()
+    {
+        var preset = Preset();
+        preset.transitions.Add(new YelmFsmPreset.TransitionItem { fromStateIndex = 2, toStateIndex = Land, conditions = new[] { C(2, ConditionKind.Trigger) } });
+        preset.transitions.Add(new YelmFsmPreset.TransitionItem { fromStateIndex = Idle, toStateIndex = Fly, conditions = new[] { C(2, ConditionKind.Trigger) } });
+        var agent = Build(preset);
+        agent.PerformState(agent.GetStateIndex("Exit"), true);
+        var exit = agent.CurrentState!;
+        agent.PerformState(Idle, true);
+        agent.RemoveState(exit);            // Any State, Idle, Fly and Land move down by one
+        Assert.Equal(Idle - 1, agent.CurrentStateIndex);
+
+        agent.SetTrigger("t");
+        agent.Execute();
+        Assert.Equal("Land", agent.CurrentState!.Name);
+
+        agent.PerformState(agent.GetStateIndex("Enter"), true);
+        agent.Execute();                    // Enter still leaves for Idle without conditions
+        Assert.Equal("Idle", agent.CurrentState!.Name);
+    }
+
+    [Fact]
     public void Requested_switches_need_a_pair_unless_forced()
     {
         var preset = Preset();

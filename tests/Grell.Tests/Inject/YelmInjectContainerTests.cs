@@ -77,6 +77,19 @@ public class YelmInjectContainerTests
         { c => c.RegisterSingleton<IServiceLocator>(c), "Register type is failed!" },
     };
 
+    [Fact]
+    public void A_type_registered_as_missing_fills_its_members_with_none_and_the_rest_as_usual()
+    {
+        var container = new YelmInjectContainer();
+        container.RegisterSingleton<Service>();
+        container.RegisterMissing<OtherService>();
+        var partial = container.Inject<Partial>(new Partial());
+        Assert.NotNull(partial.first);
+        Assert.Null(partial.missing);
+        Assert.Null(container.Resolve<OtherService>());
+        Assert.Equal("Register type is failed!", Assert.Throws<InvalidOperationException>(() => container.RegisterSingleton(new OtherService())).Message);
+    }
+
     [Theory]
     [MemberData(nameof(Failures))]
     public void Failures_say_what_went_wrong(Action<YelmInjectContainer> act, string message)

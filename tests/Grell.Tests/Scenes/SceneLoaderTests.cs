@@ -13,7 +13,7 @@ public sealed class SceneLoaderTests : GrellTest, IDisposable
     public SceneLoaderTests()
     {
         Directory.CreateDirectory(Path.Combine(_root, "Scenes"));
-        foreach (var name in new[] { "Level1", "Level2" })
+        foreach (var name in new[] { "Level1", "Level2", "Level3" })
             File.WriteAllText(Path.Combine(_root, "Scenes", name + ".json"), $$"""{ "objects": [ { "name": "{{name}}Root" } ] }""");
         ContentPaths.Root = _root;
 
@@ -131,5 +131,31 @@ public sealed class SceneLoaderTests : GrellTest, IDisposable
         var lines = log.Entries.Select(e => EngineLog.StripRichText(e.Message)).ToArray();
         Assert.Equal("SceneLoader ► Start loading `Level1` scene.", lines[0]);
         Assert.Matches(@"^SceneLoader ► Scene `Level1` loaded in [0-9.E-]+ ms\.$", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(1)]  // while the first change is still unloading
+    [InlineData(5)]  // after its unload, while its load runs
+    public void A_second_change_under_way_is_refused_and_nothing_loads_twice(int framesBetween)
+    {
+        _loader.LoadScene("Level1");
+        Frames(8);
+        _log.Clear();
+        using var log = EngineLog.Capture();
+        _loader.UnloadCurrentAndLoad("Level2");
+        Frames(framesBetween);
+        _loader.UnloadCurrentAndLoad("Level3");
+        Frames(20);
+        Assert.Single(_log, l => l.Contains("finish-load"));
+        Assert.Single(_log, l => l.Contains("finish-unload"));
+        Assert.Equal("Level2", _loader.CurrentScene);
+        Assert.Equal(new[] { "Level1", "Level2" }, _loader.scenesHistory);
+        var loaded = Enumerable.Range(0, SceneManager.SceneCount).Select(i => SceneManager.GetSceneAt(i).Name).ToArray();
+        Assert.Single(loaded, n => n.StartsWith("Level"));
+        Assert.Contains(log.Warnings, w => w.Message.Contains("Level3") && w.Message.Contains("Level2"));
+
+        _loader.UnloadCurrentAndLoad("Level3"); // once the change is over, the next one runs
+        Frames(20);
+        Assert.Equal("Level3", _loader.CurrentScene);
     }
 }

@@ -128,4 +128,31 @@ public class YelmStatisticLoaderTests
         Assert.False(target.ContainsStat(TestStat.Jumps));
         Assert.Equal(12f, target.GetStatValue(TestStat.Kills));
     }
+
+    [Fact]
+    public void The_two_argument_forms_use_the_games_preference_store()
+    {
+        var folder = Directory.CreateTempSubdirectory("grell-stats-").FullName;
+        var previous = Platform.Preferences.DataDirectory;
+        try
+        {
+            Platform.Preferences.DataDirectory = folder;
+            var target = new YelmStatistic<TestStat, TestGoal>();
+            target.AddStat(TestStat.Jumps, StatKind.Add);
+            YelmStatisticLoader<TestStat, TestGoal>.LoadFromPrefs(target, "achievements_slot_0");
+            Assert.True(target.ContainsStat(TestStat.Jumps)); // no key: nothing loaded
+
+            YelmStatisticLoader<TestStat, TestGoal>.SaveToPrefs(Sample(), "achievements_slot_0");
+            Assert.Equal(SampleText, Platform.Preferences.GetString("achievements_slot_0"));
+            Assert.True(File.Exists(Path.Combine(folder, Platform.Preferences.FileName))); // saved explicitly
+            YelmStatisticLoader<TestStat, TestGoal>.LoadFromPrefs(target, "achievements_slot_0");
+            Assert.Equal(12f, target.GetStatValue(TestStat.Kills));
+            Assert.False(target.ContainsStat(TestStat.Jumps));
+        }
+        finally
+        {
+            Platform.Preferences.DataDirectory = previous;
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
 }

@@ -67,6 +67,31 @@ public class TweenTests : GrellTest
         Assert.Equal(90f, Rotations.ToAngle(q), 3);
     }
 
+    public static TheoryData<string, Func<SpriteRenderer, YelmTween>, Color, Color> SpriteColours => new()
+    {
+        // shortcut, start it on a red renderer, colour halfway through, colour at the end
+        { "alpha to", r => r.ToAlpha(0.5f, 1f), new Color(1f, 0.5f, 0.5f, 0.75f), new Color(1f, 1f, 1f, 0.5f) },
+        { "alpha from and to", r => r.ToAlpha(0.2f, 0.8f, 1f), new Color(1f, 1f, 1f, 0.5f), new Color(1f, 1f, 1f, 0.8f) },
+        { "colour to", r => r.ToColor(new Color(0f, 0f, 1f, 0f), 1f), new Color(0.5f, 0f, 0.5f, 0.5f), new Color(0f, 0f, 1f, 0f) },
+        { "colour from and to", r => r.ToColor(new Color(0f, 1f, 0f, 1f), new Color(0f, 0f, 0f, 0f), 1f),
+            new Color(0f, 0.5f, 0f, 0.5f), new Color(0f, 0f, 0f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpriteColours))]
+    public void Sprite_shortcuts_tween_the_renderer_colour(string shortcut, Func<SpriteRenderer, YelmTween> start, Color half, Color end)
+    {
+        var renderer = new SceneObject(shortcut).AddComponent<SpriteRenderer>();
+        renderer.color = Color.Red;
+        start(renderer);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(half, renderer.color);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(end, renderer.color);
+    }
+
     [Fact]
     public void An_easing_curve_shapes_the_motion()
     {
@@ -154,5 +179,43 @@ public class TweenTests : GrellTest
         Assert.False(steps.ContainsKey("fresh"));
         Assert.Same(first, fresh); // the killed one was free at once; the finishing one not yet
         Assert.NotSame(finishing, fresh);
+    }
+
+    [Fact]
+    public void A_completion_that_kills_its_own_tween_and_starts_another_gets_a_fresh_one_that_runs()
+    {
+        // The UI's "_t?.Kill(); _t = To(...)" pattern, written inside the completion of _t itself.
+        float value = 0f;
+        YelmTween? current = null;
+        int completions = 0;
+        current = YelmTweening.To(() => value, v => value = v, 1f, 0.25f).OnComplete(() =>
+        {
+            completions++;
+            current?.Kill();
+            current = YelmTweening.To(() => value, v => value = v, 3f, 0.5f).OnComplete(() => completions++);
+        });
+        var first = current;
+        Frame(0.25f);
+        Assert.NotSame(first, current);
+        Assert.Equal(1, YelmTweening.Scenario.TweenCount);
+        Frame(0.25f);
+        Frame(0.25f);
+        Assert.Equal(3f, value);
+        Assert.Equal(2, completions);
+        Assert.Equal(2, YelmTweening.FreeCount); // each object once on the free list
+        Assert.NotSame(YelmTweening.To(() => 0f, _ => { }, 1f, 1f), YelmTweening.To(() => 0f, _ => { }, 1f, 1f));
+    }
+
+    [Fact]
+    public void A_completion_that_throws_still_lets_its_tween_leave()
+    {
+        float value = 0f;
+        YelmTweening.To(() => value, v => value = v, 1f, 0.25f).OnComplete(() => throw new InvalidOperationException("boom"));
+        Assert.Throws<InvalidOperationException>(() => Frame(0.25f));
+        Assert.Equal(0, YelmTweening.Scenario.TweenCount);
+        Assert.Equal(1, YelmTweening.FreeCount);
+        YelmTweening.To(() => value, v => value = v, 5f, 0.25f);
+        Frame(0.25f);
+        Assert.Equal(5f, value);
     }
 }

@@ -1,3 +1,4 @@
+using Grell;
 using Platform;
 
 namespace Scripts;
@@ -16,10 +17,12 @@ public sealed class LevelsPreset : DataAsset
         public bool isAllowForRandomSelection;
     }
 
-    // Refused rather than trimmed: a level past the records would read and write past them.
+    // A level past the records would read and write past them, so the list is cut to what they hold;
+    // failing the whole load instead would take the boot scene down with it.
     protected override void OnLoaded()
     {
-        if (levels.Length > MaxLevels)
-            throw new ContentException(ResourcePath, "levels", $"{levels.Length} levels, but the progress records hold {MaxLevels}");
+        if (levels.Length <= MaxLevels) return;
+        A.Error($"Levels preset `{ResourcePath}` lists {levels.Length} levels, but the progress records hold {MaxLevels}: only the first {MaxLevels} are used.", nameof(LevelsPreset));
+        levels = levels[..MaxLevels];
     }
 }

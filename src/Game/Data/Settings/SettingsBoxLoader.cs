@@ -61,9 +61,8 @@ public static class SettingsBoxLoader
         if (version != null && (storedVersion == 1 || storedVersion == 2))
         {
             YelmJSON.Deserialize(stored!, _instance);
-            // Older records may already hold the player's choice; only a name we don't know is replaced.
-            if (!LanguageIdHelper.IsLanguageName(_instance.language))
-                _instance.language = SelectLanguage();
+            // Records older than this edition take its language, whatever they hold.
+            _instance.language = SelectLanguage();
             A.Verbose(string.Format("Update settings ({0}) to ({1}). Detect language `{2}`.", storedVersion, saveVersion, _instance.language), Sender);
         }
         else

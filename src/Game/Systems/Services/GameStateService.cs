@@ -18,7 +18,12 @@ public class GameStateService : ISystem
 
     internal GameStateService(IReadOnlyList<SystemEntry> aHeroControl) { _heroControl = new OwnSystems(aHeroControl); }
 
+    /// <summary>The frame-rate overlay (none when it could not be made).</summary>
+    [Inject] public FpsMonitor? FpsMonitor { get; set; }
+
     public GameState State => _state;
+    /// <summary>The current state, under the name the screens read it by; changed only through <see cref="Set"/>.</summary>
+    public GameState state => _state;
 
     public void AddedToEngine() => YelmInject.Inject(this);
     public void RemovedFromEngine() { }

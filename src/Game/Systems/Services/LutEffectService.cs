@@ -8,7 +8,7 @@ namespace Scripts;
 /// </summary>
 public class LutEffectService : ISystem
 {
-    [Inject] public LutManager LutManager { get; set; } = null!;
+    [Inject] public LutManager? LutManager { get; set; }
 
     YelmTween? _tween;
     Action? _completeCallback;
@@ -18,10 +18,10 @@ public class LutEffectService : ISystem
 
     public LutEffectService()
     {
-        _getAmount = () => LutManager.PostProcessing!.LutAmount;
+        _getAmount = () => LutManager!.PostProcessing!.LutAmount;
         _setAmount = v =>
         {
-            var post = LutManager.PostProcessing;
+            var post = LutManager?.PostProcessing;
             if (post != null) post.LutAmount = v;
         };
         _completed = Completed;
@@ -32,7 +32,7 @@ public class LutEffectService : ISystem
 
     public LutEffectService Set(LutId aLutId)
     {
-        LutManager.Set(aLutId);
+        LutManager?.Set(aLutId);
         return this;
     }
 
@@ -40,7 +40,7 @@ public class LutEffectService : ISystem
     {
         _tween?.Kill();
         _tween = null;
-        if (LutManager.PostProcessing == null) return this; // reported when the manager was created
+        if (LutManager?.PostProcessing == null) return this; // reported at start-up, or when the manager was created
         _tween = YelmTweening.To(_getAmount, _setAmount, aTo, aDuration).SetEase(Eases.SineIn).SetUpdate(true).OnComplete(_completed);
         return this;
     }

@@ -2,10 +2,13 @@ using Grell;
 
 namespace Scripts;
 
-/// <summary>Shakes the camera unless the player turned camera shake off in the settings.</summary>
+/// <summary>
+/// Shakes the camera unless the player turned camera shake off in the settings. Without a camera shaker
+/// in the boot scene (reported at start-up) it does nothing.
+/// </summary>
 public class ShakeService : ISystem
 {
-    [Inject] public YelmCameraShake ShakeCamera { get; set; } = null!;
+    [Inject] public YelmCameraShake? ShakeCamera { get; set; }
 
     // The shared record: the settings screen's changes apply at the next shake.
     SettingsBox? _settings;
@@ -21,14 +24,14 @@ public class ShakeService : ISystem
     /// <summary>A shake by preset name (weapons' shake effects, the hurt shake).</summary>
     public void Shake(string aShakeName)
     {
-        if (_settings == null || !_settings.cameraShake || string.IsNullOrEmpty(aShakeName)) return;
+        if (ShakeCamera == null || _settings == null || !_settings.cameraShake || string.IsNullOrEmpty(aShakeName)) return;
         ShakeCamera.Shake(aShakeName);
     }
 
     /// <summary>A shake by preset (explosions).</summary>
     public void Shake(YelmCameraShakePreset? aPreset)
     {
-        if (_settings == null || !_settings.cameraShake || aPreset == null) return;
+        if (ShakeCamera == null || _settings == null || !_settings.cameraShake || aPreset == null) return;
         ShakeCamera.Shake(aPreset);
     }
 }

@@ -65,15 +65,31 @@ public class UIButtonTrigger : Component, IUIPressHandler, IUIClickHandler, IUIH
 
     public void Reset()
     {
+        // A press tween left running would carry on past the reset (a scale button would end pressed).
+        KillPressTweens();
         _isHold = false;
         _isReleased = false;
         _holdTime = 0f;
         IsPressed = false;
         Transform.LocalScale = Vector3.One;
         if (holdIndicator && sprHold != null) sprHold.FillAmount = 0f;
-        if (sprBasic != null) sprBasic.SceneObject.SetActive(true);
+        if (sprBasic != null)
+        {
+            sprBasic.SceneObject.SetActive(true);
+            if (sprFlash != null) sprBasic.Transform.LocalScale = Vector3.One; // where its killed release tween would have ended
+        }
         if (sprFlash != null) sprFlash.SceneObject.SetActive(false);
         if (sprWave != null) sprWave.SceneObject.SetActive(false);
+    }
+
+    void KillPressTweens()
+    {
+        _tweenScale?.Kill();
+        _tweenScale2?.Kill();
+        _tweenWaveScale?.Kill();
+        _tweenWaveAlpha?.Kill();
+        _tweenAlpha?.Kill();
+        _tweenScale = _tweenScale2 = _tweenWaveScale = _tweenWaveAlpha = _tweenAlpha = null;
     }
 
     public void AjustCollider()
