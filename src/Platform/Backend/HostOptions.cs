@@ -44,6 +44,7 @@ public sealed class HostOptions
                 case "--scene":
                     o.BootScene = Next() ?? "";
                     if (o.BootScene.Length == 0) { error = "--scene takes a scene name"; return null; }
+                    if (!ContentPaths.IsInside(o.BootScene)) { error = $"--scene takes the name of a scene in content/Scenes, not \"{o.BootScene}\""; return null; }
                     break;
                 case "--help":
                 case "-h":

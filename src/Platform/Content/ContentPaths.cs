@@ -30,6 +30,13 @@ public static class ContentPaths
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
 
+    /// <summary>
+    /// True for a relative name that stays inside its folder: names come from content files and
+    /// the command line, and must never climb out of the content.
+    /// </summary>
+    public static bool IsInside(string relative) =>
+        relative.Length > 0 && !Path.IsPathRooted(relative) && !relative.Split('/', '\\').Contains("..");
+
     /// <summary>Relative display form for messages.</summary>
     public static string Display(string path)
     {
