@@ -6,6 +6,8 @@ namespace Platform;
 /// </summary>
 public static class ContentPaths
 {
+    /// <summary>The environment setting that points the game at another content folder.</summary>
+    public const string ContentVariable = "GAME_CONTENT";
     static string? _root;
 
     public static string Root
@@ -18,7 +20,7 @@ public static class ContentPaths
 
     static string Locate()
     {
-        var env = Environment.GetEnvironmentVariable("GAME_CONTENT");
+        var env = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         for (var d = dir; d != null; d = d.Parent)
