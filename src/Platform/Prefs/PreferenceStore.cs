@@ -25,6 +25,8 @@ public sealed class PreferenceStore
     readonly IPreferenceFiles _files;
     bool _dirty;
     bool _backupWarned;
+    /// <summary>The store file is damaged and still in place (it could not be set aside): it must not become the backup.</summary>
+    bool _damagedInPlace;
 
     public PreferenceStore(string path, IPreferenceFiles? files = null)
     {
@@ -83,9 +85,10 @@ public sealed class PreferenceStore
             // A save killed earlier may have left its temporary file, perhaps read-only: start afresh.
             if (_files.Exists(TempPath)) _files.Delete(TempPath);
             _files.WriteDurably(TempPath, text);
-            if (_files.Exists(FilePath)) KeepBackup();
+            if (_files.Exists(FilePath) && !_damagedInPlace) KeepBackup();
             _files.Move(TempPath, FilePath);
             _dirty = false;
+            _damagedInPlace = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,7 +179,11 @@ public sealed class PreferenceStore
         {
             string aside;
             try { aside = SetAside(FilePath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                aside = "(could not move it: " + e.Message + ")";
+                _damagedInPlace = true;
+            }
             bool fromBackup = TryRead(BackupPath, out _);
             EngineLog.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {aside}; "
                 + (fromBackup ? "using the backup" : "starting with empty preferences"));

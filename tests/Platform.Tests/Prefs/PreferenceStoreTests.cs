@@ -44,6 +44,7 @@ public sealed class PreferenceStoreTests : PlatformTest
     internal sealed class Refusing : IPreferenceFiles
     {
         public required string Target;
+        public bool RefuseSettingAside;
 
         void Check(string path)
         {
@@ -54,7 +55,12 @@ public sealed class PreferenceStoreTests : PlatformTest
         public string ReadAllText(string path, int limit) => PreferenceFiles.Instance.ReadAllText(path, limit);
         public void WriteDurably(string path, string text) { Check(path); PreferenceFiles.Instance.WriteDurably(path, text); }
         public void Move(string from, string to) { Check(to); Check(from); PreferenceFiles.Instance.Move(from, to); }
-        public bool MoveToNewName(string from, string to) { Check(to); Check(from); return PreferenceFiles.Instance.MoveToNewName(from, to); }
+        public bool MoveToNewName(string from, string to)
+        {
+            if (RefuseSettingAside) throw new UnauthorizedAccessException($"Access to the path '{to}' is denied.");
+            Check(to); Check(from);
+            return PreferenceFiles.Instance.MoveToNewName(from, to);
+        }
         public void Delete(string path) { Check(path); File.Delete(path); }
     }
 
@@ -278,6 +284,23 @@ public sealed class PreferenceStoreRefusalTests : PlatformTest
         Assert.Equal("v3", new PreferenceStore(StorePath).GetString("key"));
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(StorePath)!, "*.tmp"));
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_damaged_store_that_can_not_be_set_aside_never_becomes_the_backup()
+    {
+        var first = new PreferenceStore(StorePath);
+        first.SetString("key", "v1");
+        Assert.True(first.Save());
+        Assert.True(first.Save()); // the backup holds v1 too
+        File.WriteAllText(StorePath, "damaged");
+
+        var store = new PreferenceStore(StorePath, new PreferenceStoreTests.Refusing { Target = "", RefuseSettingAside = true });
+        Assert.Equal("v1", store.GetString("key"));
+        Assert.True(store.Save());
+
+        Assert.Equal("v1", new PreferenceStore(StorePath).GetString("key"));
+        Assert.Contains("\"v1\"", File.ReadAllText(StorePath + ".bak"));
     }
 
     [Fact]
