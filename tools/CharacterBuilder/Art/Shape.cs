@@ -64,6 +64,14 @@ public sealed class Shape
         return copy;
     }
 
+    /// <summary>The same shape scaled by <paramref name="factor"/> about the origin, then moved by <paramref name="by"/>.</summary>
+    public Shape Scaled(float factor, Vector2 by)
+    {
+        var copy = IsCircle ? Circle(Centre * factor + by, Radius * factor) : Polygon(Points.Select(p => p * factor + by).ToArray());
+        copy.Fill = Fill; copy.Gradient = Gradient; copy.Outline = Outline; copy.OutlineWidth = OutlineWidth;
+        return copy;
+    }
+
     /// <summary>The same shape in other colours (a darker far-side limb, another variety's skin).</summary>
     public Shape Recoloured(Func<string, string> map)
     {

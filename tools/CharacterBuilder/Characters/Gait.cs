@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace CharacterBuilder;
 
-/// <summary>One leg: its three bones and where its ankle stands in the setup pose.</summary>
-public sealed record Leg(string Hip, string Shin, string Foot, Vector2 Ankle)
+/// <summary>One leg: its three bones, where its ankle stands in the setup pose, and which way its knee bends (+1 forward, -1 backward).</summary>
+public sealed record Leg(string Hip, string Shin, string Foot, Vector2 Ankle, float Knee = 1f)
 {
-    /// <summary>Puts the ankle at <paramref name="ankle"/> (knee forward) with the foot at <paramref name="footAngle"/> degrees.</summary>
-    public void Place(Pose pose, Vector2 ankle, float footAngle, float knee = 1f)
+    /// <summary>Puts the ankle at <paramref name="ankle"/> with the foot at <paramref name="footAngle"/> degrees.</summary>
+    public void Place(Pose pose, Vector2 ankle, float footAngle, float? knee = null)
     {
-        pose.Reach(Hip, Shin, Foot, ankle, knee);
+        pose.Reach(Hip, Shin, Foot, ankle, knee ?? Knee);
         pose.Face(Foot, footAngle);
     }
 }
