@@ -2,5 +2,5 @@ namespace CharacterBuilder;
 
 public static class Characters
 {
-    public static readonly ICharacter[] All = { new Hero(), new Zombie(), new Turret(), new Dragon() };
+    public static readonly ICharacter[] All = { new Hero(), new Zombie(), new Turret(), new Dragon(), new CreatureDoor() };
 }

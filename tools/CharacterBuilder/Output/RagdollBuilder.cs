@@ -43,9 +43,9 @@ public sealed class RagdollBuilder
     }
 
     /// <summary>A piece with its own drawings (a worn thing that the skeleton draws elsewhere, or only when dressed).</summary>
-    public RagdollBuilder Piece(string part, string slot, Part shape, IEnumerable<(string variety, Part sprite)> sprites, string parent, Vector2 joint, float lower, float upper, bool round = false)
+    public RagdollBuilder Piece(string part, string slot, Part shape, IEnumerable<(string variety, Part sprite)> sprites, string parent, Vector2 joint, float lower, float upper, bool round = false, float mass = 0.5f)
     {
-        var piece = New(part, slot, parent, joint, lower, upper, round, shape, 0.5f);
+        var piece = New(part, slot, parent, joint, lower, upper, round, shape, mass);
         foreach (var (variety, sprite) in sprites)
         {
             _rig.Sheet.Add(sprite);

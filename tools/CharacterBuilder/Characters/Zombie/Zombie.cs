@@ -22,7 +22,6 @@ public sealed class Zombie : ICharacter
     {
         var b = new RagdollBuilder(rig, Variety.All.Select(v => (v.Name, v.Name)).ToArray());
         b.Piece("Body", "Body_Slot", null, default, 0, 0, mass: 3)
-         .Piece("Head", "Head_Slot", "Body", Neck, -35, 35, round: true, mass: 1.5f)
          .Piece("Groin", "Groin_Slot", "Body", Hip, -20, 30, mass: 2)
          .Piece("ShoulderL", "Shoulder_L_Slot", "Body", ShoulderL, -160, 120)
          .Piece("ForearmL", "Forearm_L_Slot", "ShoulderL", ElbowL, 0, 140)
@@ -37,7 +36,9 @@ public sealed class Zombie : ICharacter
          .Piece("ForearmR", "Forearm_R_Slot", "ShoulderR", ElbowR, 0, 140)
          .Piece("HandR", "Hand_R_Slot", "ForearmR", HandR, -50, 50, round: true, mass: 0.3f);
         // The jaw rides on the head; the worn things are held fast to what wears them.
-        b.Piece("Jaw", "Jaw_Slot", "Head", Jaw, -20, 5, mass: 0.2f);
+        // The head falls off whole: its ragdoll sprite is the head with its jaw shut.
+        var heads = Variety.All.Select(v => (v.Name, new Part($"zombie_{v.Name.ToLowerInvariant()}_head_whole", ZombieArt.Head(v).Shapes.Concat(ZombieArt.Jaw(v).Shapes)))).ToArray();
+        b.Piece("Head", "Head_Slot", heads[0].Item2, heads, "Body", Neck, -35, 35, round: true, mass: 1.5f);
         var worn = Variety.All.Select(v => (v.Name, v.Name + "+Helmet+Bomb+Shield+Sword")).ToArray();
         var w = new RagdollBuilder(rig, worn);
         w.Piece("Helmet", "Helmet_Slot", "Head", HeadCentre, 0, 0, round: true, mass: 0.5f)
