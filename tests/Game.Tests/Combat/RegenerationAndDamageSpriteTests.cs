@@ -137,4 +137,20 @@ public sealed class RegenerationAndDamageSpriteTests : CombatTest
         }
         Assert.Equal(new[] { 2.5f, 2.75f, 3f, 3.25f, 3.5f, 3.75f, 4f }, seen.Order());
     }
+
+    [Fact]
+    public void The_levels_stage_settings_register_before_the_first_frame_and_leave_with_the_level()
+    {
+        var game = SceneObject.CreateDormant("Boot").AddComponent<Scripts.Game>();
+        Container.RegisterSingleton(game);
+        var stage = new SceneObject("Stage").AddComponent<StageSettings>();
+        Assert.Null(game.StageSettings);
+
+        Tick();
+        Assert.Same(stage, game.StageSettings);
+
+        stage.SceneObject.Destroy();
+        Tick();
+        Assert.Null(game.StageSettings);
+    }
 }
