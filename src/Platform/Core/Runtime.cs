@@ -81,6 +81,7 @@ public static class Runtime
             RebuildIfDirty();
             RunPass<LatePass>(LateList);
 
+            try { Visibility.Update(); } catch (Exception e) { EngineLog.Exception(e); }
             for (int i = 0; i < Modules.Count; i++) { try { Modules[i].EndOfFrame(); } catch (Exception e) { EngineLog.Exception(e); } }
             ProcessDestructions();
             SceneManager.Advance();
@@ -349,6 +350,7 @@ public static class Runtime
         c.ActiveState = false;
         MarkHierarchyChanged();
         c.StopAllRoutines();
+        try { Visibility.ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e, c); }
         for (int i = 0; i < Modules.Count; i++)
         {
             try { Modules[i].ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e); }
@@ -478,6 +480,7 @@ public static class Runtime
         BeginQueue.Clear(); BeginBatch.Clear();
         RoutineList.Clear(); RoutineBatch.Clear();
         DestroyedObjects.Clear(); DestroyedComponents.Clear();
+        Visibility.Reset();
         _listsDirty = true;
         SceneManager.Reset();
         MainThread.Reset();
