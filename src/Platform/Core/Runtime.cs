@@ -226,7 +226,14 @@ public static class Runtime
 
     // ---- pass lists ----
 
-    internal static void MarkHierarchyChanged() => _listsDirty = true;
+    /// <summary>Moves on whenever the pass lists go stale; other walkers (visibility) rebuild by it.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void MarkHierarchyChanged()
+    {
+        _listsDirty = true;
+        HierarchyVersion++;
+    }
 
     static void RebuildIfDirty()
     {

@@ -20,6 +20,9 @@ internal static class Visibility
         public bool Seen;
     }
 
+    // The active renderers in hierarchy order, walked for again only when the hierarchy changed.
+    static readonly List<Renderable> Renderers = new();
+    static int _walkedVersion = -1;
     static readonly List<Projection> Views = new();
     static readonly List<int> Masks = new();
     static readonly List<Change> Changes = new();
@@ -38,29 +41,39 @@ internal static class Visibility
             Masks.Add(c.cullingMask.value);
         }
 
+        if (_walkedVersion != Runtime.HierarchyVersion)
+        {
+            _walkedVersion = Runtime.HierarchyVersion;
+            Renderers.Clear();
+            for (int s = 0; s < SceneManager.WalkCount; s++)
+            {
+                var roots = SceneManager.WalkAt(s).Roots;
+                for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+            }
+        }
+
         // Decide everything first and tell afterwards: a listener may change the hierarchy.
         Changes.Clear();
-        for (int s = 0; s < SceneManager.WalkCount; s++)
+        for (int i = 0; i < Renderers.Count; i++)
         {
-            var roots = SceneManager.WalkAt(s).Roots;
-            for (int i = 0; i < roots.Count; i++) Visit(roots[i]);
+            var r = Renderers[i];
+            var o = r.SceneObject;
+            if (!r.Runnable || !o.ActiveInHierarchy) continue;
+            bool seen = Seen(r, o.Layer);
+            if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
         }
         Deliver();
         Changes.Clear();
     }
 
-    static void Visit(SceneObject o)
+    static void Collect(SceneObject o)
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is not Renderable r || !r.Runnable) continue;
-            bool seen = Seen(r, o.Layer);
-            if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
-        }
+            if (comps[i] is Renderable r && r.Runnable) Renderers.Add(r);
         var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].SceneObject);
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
     }
 
     static void Deliver()
@@ -187,6 +200,8 @@ internal static class Visibility
 
     public static void Reset()
     {
+        Renderers.Clear();
+        _walkedVersion = -1;
         Views.Clear();
         Masks.Clear();
         Changes.Clear();
