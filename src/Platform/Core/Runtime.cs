@@ -397,6 +397,8 @@ public static class Runtime
             DestroyNow(o);
             return;
         }
+        // Sensors lose it first, while its components can still be found by whoever listens.
+        RangeSensors.Destroying(o);
         MarkDestroyed(o);
         DestroyedObjects.Add(o);
         MarkHierarchyChanged();

@@ -10,10 +10,9 @@ namespace Platform;
 /// made of several colliders is detected once. <see cref="EventDetected"/> is raised when the first
 /// of an object's colliders comes in range, nearest first among those arriving together;
 /// <see cref="EventLost"/> when the last one has left, and at once when the object is deactivated or
-/// destroyed, and for everything still detected when the sensor itself stops being active. A lost
-/// object that was destroyed already hides its components from lookups: keep from its detection what
-/// the loss needs. The sensor never detects the object it moves with. Nothing is sensed while the
-/// time scale is 0 (there are no fixed steps).
+/// destroyed (on the call to Destroy, while its components can still be found), and for everything
+/// still detected when the sensor itself stops being active. The sensor never detects the object it
+/// moves with. Nothing is sensed while the time scale is 0 (there are no fixed steps).
 /// </summary>
 public sealed class RangeSensor : Component
 {
@@ -125,6 +124,19 @@ public sealed class RangeSensor : Component
         {
             var o = _detected[i];
             if (o.ActiveInHierarchy && !o.IsDestroyed) continue;
+            _detected.RemoveAt(i);
+            RaiseLost(o);
+            i = -1;
+        }
+    }
+
+    /// <summary>Loses, at once, every detected object at or below <paramref name="root"/>.</summary>
+    internal void LoseWithin(SceneObject root)
+    {
+        for (int i = 0; i < _detected.Count; i++)
+        {
+            var o = _detected[i];
+            if (!o.Transform.IsChildOf(root.Transform)) continue;
             _detected.RemoveAt(i);
             RaiseLost(o);
             i = -1;

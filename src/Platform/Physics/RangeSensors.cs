@@ -47,6 +47,18 @@ internal sealed class RangeSensors : IFrameModule
         for (int i = 0; i < _sensors.Count; i++) _sensors[i].DropGone();
     }
 
+    /// <summary>An object (and so everything below it) is about to be marked destroyed.</summary>
+    public static void Destroying(SceneObject sceneObject)
+    {
+        var current = _current;
+        if (current == null) return;
+        for (int i = 0; i < current._sensors.Count; i++)
+        {
+            try { current._sensors[i].LoseWithin(sceneObject); }
+            catch (Exception e) { EngineLog.Exception(e, current._sensors[i]); }
+        }
+    }
+
     void IFrameModule.Reset()
     {
         _sensors.Clear();

@@ -95,7 +95,8 @@ public sealed class RangeSensorTests : PhysicsFixture
         // how the detected object goes, whether the loss comes before any further frame, whether it is lost at all
         { "deactivated", true, true },
         { "a parent deactivated", true, true },
-        { "destroyed", false, true },
+        { "destroyed", true, true },
+        { "a parent destroyed", true, true },
         { "one collider's object destroyed", false, false },
         { "both colliders disabled", false, true },
         { "one of two colliders disabled", false, false },
@@ -118,6 +119,7 @@ public sealed class RangeSensorTests : PhysicsFixture
             case "deactivated": walker.SetActive(false); break;
             case "a parent deactivated": holder.SetActive(false); break;
             case "destroyed": walker.Destroy(); break;
+            case "a parent destroyed": holder.Destroy(); break;
             case "one collider's object destroyed": colliders[0].SceneObject.Destroy(); break;
             case "both colliders disabled": foreach (var c in colliders) c.Enabled = false; break;
             default: colliders[0].Enabled = false; break;
@@ -127,6 +129,21 @@ public sealed class RangeSensorTests : PhysicsFixture
 
         Assert.Equal(lost ? new[] { "detected Walker", "lost Walker" } : new[] { "detected Walker" }, _events);
         Assert.Equal(!lost, sensor.IsDetected(walker));
+    }
+
+    [Fact]
+    public void A_destroyed_object_is_lost_while_its_components_can_still_be_found()
+    {
+        var sensor = Sensor(Vector2.Zero, 2f);
+        var walker = Walker("Walker", Vector2.Zero);
+        bool hadBody = false;
+        sensor.EventLost += d => hadBody = d.GetComponent<RigidBody2D>() != null;
+        Steps(1);
+
+        walker.Destroy();
+
+        Assert.True(hadBody);
+        Assert.Empty(sensor.Detected);
     }
 
     [Fact]
