@@ -31,6 +31,11 @@ public static class Program
             return 2;
         }
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        return GameHost.Run(backend, options);
+        return GameHost.Run(backend, options, () =>
+        {
+            // Commands are only listed here; none is made until the console is first used.
+            DeveloperConsole.AddCommands(typeof(Scripts.Game).Assembly);
+            if (!options.Headless) DeveloperConsole.InstallOverlay();
+        });
     }
 }

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Platform;
 
 /// <summary>The ready-made vibration patterns of the haptics layer.</summary>
 public enum HapticPattern
