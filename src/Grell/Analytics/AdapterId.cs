@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>The analytics services an adapter may speak to.</summary>
 public enum AdapterId

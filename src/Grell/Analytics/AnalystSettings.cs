@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Scripts;
+namespace Grell;
 
 /// <summary>Keys of the analytics services; nothing in this edition reads them beyond loading.</summary>
 public sealed class AnalystSettings : DataAsset

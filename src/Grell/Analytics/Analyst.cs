@@ -1,10 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
-using Grell;
 using Platform;
 
-namespace Scripts;
+namespace Grell;
 
 /// <summary>
 /// The analytics hub: events go to every adapter that tracks them once all adapters are ready, and

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>An adapter that tracks level progression.</summary>
 public interface IProgression

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>One analytics service plugged into the hub.</summary>
 public interface IAdapter

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>An event tracked before the hub was ready; it remembers how to send itself again.</summary>
 public sealed class PendingItem

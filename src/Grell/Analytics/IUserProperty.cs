@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>An adapter that takes user properties.</summary>
 public interface IUserProperty

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>The events the game reports.</summary>
 public enum AnalystId

@@ -1,4 +1,4 @@
-namespace Scripts;
+namespace Grell;
 
 /// <summary>An adapter that tracks spending.</summary>
 public interface ICurrencyTracker
