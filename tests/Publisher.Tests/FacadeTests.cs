@@ -167,7 +167,7 @@ public sealed class FacadeTests : PublisherTest
     }
 
     [Fact]
-    public void A_hidden_video_never_touches_the_time_scale_and_on_no_ads_never_answers()
+    public void A_hidden_video_answers_once_without_touching_the_time_scale()
     {
         var facade = OnAndroid();
         Time.TimeScale = 1f;
