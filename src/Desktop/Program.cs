@@ -24,6 +24,7 @@ public static class Program
         TypeRegistry.Register(typeof(Program).Assembly);
         TypeRegistry.Register(typeof(Grell.A).Assembly);
         TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(VuskSDK.VuskSDKManager).Assembly);
 
         if (!options.Headless && !RaylibBackend.DisplayAvailable())
         {
