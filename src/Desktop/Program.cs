@@ -10,14 +10,21 @@ public static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
+            // Asked-for help is the program's output; a bad option is an error.
+            if (error == HostOptions.Usage)
+            {
+                Console.WriteLine(error);
+                return 0;
+            }
             Console.Error.WriteLine(error);
-            return error == HostOptions.Usage ? 0 : 1;
+            return 1;
         }
 
         // Content files name component types; make every game assembly findable before loading any.
         TypeRegistry.Register(typeof(Program).Assembly);
         TypeRegistry.Register(typeof(Grell.A).Assembly);
         TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(VuskSDK.VuskSDKManager).Assembly);
 
         if (!options.Headless && !RaylibBackend.DisplayAvailable())
         {
@@ -25,6 +32,11 @@ public static class Program
             return 2;
         }
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        return GameHost.Run(backend, options);
+        return GameHost.Run(backend, options, () =>
+        {
+            // Commands are only listed here; none is made until the console is first used.
+            DeveloperConsole.AddCommands(typeof(Scripts.Game).Assembly);
+            if (!options.Headless) DeveloperConsole.InstallOverlay();
+        });
     }
 }
