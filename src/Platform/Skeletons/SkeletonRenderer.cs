@@ -18,6 +18,17 @@ public sealed class SkeletonRenderer : Renderable
     /// <summary>The skeleton drawn, or null when there is no animation to draw.</summary>
     public Skeleton? Skeleton => Animation?.Skeleton;
 
+    /// <summary>What the visibility test sees: the regions' rectangle, not just the object's position.</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            var r = WorldRect;
+            float z = Transform.Position.Z;
+            return Bounds.FromMinMax(new Vector3(r.xMin, r.yMin, z), new Vector3(r.xMax, r.yMax, z));
+        }
+    }
+
     /// <summary>The world rectangle the visible regions cover (a point at the object when none shows).</summary>
     public Rect WorldRect
     {
