@@ -5,7 +5,7 @@ using static CharacterBuilder.Geometry;
 namespace CharacterBuilder;
 
 /// <summary>
-/// The catalogue's pictures in "Sprites/Things": for every thing its icon ("icon_…", 96 pixels
+/// The catalogue's pictures in "Sprites/ThingIcons": for every thing its icon ("icon_…", 96 pixels
 /// square), its shop picture ("shop_…", within 160 by 100) and, for weapons, its picture lying in
 /// the world ("weapon_…", at the catalogue's sprite size). Drawn from the same shapes as the hero's
 /// attachments.
@@ -20,7 +20,7 @@ public static class Things
 
     public static void Make(string resources)
     {
-        var sheet = new SpriteSheet("Sprites/Things");
+        var sheet = new SpriteSheet("Sprites/ThingIcons");
         foreach (var (id, shapes, size) in Items())
         {
             var art = shapes.ToArray();

@@ -3,8 +3,8 @@ namespace Platform;
 /// <summary>
 /// A slot of one skeleton instance: the colour it draws with and the attachment it shows. It shows an
 /// attachment by name; the name is looked up in the skeleton's skin, then in the default skin, so
-/// changing the skin changes what the slot shows. Slots keep what they show from frame to frame
-/// until a clip's key, code or <see cref="SetToSetupPose"/> changes it.
+/// changing the skin changes what the slot shows. Each animation step starts from the setup pose
+/// (setup colour and attachment) before the clips apply, so change a slot in code after the step.
 /// </summary>
 public sealed class Slot
 {
@@ -46,13 +46,21 @@ public sealed class Slot
         Attachment = attachment;
     }
 
+    internal void Restore(string? name, Attachment? attachment)
+    {
+        AttachmentName = name;
+        Attachment = attachment;
+    }
+
     internal void Resolve() => Attachment = AttachmentName == null ? null : Skeleton.GetAttachment(Data.Index, AttachmentName);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void SetToSetupPose()
     {
-        Color = Data.Color;
-        AttachmentName = Data.AttachmentName;
-        Resolve();
+        var d = Data;
+        Color = d.Color;
+        var name = d.AttachmentName;
+        if (!ReferenceEquals(name, AttachmentName) || (name != null && Attachment == null)) SetAttachment(name);
     }
 
     public override string ToString() => Name;

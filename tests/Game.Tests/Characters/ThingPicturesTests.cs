@@ -8,7 +8,7 @@ public sealed class ThingPicturesTests : GameTest
     [Fact]
     public void Every_icon_shop_picture_and_world_sprite_the_catalogue_names_is_drawn()
     {
-        var atlas = Resources.Load<SpriteAtlas>("Sprites/Things")!;
+        var atlas = Resources.Load<SpriteAtlas>("Sprites/ThingIcons")!;
         var db = Resources.Load<ThingsDB>(ThingsDB.ResourcePathName)!;
         var missing = new List<string>();
         void Need(string thing, string name)

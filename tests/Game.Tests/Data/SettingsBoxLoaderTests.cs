@@ -150,7 +150,7 @@ public class SettingsBoxLoaderTests : GameTest
     [InlineData("language", "[ \"Polish\" ]", "\"Chinese\"")]
     [InlineData("target_frame_rate", "\"abc\"", null)]
     [InlineData("target_frame_rate", "-5", null)]
-    [InlineData("target_frame_rate", "1.5", null)]
+    [InlineData("target_frame_rate", "0", null)]
     [InlineData("fullscreen", "[ 1 ]", null)]
     [InlineData("hold_jump", "\"yes\"", null)]
     [InlineData("music_volume", "\"loud\"", null)]
@@ -177,6 +177,7 @@ public class SettingsBoxLoaderTests : GameTest
     [InlineData("music_volume", "\"0,5\"", "\"0.5\"")]
     [InlineData("fullscreen", "\"false\"", "\"False\"")]
     [InlineData("target_frame_rate", "120", "120")]
+    [InlineData("target_frame_rate", "90", "90")]
     [InlineData("controls_alpha", "\"0.3\"", "\"0.3\"")]
     [InlineData("scheme_01_sticks_x", "[ ]", "[  ]")]
     public void Unusual_but_right_stored_values_are_kept_without_a_warning(string key, string stored, string expected)

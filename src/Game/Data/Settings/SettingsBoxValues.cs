@@ -24,7 +24,9 @@ internal static class SettingsBoxValues
         ["controls_alpha"] = v => v is >= 0 and <= 1,
         ["input_theme"] = v => v is >= 0 and <= 3,
         ["camera_zoom"] = v => v is >= 0 and <= 2,
-        ["target_frame_rate"] = v => v is 30 or 60 or 120,
+        // Any positive rate is kept: the settings screen shows an unlisted one as its first entry and
+        // leaves it stored until the player picks another.
+        ["target_frame_rate"] = v => v > 0,
     };
 
     static Rule[]? _rules;
