@@ -183,7 +183,8 @@ public static class HeroArms
     /// <summary>A point of the gun (in its own frame) where the pose puts it.</summary>
     static Vector2 OnGun(Rig rig, Pose p, Vector2 gunPoint) => p.PointOn("weapon", rig.Bone("weapon").ToLocal(HandR + gunPoint));
 
-    static Pose Tilted(Rig rig, Hold h, float aim) => Arms(rig, h, h.Right + V(-0.07f, 0.03f), null, aim: aim, tilt: 8f);
+    // Tipped to show the magazine well: the gun comes in a little and up, kept clear of the face.
+    static Pose Tilted(Rig rig, Hold h, float aim) => Arms(rig, h, h.Right + V(-0.04f, -0.02f), null, aim: aim, tilt: 6f);
 
     static Pose LeftTo(Rig rig, Pose p, Vector2 world, float angle)
     {
@@ -202,7 +203,7 @@ public static class HeroArms
         var gun = h.Gun!;
         var c = ArmClip(rig, name, d, false);
         ResetSlots(c);
-        var tilted = Tilted(rig, h, 22f);
+        var tilted = Tilted(rig, h, 14f);
         var belt = new Vector2(-0.04f, 0.76f);
         var beltPose = LeftTo(rig, tilted, tilted.PointOn("aim", rig.Bone("aim").ToLocal(belt)), -100f);
         var well = OnGun(rig, tilted, gun.MagazinePoint + V(0, 0.1f));
@@ -240,7 +241,7 @@ public static class HeroArms
         var gun = h.Gun!;
         var c = ArmClip(rig, name, d, false);
         ResetSlots(c);
-        var tilted = Tilted(rig, h, 16f);
+        var tilted = Tilted(rig, h, 10f);
         var belt = new Vector2(-0.02f, 0.78f);
         var beltPose = LeftTo(rig, tilted, tilted.PointOn("aim", rig.Bone("aim").ToLocal(belt)), -100f);
         var port = LeftTo(rig, tilted, OnGun(rig, tilted, gun.MagazinePoint + V(0, -0.02f)), tilted.WorldRotationOf("aim") + 80f);
