@@ -5,6 +5,6 @@ public interface ICharacter
 {
     Rig Build();
     /// <summary>Null for characters that never fall apart.</summary>
-    RagdollSpec? Ragdoll(Rig rig);
+    RagdollDescription? Ragdoll(Rig rig);
     IEnumerable<PreviewFrame> Previews(Rig rig);
 }

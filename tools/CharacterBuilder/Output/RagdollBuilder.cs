@@ -6,7 +6,7 @@ namespace CharacterBuilder;
 public sealed class RagdollBuilder
 {
     readonly Rig _rig;
-    readonly RagdollSpec _spec;
+    readonly RagdollDescription _ragdoll;
     readonly (string variety, string skin)[] _varieties;
 
     /// <param name="varieties">Variety name → the skin of the rig that shows it.</param>
@@ -14,10 +14,10 @@ public sealed class RagdollBuilder
     {
         _rig = rig;
         _varieties = varieties;
-        _spec = new RagdollSpec { Skeleton = rig.ResourcePath, Atlas = rig.Sheet.Output };
+        _ragdoll = new RagdollDescription { Skeleton = rig.ResourcePath, Atlas = rig.Sheet.Output };
     }
 
-    public RagdollSpec Spec => _spec;
+    public RagdollDescription Description => _ragdoll;
 
     /// <summary>
     /// A piece from the slot's attachment "&lt;Slot&gt;_Skin" (or <paramref name="attachment"/>);
@@ -30,7 +30,7 @@ public sealed class RagdollBuilder
         var piece = (RagdollPiece?)null;
         foreach (var (variety, skin) in _varieties)
         {
-            if (_rig.Find(skin, slot, attachment) is not RegionSpec region) continue;
+            if (_rig.Find(skin, slot, attachment) is not RegionDef region) continue;
             first ??= region.Part;
             if (region.Part.Min != first.Min || region.Part.Size != first.Size)
                 throw new InvalidOperationException($"{_rig.ResourcePath}: the {variety} {slot} is not drawn over the others; a ragdoll piece swaps sprites in place");
@@ -38,7 +38,7 @@ public sealed class RagdollBuilder
             piece.Sprites[variety] = region.Part.Name;
         }
         if (piece == null) throw new InvalidOperationException($"{_rig.ResourcePath}: no skin draws {slot}/{attachment}");
-        _spec.Pieces.Add(piece);
+        _ragdoll.Pieces.Add(piece);
         return this;
     }
 
@@ -51,7 +51,7 @@ public sealed class RagdollBuilder
             _rig.Sheet.Add(sprite);
             piece.Sprites[variety] = sprite.Name;
         }
-        _spec.Pieces.Add(piece);
+        _ragdoll.Pieces.Add(piece);
         return this;
     }
 

@@ -15,7 +15,7 @@ public sealed class Rig
     readonly List<RigSlot> _slots = new();
     readonly Dictionary<string, RigSlot> _slotByName = new(StringComparer.Ordinal);
     // Skin → slot → attachment name → attachment; skins keep the order they were made in.
-    readonly List<(string name, SortedDictionary<string, SortedDictionary<string, AttachmentSpec>> slots)> _skins = new();
+    readonly List<(string name, SortedDictionary<string, SortedDictionary<string, AttachmentDef>> slots)> _skins = new();
     readonly List<Clip> _clips = new();
     readonly List<(string from, string to, float duration)> _mixPairs = new();
 
@@ -66,16 +66,16 @@ public sealed class Rig
         return slot;
     }
 
-    SortedDictionary<string, SortedDictionary<string, AttachmentSpec>> SkinSlots(string skin)
+    SortedDictionary<string, SortedDictionary<string, AttachmentDef>> SkinSlots(string skin)
     {
         foreach (var s in _skins)
             if (s.name == skin) return s.slots;
-        var slots = new SortedDictionary<string, SortedDictionary<string, AttachmentSpec>>(StringComparer.Ordinal);
+        var slots = new SortedDictionary<string, SortedDictionary<string, AttachmentDef>>(StringComparer.Ordinal);
         _skins.Add((skin, slots));
         return slots;
     }
 
-    void Put(string skin, string slot, AttachmentSpec a)
+    void Put(string skin, string slot, AttachmentDef a)
     {
         Slot(slot);
         var slots = SkinSlots(skin);
@@ -88,20 +88,20 @@ public sealed class Rig
     {
         Sheet.Add(part);
         var bone = Slot(slot).Bone;
-        Put(skin, slot, new RegionSpec(attachment, part, bone.ToLocal(part.Centre), -bone.WorldRotation));
+        Put(skin, slot, new RegionDef(attachment, part, bone.ToLocal(part.Centre), -bone.WorldRotation));
     }
 
     /// <summary>A named point given in skeleton space (setup pose), its direction in world degrees.</summary>
     public void Point(string skin, string slot, string attachment, Vector2 world, float rotation = 0)
     {
         var bone = Slot(slot).Bone;
-        Put(skin, slot, new PointSpec(attachment, bone.ToLocal(world), rotation - bone.WorldRotation));
+        Put(skin, slot, new PointDef(attachment, bone.ToLocal(world), rotation - bone.WorldRotation));
     }
 
     /// <summary>A slot's part that shows nothing in this skin, yet exists, so dressing by path finds it.</summary>
-    public void Empty(string skin, string slot, string attachment) => Put(skin, slot, new PointSpec(attachment, Vector2.Zero, 0));
+    public void Empty(string skin, string slot, string attachment) => Put(skin, slot, new PointDef(attachment, Vector2.Zero, 0));
 
-    public AttachmentSpec? Find(string skin, string slot, string attachment)
+    public AttachmentDef? Find(string skin, string slot, string attachment)
     {
         foreach (var s in _skins)
             if (s.name == skin && s.slots.TryGetValue(slot, out var atts) && atts.TryGetValue(attachment, out var a)) return a;
@@ -190,17 +190,17 @@ public sealed class Rig
         return root;
     }
 
-    static JsonObject Attachment(AttachmentSpec a)
+    static JsonObject Attachment(AttachmentDef a)
     {
         switch (a)
         {
-            case RegionSpec r:
+            case RegionDef r:
             {
                 var o = new JsonObject { ["sprite"] = r.Part.Name, ["x"] = Num(r.Local.X), ["y"] = Num(r.Local.Y) };
                 if (Angle(r.Rotation) != 0) o["rotation"] = Angle(r.Rotation);
                 return o;
             }
-            case PointSpec p:
+            case PointDef p:
             {
                 var o = new JsonObject { ["type"] = "point", ["x"] = Num(p.Local.X), ["y"] = Num(p.Local.Y) };
                 if (Angle(p.Rotation) != 0) o["rotation"] = Angle(p.Rotation);

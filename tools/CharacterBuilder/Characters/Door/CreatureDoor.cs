@@ -84,7 +84,7 @@ public sealed class CreatureDoor : ICharacter
 
     static Shape Arch(float w, float h) => Shape.Polygon(Outline(w, h).ToArray());
 
-    public RagdollSpec? Ragdoll(Rig rig) => null;
+    public RagdollDescription? Ragdoll(Rig rig) => null;
 
     public IEnumerable<PreviewFrame> Previews(Rig rig)
     {

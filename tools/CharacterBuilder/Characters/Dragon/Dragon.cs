@@ -18,7 +18,7 @@ public sealed class Dragon : ICharacter
     }
 
     /// <summary>The boss is not a ragdoll: its death sequence ends with its removal.</summary>
-    public RagdollSpec? Ragdoll(Rig rig) => null;
+    public RagdollDescription? Ragdoll(Rig rig) => null;
 
     public IEnumerable<PreviewFrame> Previews(Rig rig)
     {

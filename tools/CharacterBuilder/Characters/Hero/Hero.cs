@@ -26,7 +26,7 @@ public sealed class Hero : ICharacter
         return rig;
     }
 
-    public RagdollSpec? Ragdoll(Rig rig) => HeroRagdoll.Build(rig);
+    public RagdollDescription? Ragdoll(Rig rig) => HeroRagdoll.Build(rig);
 
     public IEnumerable<PreviewFrame> Previews(Rig rig)
     {

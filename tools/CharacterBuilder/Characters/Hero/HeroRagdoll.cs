@@ -8,7 +8,7 @@ namespace CharacterBuilder;
 /// </summary>
 public static class HeroRagdoll
 {
-    public static RagdollSpec Build(Rig rig)
+    public static RagdollDescription Build(Rig rig)
     {
         var b = new RagdollBuilder(rig, ("Default", HeroSkins.Base));
         b.Piece("Body", "Body_Slot", null, default, 0, 0, mass: 3)
@@ -31,13 +31,13 @@ public static class HeroRagdoll
         b.Piece("Helmet", "Head_Slot", helmet, Array.Empty<(string, Part)>(), "Head", HeadCentre, 0, 0, round: true);
 
         // The catalogue names these; each is drawn with its pivot where the piece it dresses lies.
-        Part PieceSprite(string piece) => rig.Find(HeroSkins.Base, b.Spec.Pieces.First(p => p.Name == piece).Slot, b.Spec.Pieces.First(p => p.Name == piece).Slot[..^5] + "_Skin") is RegionSpec r ? r.Part : throw new InvalidOperationException(piece);
+        Part PieceSprite(string piece) => rig.Find(HeroSkins.Base, b.Description.Pieces.First(p => p.Name == piece).Slot, b.Description.Pieces.First(p => p.Name == piece).Slot[..^5] + "_Skin") is RegionDef r ? r.Part : throw new InvalidOperationException(piece);
         void Dress(string name, Part drawing, string piece) => rig.Sheet.Add(drawing.Renamed(name, PieceSprite(piece).Min + PieceSprite(piece).Size * 0.5f));
         Dress("ragdoll_suit_01_body", HeroArt.SuitBody(), "Body");
         Dress("ragdoll_suit_01_groin", HeroArt.SuitGroin(), "Groin");
         Dress("ragdoll_boots_01_footl", HeroArt.Foot("hero_boots_01_foot_l", true, true), "FootL");
         Dress("ragdoll_boots_01_footr", HeroArt.Foot("hero_boots_01_foot_r", false, true), "FootR");
         rig.Sheet.Add(helmet);
-        return b.Spec;
+        return b.Description;
     }
 }

@@ -210,7 +210,7 @@ public sealed class Turret : ICharacter
         flip.Event(0.3f, "end_anim");
     }
 
-    public RagdollSpec? Ragdoll(Rig rig)
+    public RagdollDescription? Ragdoll(Rig rig)
     {
         var b = new RagdollBuilder(rig, ("Default", "default"));
         b.Piece("Body", "Body_Slot", null, default, 0, 0, mass: 3)
@@ -221,7 +221,7 @@ public sealed class Turret : ICharacter
          .Piece("HipR", "Hip_R_Slot", "Body", HipR, -60, 60)
          .Piece("ShinR", "Shin_R_Slot", "HipR", KneeR, 0, 120)
          .Piece("FootR", "Foot_R_Slot", "ShinR", AnkleR, -30, 30, mass: 0.5f);
-        return b.Spec;
+        return b.Description;
     }
 
     public IEnumerable<PreviewFrame> Previews(Rig rig)

@@ -18,7 +18,7 @@ public sealed class Zombie : ICharacter
         return rig;
     }
 
-    public RagdollSpec? Ragdoll(Rig rig)
+    public RagdollDescription? Ragdoll(Rig rig)
     {
         var b = new RagdollBuilder(rig, Variety.All.Select(v => (v.Name, v.Name)).ToArray());
         b.Piece("Body", "Body_Slot", null, default, 0, 0, mass: 3)
@@ -45,8 +45,8 @@ public sealed class Zombie : ICharacter
          .Piece("Bomb", "Bomb_Slot", "Body", Back, 0, 0, mass: 0.5f)
          .Piece("Shield", "Shield_Slot", "HandL", HandL, -10, 10, mass: 1f)
          .Piece("Sword", "Sword_Slot", "HandR", HandR, -5, 5, mass: 0.5f);
-        b.Spec.Pieces.AddRange(w.Spec.Pieces);
-        return b.Spec;
+        b.Description.Pieces.AddRange(w.Description.Pieces);
+        return b.Description;
     }
 
     public IEnumerable<PreviewFrame> Previews(Rig rig)

@@ -8,7 +8,7 @@ namespace CharacterBuilder;
 /// lies in the setup pose, its collision shape, and the joint that holds it to its parent piece.
 /// Written as "&lt;Character&gt;.ragdoll.json" beside the skeleton; see the tool's README.
 /// </summary>
-public sealed class RagdollSpec
+public sealed class RagdollDescription
 {
     public required string Skeleton { get; init; }
     public required string Atlas { get; init; }
