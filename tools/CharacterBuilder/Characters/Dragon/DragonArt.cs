@@ -53,10 +53,10 @@ public static class DragonArt
         R("Neck_2", new Part("dragon_neck_2", Inked(Limb(Neck2, 0.16f, HeadBase, 0.13f), Scale, ScaleDark), Inked(Limb(Neck2 + V(0.09f, -0.05f), 0.07f, HeadBase + V(0.07f, -0.05f), 0.06f), Belly, BellyDark)));
         R("Head", new Part("dragon_head", new[]
         {
-            Inked(Shape.Polygon(V(0.96f, 2.08f), V(0.7f, 2.36f), V(0.8f, 2.32f), V(1.08f, 2.15f)), Horn, HornDark),
+            Shape.Polygon(V(0.93f, 2.06f), V(0.68f, 2.34f), V(0.88f, 2.25f), V(1.1f, 2.14f)).Paint(Horn, HornDark).Ink(Ink, 3),
             Inked(Blob(V(0.9f, 2.02f), V(1.02f, 2.16f), V(1.22f, 2.14f), V(1.42f, 2.03f), V(1.6f, 1.96f), V(1.6f, 1.87f), V(1.3f, 1.86f), V(1.02f, 1.84f), V(0.9f, 1.9f)), Scale, ScaleDark),
             Shape.Polygon(V(1.04f, 1.87f), V(1.58f, 1.88f), V(1.58f, 1.9f), V(1.05f, 1.9f)).Paint(ScaleDark),
-            Inked(Shape.Polygon(V(1.12f, 2.12f), V(0.94f, 2.36f), V(1.04f, 2.32f), V(1.26f, 2.13f)), Horn, HornDark),
+            Shape.Polygon(V(1.1f, 2.1f), V(0.95f, 2.4f), V(1.12f, 2.28f), V(1.28f, 2.12f)).Paint(Horn, HornDark).Ink(Ink, 3),
             Ellipse(V(1.24f, 2.04f), 0.055f, 0.035f, -10).Paint("#FFD35C").Ink(Ink, 3),
             Shape.Polygon(V(1.23f, 2.07f), V(1.25f, 2.07f), V(1.255f, 2.01f), V(1.235f, 2.01f)).Paint(Ink),
             Shape.Polygon(V(1.16f, 2.1f), V(1.32f, 2.07f), V(1.31f, 2.05f), V(1.16f, 2.08f)).Paint(ScaleDark),
