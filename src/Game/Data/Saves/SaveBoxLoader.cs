@@ -1,0 +1,53 @@
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>Reads a level's start record afresh on every load; a level never reached gives the new game's record.</summary>
+public static class SaveBoxLoader
+{
+    const string Sender = "SaveBoxLoader";
+
+    public static int saveVersion = 1;
+
+    /// <summary>A new game: suit and helmet worn, two weapon slots, the first one selected, 3 of 3 health.</summary>
+    public static string defaultSave =
+        "{ \"version\": 1, \"scene_name\": \"unknown\", \"spawn_point\": \"spawn_point\", " +
+        "\"inventory\": { \"count\": 2, " +
+        "\"item_0\": { \"preset\": \"suit_01\", \"magazine\": 0, \"quantity\": 1 }, " +
+        "\"item_1\": { \"preset\": \"helmet_01\", \"magazine\": 0, \"quantity\": 1 } }, " +
+        "\"equipment\": { \"avail_slots\": 2, \"current_slot\": \"Weapon1\", " +
+        "\"slots\": [ \"\", \"\", \"\", \"\", \"suit_01\", \"helmet_01\", \"\", \"\" ] }, " +
+        "\"health\": { \"value\": 3, \"total\": 3 } }";
+
+    public static SaveBox Load(string aSaveName, SaveBox? aTarget = null)
+    {
+        var record = aTarget ?? new SaveBox();
+        var stored = StoredRecord.Parse(aSaveName, defaultSave, Sender);
+        if (stored == null) return record;
+        if (StoredRecord.HasVersion(stored, saveVersion))
+        {
+            record.sceneName = StoredRecord.TextAt(stored, "scene_name");
+            record.spawnPoint = StoredRecord.TextAt(stored, "spawn_point");
+            record.inventory = StoredRecord.ObjectAt(stored, "inventory");
+            record.equipment = StoredRecord.ObjectAt(stored, "equipment");
+            record.health = StoredRecord.ObjectAt(stored, "health");
+            return record;
+        }
+        A.Warning("Can't load save `" + aSaveName + "`.");
+        return record;
+    }
+
+    /// <summary>Stores the record under the key (a scene name and "_slot_0"); a part never taken is left out.</summary>
+    public static void Write(string aSaveName, SaveBox aSource)
+    {
+        var record = new YelmJSONObject();
+        record["version"].AsInt = saveVersion;
+        record["scene_name"].Value = aSource.sceneName ?? "";
+        record["spawn_point"].Value = aSource.spawnPoint ?? "";
+        if (aSource.inventory != null) record["inventory"] = aSource.inventory;
+        if (aSource.equipment != null) record["equipment"] = aSource.equipment;
+        if (aSource.health != null) record["health"] = aSource.health;
+        Preferences.SetString(aSaveName, record.ToString());
+    }
+}

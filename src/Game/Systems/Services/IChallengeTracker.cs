@@ -1,0 +1,9 @@
+using System.Numerics;
+
+namespace Scripts;
+
+/// <summary>What gameplay reports to the level's challenges, with where it happened; the challenges service implements it.</summary>
+public interface IChallengeTracker
+{
+    void Track(ChallengeStatId aStatId, Vector3 aPosition, float aRotation, float aValue);
+}
