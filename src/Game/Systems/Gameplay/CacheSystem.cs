@@ -193,7 +193,9 @@ public sealed class CacheSystem : ISystem, IInitializeSystem, IExecuteSystem, ID
         if (!cacheable.allowPlaceToCache || _cells == null) return;
         var position = aNode.Entity.Position;
         int index = GetCellIndexByPosition(position.X, position.Y);
-        if (index < 0 || index >= _cells.Count) return;
+        // A cell already switched on is never switched on again: an object joining it later (a creature
+        // spawned where the camera has been) stays on instead of staying off for good.
+        if (index < 0 || index >= _cells.Count || _cells[index].isCreated) return;
         _cells[index].list.Add(cacheable);
         cacheable.IsActive = false;
     }
