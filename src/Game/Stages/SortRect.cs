@@ -5,7 +5,7 @@ namespace Scripts;
 
 /// <summary>
 /// The rectangle a layer's child is sorted by (its lower and right edges) and the renderer it sorts: its
-/// sorting group when it has one, else its sprite, else its other renderer (a skeleton's mesh). The draw
+/// sorting group when it has one, else its sprite, else its skeleton's mesh. The draw
 /// target is found once; finding it gives it the stored order.
 /// </summary>
 public class SortRect : Component
@@ -25,7 +25,7 @@ public class SortRect : Component
     bool _isHasMesh;
     SortingGroup? _group;
     SpriteRenderer? _sprite;
-    Renderable? _mesh;
+    SkeletonRenderer? _mesh;
 
     public SortRect() => UpdateRect();
 
@@ -89,7 +89,7 @@ public class SortRect : Component
             _isHasSprite = _sprite != null;
             if (!_isHasSprite)
             {
-                _mesh = GetComponent<Renderable>();
+                _mesh = GetComponent<SkeletonRenderer>();
                 _isHasMesh = _mesh != null;
             }
         }

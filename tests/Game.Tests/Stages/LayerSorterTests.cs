@@ -89,7 +89,7 @@ public sealed class LayerSorterTests : EngineTest
     }
 
     [Fact]
-    public void The_order_goes_to_the_sorting_group_before_the_sprite_and_to_another_renderer_without_either()
+    public void The_order_goes_to_the_sorting_group_before_the_sprite_and_to_the_skeleton_without_either()
     {
         var groupedObject = new SceneObject("grouped");
         groupedObject.Transform.SetParent(_layer.Transform, false);
@@ -99,7 +99,7 @@ public sealed class LayerSorterTests : EngineTest
         var other = new SceneObject("mesh");
         other.Transform.SetParent(_layer.Transform, false);
         other.Transform.LocalPosition = new Vector3(0, 5, 0);
-        var mesh = other.AddComponent<TextRenderer>();
+        var mesh = other.AddComponent<SkeletonRenderer>();
         other.AddComponent<SortRect>();
 
         _sorter.Sort();
