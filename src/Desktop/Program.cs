@@ -10,8 +10,14 @@ public static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
+            // Asked-for help is the program's output; a bad option is an error.
+            if (error == HostOptions.Usage)
+            {
+                Console.WriteLine(error);
+                return 0;
+            }
             Console.Error.WriteLine(error);
-            return error == HostOptions.Usage ? 0 : 1;
+            return 1;
         }
 
         // Content files name component types; make every game assembly findable before loading any.

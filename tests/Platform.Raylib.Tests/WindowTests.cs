@@ -76,4 +76,68 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
         Assert.True(ink);
         Assert.True(backend.ReadPixel((int)(10 + size.X + 4), 30).r < 0.1f);
     }
+
+    static Texture Checker(int size, int cell)
+    {
+        var t = new Texture(size, size) { filterMode = FilterMode.Point };
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                t.SetPixel(x, y, ((x / cell) + (y / cell)) % 2 == 0 ? new Color(1, 0.8f, 0.1f, 1) : new Color(0.1f, 0.3f, 0.9f, 1));
+        return t;
+    }
+
+    [WindowFact]
+    public void A_headless_screenshot_matches_what_the_window_draws()
+    {
+        var backend = _window.Backend;
+        Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.backgroundColor = new Color(0.1f, 0.12f, 0.2f, 1);
+        cameraObject.AddComponent<PostProcessing>(); // neutral: the camera image is copied to the screen
+        var checker = new SceneObject("checker");
+        checker.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.5f);
+        checker.AddComponent<SpriteRenderer>().sprite = Sprite.FromTexture(Checker(256, 32));
+        var veil = new SceneObject("veil");
+        veil.Transform.LocalPosition = new Vector3(2.5f, -1, 0);
+        var veilRenderer = veil.AddComponent<SpriteRenderer>();
+        veilRenderer.sprite = Sprite.FromTexture(Texture.Solid(300, 150, Color.White));
+        veilRenderer.color = new Color(1, 0.2f, 0.2f, 0.5f);
+        veilRenderer.sortingOrder = 1;
+        Runtime.RunFrame(1 / 60.0);
+        var frame = Renderer.BuildFrame();
+        frame.Text("Headless 123", new Vector2(8, 8), 24, Color.White);
+        frame.Line(new Vector2(10, 160), new Vector2(300, 120), 5, Color.Green);
+
+        backend.Present(frame);
+        var shot = Path.Combine(Path.GetTempPath(), $"window-vs-cpu-{Environment.ProcessId}.png");
+        Assert.True(backend.SaveScreenshot(shot));
+        var software = SoftwareDrawer.Draw(frame.Commands, frame.Vertices, WindowFixture.Width, WindowFixture.Height);
+
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            int off = 0, total = 0;
+            double sum = 0;
+            for (int y = 0; y < WindowFixture.Height; y++)
+                for (int x = 0; x < WindowFixture.Width; x++)
+                {
+                    var w = Raylib_cs.Raylib.GetImageColor(image, x, y);
+                    int i = (y * software.Width + x) * 4;
+                    int d = Math.Max(Math.Abs(w.R - software.Rgba[i]), Math.Max(Math.Abs(w.G - software.Rgba[i + 1]), Math.Abs(w.B - software.Rgba[i + 2])));
+                    sum += d;
+                    total++;
+                    if (d > 40) off++;
+                }
+            // Edges differ a little (the window smooths them); the picture must not.
+            Assert.True(off < total / 100, $"{off} of {total} pixels differ clearly");
+            Assert.True(sum / total < 2, $"mean difference {sum / total:0.00}");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            File.Delete(shot);
+        }
+    }
 }

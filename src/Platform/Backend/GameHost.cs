@@ -17,8 +17,14 @@ public static class GameHost
     public static int Run(IBackend backend, HostOptions options, Action? beforeBootScene = null)
     {
         MainThread.Claim();
-        if (options.DataDirectory != null) Preferences.DataDirectory = Path.GetFullPath(options.DataDirectory);
-        if (!backend.Open(options, out var problem))
+        // Held to the end of the run, past the save made on quitting.
+        using var dataFolder = ClaimDataFolder(options.DataDirectory, out var problem);
+        if (dataFolder == null)
+        {
+            Console.Error.WriteLine(problem);
+            return 5;
+        }
+        if (!backend.Open(options, out problem))
         {
             Console.Error.WriteLine(problem ?? "The window could not be opened");
             return 2;
@@ -57,6 +63,21 @@ public static class GameHost
             backend.Dispose();
             Backend = null;
         }
+    }
+
+    /// <summary>A data folder that can't be made or that another copy holds stops the start: playing on would lose saves.</summary>
+    static DataFolderLock? ClaimDataFolder(string? requested, out string? problem)
+    {
+        if (requested != null)
+        {
+            try { Preferences.DataDirectory = Path.GetFullPath(requested); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                problem = $"The data folder {requested} can't be used: {e.Message}";
+                return null;
+            }
+        }
+        return DataFolderLock.Claim(Preferences.DataDirectory, out problem);
     }
 
     sealed class HostModule : IFrameModule

@@ -46,13 +46,15 @@ public sealed class HeadlessBackend : IBackend
         FramesPresented++;
     }
 
-    /// <summary>Headless runs have no pixels; the screenshot is a PNG of the background colour.</summary>
+    /// <summary>The last presented frame drawn on the CPU, as the window would show it (shader effects left out).</summary>
+    public Texture DrawLastFrame() => SoftwareDrawer.Draw(_lastFrame, _lastVertices, Screen.Width, Screen.Height);
+
     public bool SaveScreenshot(string path)
     {
         try
         {
-            var c = _lastFrame.Count > 0 && _lastFrame[0].Kind == DrawKind.Clear ? _lastFrame[0].Color : Color.Black;
-            Png.WriteSolid(path, Screen.Width, Screen.Height, c);
+            var picture = DrawLastFrame();
+            Png.Write(path, picture.Width, picture.Height, picture.Rgba);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

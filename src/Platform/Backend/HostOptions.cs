@@ -44,6 +44,7 @@ public sealed class HostOptions
                 case "--scene":
                     o.BootScene = Next() ?? "";
                     if (o.BootScene.Length == 0) { error = "--scene takes a scene name"; return null; }
+                    if (!ContentPaths.IsInside(o.BootScene)) { error = $"--scene takes the name of a scene in content/Scenes, not \"{o.BootScene}\""; return null; }
                     break;
                 case "--help":
                 case "-h":
@@ -58,9 +59,10 @@ public sealed class HostOptions
     }
 
     public const string Usage =
-        "Options: --headless  run without a window\n" +
+        "Options: --headless  run without a window (runs until --frames is reached, or for ever)\n" +
         "         --frames N  stop after N frames\n" +
         "         --screenshot FILE  save the last frame as PNG\n" +
         "         --data-dir DIR  keep saves in DIR\n" +
-        "         --scene NAME  start from another scene";
+        "         --scene NAME  start from another scene of content/Scenes\n" +
+        "         --help, -h  show this text";
 }

@@ -6,6 +6,8 @@ namespace Platform;
 /// </summary>
 public static class ContentPaths
 {
+    /// <summary>The environment setting that points the game at another content folder.</summary>
+    public const string ContentVariable = "GAME_CONTENT";
     static string? _root;
 
     public static string Root
@@ -18,7 +20,7 @@ public static class ContentPaths
 
     static string Locate()
     {
-        var env = Environment.GetEnvironmentVariable("GAME_CONTENT");
+        var env = Environment.GetEnvironmentVariable(ContentVariable);
         if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         for (var d = dir; d != null; d = d.Parent)
@@ -29,6 +31,13 @@ public static class ContentPaths
         }
         return Path.Combine(AppContext.BaseDirectory, "content");
     }
+
+    /// <summary>
+    /// True for a relative name that stays inside its folder: names come from content files and
+    /// the command line, and must never climb out of the content.
+    /// </summary>
+    public static bool IsInside(string relative) =>
+        relative.Length > 0 && !Path.IsPathRooted(relative) && !relative.Split('/', '\\').Contains("..");
 
     /// <summary>Relative display form for messages.</summary>
     public static string Display(string path)

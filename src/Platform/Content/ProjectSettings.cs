@@ -36,10 +36,13 @@ public sealed class ProjectSettings
         var s = new ProjectSettings();
         var file = Path.Combine(ContentPaths.Root, "ProjectSettings.json");
         if (!File.Exists(file)) return s;
+        var display = ContentPaths.Display(file);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            ContentReader.Fill(s, doc.RootElement, ContentPaths.Display(file));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new ContentException(display, "$", $"the settings must be a JSON object, not {doc.RootElement.ValueKind}");
+            ContentReader.Fill(s, doc.RootElement, display);
             if (s.layers.Length != 32)
             {
                 var l = new string[32];
@@ -47,9 +50,11 @@ public sealed class ProjectSettings
                 s.layers = l;
             }
         }
-        catch (Exception e) when (e is ContentException or JsonException or IOException)
+        // Any failure ends here, once: the settings are read on first use, and an escape would retry (and fail) on every use.
+        catch (Exception e) when (e is ContentException or JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
-            EngineLog.Error($"{ContentPaths.Display(file)}: {e.Message}; using the built-in project settings");
+            var problem = e is ContentException ? e.Message : $"{display}: {e.Message}";
+            EngineLog.Error($"{problem}; using the built-in project settings");
             s = new ProjectSettings();
         }
         return s;

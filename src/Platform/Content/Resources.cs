@@ -63,9 +63,7 @@ public static class Resources
 
     public static bool Exists(string path, Type type) => Locate(path, type) != null;
 
-    // Resource paths come from content; refuse anything that climbs out of the content folder.
-    static bool IsSafe(string path) =>
-        path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Contains("..");
+    static bool IsSafe(string path) => ContentPaths.IsInside(path);
 
     static IEnumerable<Loader> LoadersFor(Type type)
     {

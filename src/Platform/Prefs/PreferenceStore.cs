@@ -1,21 +1,32 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Platform;
 
 /// <summary>
 /// Texts and integers by key, kept in memory and written to one file by <see cref="Save"/>.
-/// A save writes a temporary file beside the store, flushes it, keeps the previous store as a
-/// backup and renames the new one over it, so an interrupted save leaves the old file or the new
-/// one. A store that can't be read is moved aside and the backup (or nothing) is used.
+/// A save writes a temporary file beside the store and flushes it, renames the previous store to
+/// the backup and renames the new one into place: only renames touch the two files, so an
+/// interrupted save leaves each of them whole, holding the old values or the new ones. A store
+/// that can't be read (damaged, too large, not a file) is set aside under a name of its own and
+/// the backup (or nothing) is used.
 /// </summary>
 public sealed class PreferenceStore
 {
     const int FormatVersion = 1;
+    /// <summary>Files above this are refused unread: a real save is a few kilobytes.</summary>
+    public const int MaxFileBytes = 4 << 20;
+    /// <summary>A damaged store is renamed to its name plus this, a UTC time stamp and, when taken, "-2", "-3"...</summary>
+    public const string DamagedSuffix = ".damaged-";
     readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     readonly IPreferenceFiles _files;
     bool _dirty;
+    bool _backupWarned;
+    /// <summary>The store file is damaged and still in place (it could not be set aside): it must not become the backup.</summary>
+    bool _damagedInPlace;
 
     public PreferenceStore(string path, IPreferenceFiles? files = null)
     {
@@ -71,29 +82,92 @@ public sealed class PreferenceStore
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // A save killed earlier may have left its temporary file, perhaps read-only: start afresh.
+            if (_files.Exists(TempPath)) _files.Delete(TempPath);
             _files.WriteDurably(TempPath, text);
-            if (_files.Exists(FilePath)) _files.Copy(FilePath, BackupPath);
+            if (_files.Exists(FilePath) && !_damagedInPlace) KeepBackup();
             _files.Move(TempPath, FilePath);
             _dirty = false;
+            _damagedInPlace = false;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            try { if (_files.Exists(TempPath)) _files.Delete(TempPath); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
             return false;
         }
     }
 
+    /// <summary>
+    /// The current store becomes the backup by a rename, never by copying over the old backup, so
+    /// a kill at any moment leaves each file whole. A backup that stands in the way (a folder, a
+    /// file we may not replace) is set aside; when even that fails the save goes on without one.
+    /// </summary>
+    void KeepBackup()
+    {
+        try
+        {
+            _files.Move(FilePath, BackupPath);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                if (_files.Exists(BackupPath))
+                {
+                    var aside = SetAside(BackupPath);
+                    EngineLog.Warning($"Preferences backup {BackupPath} could not be replaced ({e.Message}); moved aside to {aside}");
+                }
+                _files.Move(FilePath, BackupPath);
+                return;
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                if (!_backupWarned) EngineLog.Warning($"Preferences are saved without a backup: {BackupPath} can't be written ({again.Message})");
+                _backupWarned = true;
+            }
+        }
+    }
+
+    /// <summary>Moves a damaged file to the first free "NAME.damaged-YYYYMMDDHHMMSS[-N]" name (UTC), never over another.</summary>
+    string SetAside(string path)
+    {
+        var stem = path + DamagedSuffix + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; ; n++)
+        {
+            var aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (_files.MoveToNewName(path, aside)) return aside;
+            if (n == 1000) throw new IOException($"no free name to set {path} aside");
+        }
+    }
+
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Indented = true,
+        // Stored texts are themselves JSON: escaping their quotes and brackets as \u0022 would
+        // double their size and make the file hard to read. The file is never embedded in a page.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     string Serialize()
     {
-        var root = new JsonObject { ["version"] = FormatVersion };
-        var s = new JsonObject();
-        foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) s[kv.Key] = kv.Value;
-        var i = new JsonObject();
-        foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) i[kv.Key] = kv.Value;
-        root["strings"] = s;
-        root["ints"] = i;
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", FormatVersion);
+            w.WriteStartObject("strings");
+            foreach (var kv in _strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject("ints");
+            foreach (var kv in _ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     void Load()
@@ -103,9 +177,13 @@ public sealed class PreferenceStore
         if (TryRead(FilePath, out var problem)) return;
         if (problem != null)
         {
-            var aside = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            try { _files.Move(FilePath, aside); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + e.Message + ")"; }
+            string aside;
+            try { aside = SetAside(FilePath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                aside = "(could not move it: " + e.Message + ")";
+                _damagedInPlace = true;
+            }
             bool fromBackup = TryRead(BackupPath, out _);
             EngineLog.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {aside}; "
                 + (fromBackup ? "using the backup" : "starting with empty preferences"));
@@ -125,22 +203,53 @@ public sealed class PreferenceStore
         if (!_files.Exists(path)) return false;
         try
         {
-            var node = JsonNode.Parse(_files.ReadAllText(path));
-            if (node is not JsonObject obj || obj["strings"] is not JsonObject s || obj["ints"] is not JsonObject i)
-            {
-                problem = "not a preferences file";
-                return false;
-            }
-            foreach (var kv in s) _strings[kv.Key] = kv.Value?.GetValue<string>() ?? "";
-            foreach (var kv in i) _ints[kv.Key] = kv.Value?.GetValue<int>() ?? 0;
-            return true;
+            problem = Parse(_files.ReadAllText(path, MaxFileBytes));
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        // Whatever stops a read (a device, a folder, bad bytes, a value out of range) is a damaged file, never a crash.
+        catch (Exception e)
         {
-            _strings.Clear();
-            _ints.Clear();
             problem = e.Message;
-            return false;
         }
+        if (problem == null) return true;
+        _strings.Clear();
+        _ints.Clear();
+        return false;
+    }
+
+    /// <summary>Fills the store from the text; null when it is a whole preferences file, else what is wrong.</summary>
+    string? Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) return "not a preferences file";
+        JsonElement strings = default, ints = default;
+        foreach (var part in root.EnumerateObject())
+        {
+            bool isStrings = part.NameEquals("strings");
+            if (!isStrings && !part.NameEquals("ints")) continue;
+            if ((isStrings ? strings : ints).ValueKind != JsonValueKind.Undefined) return $"\"{part.Name}\" appears twice";
+            if (isStrings) strings = part.Value;
+            else ints = part.Value;
+        }
+        if (strings.ValueKind != JsonValueKind.Object || ints.ValueKind != JsonValueKind.Object) return "not a preferences file";
+        foreach (var kv in strings.EnumerateObject())
+        {
+            string value = kv.Value.ValueKind switch
+            {
+                JsonValueKind.String => kv.Value.GetString()!,
+                JsonValueKind.Null => "",
+                _ => null!,
+            };
+            if (value == null) return $"the text \"{kv.Name}\" is a {kv.Value.ValueKind}";
+            if (!_strings.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
+        }
+        foreach (var kv in ints.EnumerateObject())
+        {
+            int value = 0;
+            if (kv.Value.ValueKind != JsonValueKind.Null && !(kv.Value.ValueKind == JsonValueKind.Number && kv.Value.TryGetInt32(out value)))
+                return $"the integer \"{kv.Name}\" is not one ({kv.Value.GetRawText()})";
+            if (!_ints.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
+        }
+        return null;
     }
 }

@@ -9,6 +9,7 @@ public static class Preferences
 {
     public const string AppFolder = "side-view-shooter";
     public const string FileName = "preferences.json";
+    public const string LockFileName = "preferences.lock";
     static PreferenceStore? _store;
     static string? _dataDirectory;
 
@@ -29,8 +30,9 @@ public static class Preferences
         string? baseDir = null;
         if (OperatingSystem.IsLinux())
         {
+            // The XDG rules say a relative path in the variable is invalid and must be ignored.
             baseDir = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (string.IsNullOrEmpty(baseDir))
+            if (string.IsNullOrEmpty(baseDir) || !Path.IsPathRooted(baseDir))
                 baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
         baseDir ??= Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);

@@ -51,7 +51,14 @@ internal static class ImageFiles
         var dir = Path.GetDirectoryName(file)!;
         var baseName = Path.GetFileName(file)[..^".atlas.json".Length];
         var textureFile = Path.Combine(dir, data.texture ?? baseName + ".png");
-        var texture = LoadTexture(textureFile);
+        Texture texture;
+        try { texture = LoadTexture(textureFile); }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // The sheet is the bad file, not the atlas that names it.
+            var problem = e is FileNotFoundException ? "missing" : e.Message;
+            throw new ContentException(ContentPaths.Display(textureFile), "", $"{problem} (the sheet of {ContentPaths.Display(file)})", e);
+        }
         var atlas = new SpriteAtlas(texture) { Name = baseName };
         int i = 0;
         foreach (var r in data.sprites ?? new List<AtlasRegion>())

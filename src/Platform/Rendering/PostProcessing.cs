@@ -15,7 +15,6 @@ public sealed class PostProcessing : Component
     public float blurAmount;
 
     Material? _material;
-    bool _warned;
     Texture? _rejected;
 
     public float LutAmount { get => lutAmount; set => lutAmount = Math.Clamp(value, 0f, 1f); }
@@ -31,11 +30,9 @@ public sealed class PostProcessing : Component
         }
         if (_material == null)
         {
-            var shader = Shader.Find(ShaderName);
+            var shader = Shader.FindRequired(ShaderName, "PostProcessing", "pictures pass through without grading, vignette or blur");
             if (shader == null)
             {
-                if (!_warned) EngineLog.Warning($"PostProcessing can't find the \"{ShaderName}\" shader: images pass through", this);
-                _warned = true;
                 Graphics.Blit(source, destination);
                 return;
             }

@@ -9,6 +9,7 @@ namespace Platform;
 public sealed class Shader
 {
     static readonly Dictionary<string, Shader?> Found = new(StringComparer.Ordinal);
+    static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
     static readonly Dictionary<string, int> PropertyIds = new(StringComparer.Ordinal);
     static readonly List<string> PropertyNames = new();
 
@@ -50,6 +51,18 @@ public sealed class Shader
         return shader;
     }
 
+    /// <summary>
+    /// A shader something can't work without: when it is missing, one error a run names its file
+    /// and what is lost, however many users look for it, frame after frame.
+    /// </summary>
+    public static Shader? FindRequired(string name, string user, string without)
+    {
+        var shader = Find(name);
+        if (shader == null && ReportedMissing.Add(name))
+            EngineLog.Error($"{user}: the shader {ContentPaths.Display(Path.Combine(ContentPaths.Root, "Shaders", name + ".fs"))} is missing; {without}");
+        return shader;
+    }
+
     /// <summary>A number for a property name, the same for the whole run; materials accept either.</summary>
     public static int PropertyToID(string name)
     {
@@ -63,7 +76,11 @@ public sealed class Shader
     internal static string PropertyName(int id) => (uint)id < (uint)PropertyNames.Count ? PropertyNames[id] : "";
 
     /// <summary>Forgets found shaders (content may have moved); property numbers stay valid.</summary>
-    public static void Reset() => Found.Clear();
+    public static void Reset()
+    {
+        Found.Clear();
+        ReportedMissing.Clear();
+    }
 
     public override string ToString() => Name;
 }

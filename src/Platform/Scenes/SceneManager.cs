@@ -70,18 +70,25 @@ public static class SceneManager
         _kept.AddRoot(o);
     }
 
-    public static bool SceneExists(string name) => File.Exists(ScenePath(name));
+    public static bool SceneExists(string name) => ContentPaths.IsInside(name) && File.Exists(ScenePath(name));
 
     internal static string ScenePath(string name) => Path.Combine(ContentPaths.Root, "Scenes", name + ".json");
+
+    /// <summary>Scene names come from content and the command line: one that climbs out of the scenes folder is refused.</summary>
+    static ContentScene ReadScene(string name)
+    {
+        if (!ContentPaths.IsInside(name))
+            throw new ContentException("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused");
+        return ContentReader.ReadScene(ScenePath(name));
+    }
 
     /// <summary>Starts loading a scene next to the loaded ones.</summary>
     public static SceneOperation LoadSceneAsync(string name)
     {
         var op = new SceneOperation(name, isUnload: false, Time.FrameCount);
-        var path = ScenePath(name);
         try
         {
-            op.Parsed = ContentReader.ReadScene(path);
+            op.Parsed = ReadScene(name);
         }
         catch (ContentException e)
         {
@@ -96,7 +103,7 @@ public static class SceneManager
     public static Scene? LoadSceneNow(string name)
     {
         ContentScene parsed;
-        try { parsed = ContentReader.ReadScene(ScenePath(name)); }
+        try { parsed = ReadScene(name); }
         catch (ContentException e)
         {
             EngineLog.Error(e.Message);

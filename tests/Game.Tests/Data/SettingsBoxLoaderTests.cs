@@ -143,6 +143,53 @@ public class SettingsBoxLoaderTests : GameTest
         Assert.Contains(Key, Log.Errors.Single().Message);
     }
 
+    static YelmJSONItem Json(string text) => YelmJSON.Parse("{ \"v\": " + text + " }")!["v"];
+
+    [Theory]
+    [InlineData("language", "5", "\"Chinese\"")]
+    [InlineData("language", "[ \"Polish\" ]", "\"Chinese\"")]
+    [InlineData("target_frame_rate", "\"abc\"", null)]
+    [InlineData("target_frame_rate", "-5", null)]
+    [InlineData("target_frame_rate", "0", null)]
+    [InlineData("fullscreen", "[ 1 ]", null)]
+    [InlineData("hold_jump", "\"yes\"", null)]
+    [InlineData("music_volume", "\"loud\"", null)]
+    [InlineData("music_volume", "7", null)]
+    [InlineData("controls_alpha", "\"NaN\"", null)]
+    [InlineData("camera_zoom", "7", null)]
+    [InlineData("input_theme", "{ }", null)]
+    [InlineData("scheme_01_buttons_x", "\"left\"", null)]
+    [InlineData("scheme_02_sticks_scale", "[ 1, \"big\", 1 ]", null)]
+    public void A_stored_value_of_the_wrong_kind_is_logged_once_by_its_key_and_its_default_is_used(string key, string stored, string? expected)
+    {
+        Store(new SettingsBox { language = "Polish", soundsVolume = 0.25f }, 3, json => json[key] = Json(stored));
+
+        var box = SettingsBoxLoader.Read(Key);
+
+        var warning = Assert.Single(Log.Warnings);
+        Assert.Contains($"`{key}`", warning.Message);
+        Assert.Equal(expected ?? YelmJSON.Parse(SettingsBoxLoader.defaultSave)![key].ToString(), YelmJSON.Serialize(box)[key].ToString());
+        Assert.Equal(0.25f, box.soundsVolume);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("music_volume", "\"0,5\"", "\"0.5\"")]
+    [InlineData("fullscreen", "\"false\"", "\"False\"")]
+    [InlineData("target_frame_rate", "120", "120")]
+    [InlineData("target_frame_rate", "90", "90")]
+    [InlineData("controls_alpha", "\"0.3\"", "\"0.3\"")]
+    [InlineData("scheme_01_sticks_x", "[ ]", "[  ]")]
+    public void Unusual_but_right_stored_values_are_kept_without_a_warning(string key, string stored, string expected)
+    {
+        Store(new SettingsBox { language = "Polish" }, 3, json => json[key] = Json(stored));
+
+        var box = SettingsBoxLoader.Read(Key);
+
+        Assert.Equal(expected, YelmJSON.Serialize(box)[key].ToString());
+        Assert.Empty(Log.Warnings);
+    }
+
     [Fact]
     public void Invisible_touch_controls_are_made_visible_when_read()
     {

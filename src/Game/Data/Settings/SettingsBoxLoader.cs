@@ -47,11 +47,13 @@ public static class SettingsBoxLoader
         if (_instance != null) return _instance;
         _instance = new SettingsBox();
         // Defaults first: a key the stored text lacks keeps its default value.
-        YelmJSON.Deserialize(YelmJSON.Parse(defaultSave)!, _instance);
+        var defaults = YelmJSON.Parse(defaultSave)!;
+        YelmJSON.Deserialize(defaults, _instance);
 
         var stored = Parse(aSaveName);
         var version = stored == null ? null : stored["version"];
         int storedVersion = version == null ? 0 : version.AsInt;
+        if (version != null && storedVersion >= 1 && storedVersion <= saveVersion) SettingsBoxValues.Repair(stored!, defaults, Sender);
         if (version != null && storedVersion == saveVersion)
         {
             YelmJSON.Deserialize(stored!, _instance);
@@ -96,6 +98,11 @@ public static class SettingsBoxLoader
     public static void ValidateSettings()
     {
         if (_instance == null) return;
+        if (_instance.language != "Auto" && !LanguageIdHelper.IsLanguageName(_instance.language))
+        {
+            A.Warning($"Stored setting `language` can't be used (\"{_instance.language}\"); its default \"Auto\" is used.", Sender);
+            _instance.language = "Auto";
+        }
         if (_instance.language == "Auto")
         {
             A.Log("Auto Select language.", Sender);

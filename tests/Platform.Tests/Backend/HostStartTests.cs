@@ -1,0 +1,106 @@
+using Platform;
+
+namespace Platform.Tests.Backend;
+
+/// <summary>What the host refuses before the first frame, and the data folder it holds while it runs.</summary>
+public sealed class HostStartTests : PlatformTest
+{
+    readonly StringWriter _stderr = new();
+    readonly TextWriter _realStderr = Console.Error;
+
+    public HostStartTests()
+    {
+        UseContent(("Scenes/Boot.json", """{ "objects": [] }"""), ("Scenes/Other.json", """{ "objects": [] }"""), ("Outside.json", """{ "objects": [ { "name": "Outsider" } ] }"""));
+        Console.SetError(_stderr);
+    }
+
+    public override void Dispose()
+    {
+        Console.SetError(_realStderr);
+        base.Dispose();
+    }
+
+    string[] ErrorLines => _stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    int Run(string dataDir, Action? beforeBootScene = null, HeadlessBackend? backend = null) =>
+        GameHost.Run(backend ?? new HeadlessBackend(), new HostOptions { Headless = true, Frames = 3, DataDirectory = dataDir }, beforeBootScene);
+
+    public static TheoryData<string> UnusableFolders => new() { "a-file", "a-file/below" };
+
+    [Theory, MemberData(nameof(UnusableFolders))]
+    public void A_data_folder_that_cannot_be_made_stops_the_start_with_one_line(string folder)
+    {
+        File.WriteAllText(Path.Combine(TempDir, "a-file"), "not a folder");
+        var backend = new HeadlessBackend();
+
+        int code = Run(Path.Combine(TempDir, folder), backend: backend);
+
+        Assert.NotEqual(0, code);
+        Assert.Equal(0, backend.FramesPresented);
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains(Path.Combine(TempDir, folder), line);
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_stops_with_one_line_and_leaves_the_saves_alone()
+    {
+        var dir = Path.Combine(TempDir, "shared");
+        var first = new PreferenceStore(Path.Combine(dir, Preferences.FileName));
+        first.SetString("progress", "the first copy's");
+        Assert.True(first.Save());
+        var before = File.ReadAllText(first.FilePath);
+        bool booted = false;
+
+        int code;
+        // The first copy holds the folder as the running game does.
+        using (new FileStream(Path.Combine(dir, Preferences.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+            code = Run(dir, () => { booted = true; Preferences.SetString("progress", "the second copy's"); });
+
+        Assert.NotEqual(0, code);
+        Assert.False(booted);
+        Assert.Contains("in use", Assert.Single(ErrorLines));
+        Assert.Equal(before, File.ReadAllText(first.FilePath));
+    }
+
+    [Fact]
+    public void The_running_game_holds_its_data_folder_until_it_quits()
+    {
+        var dir = Path.Combine(TempDir, "mine");
+        var lockFile = Path.Combine(dir, Preferences.LockFileName);
+        bool heldWhileRunning = false;
+
+        int code = Run(dir, () =>
+        {
+            try { using var _ = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) { heldWhileRunning = true; }
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(heldWhileRunning);
+        using var afterwards = new FileStream(lockFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        Assert.Empty(ErrorLines);
+    }
+
+    [Theory]
+    [InlineData("../Outside")]
+    [InlineData("../../../etc/passwd")]
+    [InlineData("/tmp/x")]
+    [InlineData("Sub\\..\\..\\Outside")]
+    public void Scene_names_that_leave_the_scenes_folder_are_refused(string name)
+    {
+        Assert.Null(HostOptions.Parse(new[] { "--scene", name }, out var error));
+        Assert.Contains("content/Scenes", error);
+
+        Assert.Null(SceneManager.LoadSceneNow(name));
+        Assert.False(SceneManager.SceneExists(name));
+        Assert.Null(SceneObject.Find("Outsider"));
+        Assert.Single(Log.Errors);
+    }
+
+    [Fact]
+    public void Scene_names_inside_the_scenes_folder_still_load()
+    {
+        Assert.Equal("Other", HostOptions.Parse(new[] { "--scene", "Other" }, out _)!.BootScene);
+        Assert.NotNull(SceneManager.LoadSceneNow("Other"));
+    }
+}
