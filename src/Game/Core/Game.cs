@@ -49,7 +49,7 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
     [Inject] public MusicPlayer? MusicPlayer { get; set; }
 
     /// <summary>The current level's stage settings; the level writes itself here.</summary>
-    public object? StageSettings { get; set; }
+    public StageSettings? StageSettings { get; set; }
 
     public AudioMixer? MasterMixer => masterMixer;
     public AudioMixerSnapshot? SnapshotMain => snapshotMain;
