@@ -62,6 +62,7 @@ public sealed class ScenarioTests : EngineTest
     [MemberData(nameof(Passes))]
     public void Every_root_pass_runs_the_hero_then_the_level_services_screens_and_the_framework_last(string aPass)
     {
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         var tasks = YelmTaskManager.Scenario; // created before the delayed calls, so it runs after them
         var delayed = YelmDelayed.Scenario;
@@ -81,6 +82,7 @@ public sealed class ScenarioTests : EngineTest
     [Fact]
     public void The_scenarios_carry_their_names_and_root_priorities()
     {
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         Assert.Equal(("Menu", "Services", "Gameplay", "Player"),
             (YelmEngine.Get<Menu>()!.Name, YelmEngine.Get<Service>()!.Name, YelmEngine.Get<Gameplay>()!.Name, YelmEngine.Get<Player>()!.Name));
@@ -182,6 +184,13 @@ public sealed class ScenarioTests : EngineTest
             Assert.True(found > at, name + " is out of order");
             at = found;
         }
+    }
+
+    // The hero's movement system, always in the Player scenario, asks for the game and the console.
+    void RegisterHeroStandIns()
+    {
+        Container.RegisterMissing<Scripts.Game>();
+        Container.RegisterMissing<ConsoleHelper>();
     }
 
     void RegisterPresentationStandIns()
