@@ -24,6 +24,7 @@ public static class Program
         TypeRegistry.Register(typeof(Program).Assembly);
         TypeRegistry.Register(typeof(Grell.A).Assembly);
         TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(VuskSDK.VuskSDKManager).Assembly);
 
         if (!options.Headless && !RaylibBackend.DisplayAvailable())
         {
@@ -31,6 +32,11 @@ public static class Program
             return 2;
         }
         IBackend backend = options.Headless ? new HeadlessBackend() : new RaylibBackend();
-        return GameHost.Run(backend, options);
+        return GameHost.Run(backend, options, () =>
+        {
+            // Commands are only listed here; none is made until the console is first used.
+            DeveloperConsole.AddCommands(typeof(Scripts.Game).Assembly);
+            if (!options.Headless) DeveloperConsole.InstallOverlay();
+        });
     }
 }

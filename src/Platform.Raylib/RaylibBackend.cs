@@ -13,6 +13,8 @@ public sealed class RaylibBackend : IBackend
     readonly bool _vsync;
     bool _open;
     RaylibAudio? _audio;
+    RaylibHaptics? _haptics;
+    RaylibClipboard? _clipboard;
 
     /// <param name="vsync">Off for measurements, so frames are not held to the display's rate.</param>
     public RaylibBackend(bool vsync = true) { _vsync = vsync; }
@@ -21,6 +23,8 @@ public sealed class RaylibBackend : IBackend
     public bool CloseRequested => _open && Raylib_cs.Raylib.WindowShouldClose();
     public IAudioOutput Audio => (IAudioOutput?)_audio ?? new SilentAudioOutput();
     public bool IsOpen => _open;
+    public IHapticOutput? Haptics => _haptics;
+    public IClipboard? Clipboard => _clipboard;
 
     /// <summary>True when a display server is reachable; without one raylib would end the process.</summary>
     public static bool DisplayAvailable() =>
@@ -54,6 +58,8 @@ public sealed class RaylibBackend : IBackend
         bool audio = Raylib_cs.Raylib.IsAudioDeviceReady();
         if (!audio) EngineLog.Warning("No audio device: the game goes on without sound");
         _audio = new RaylibAudio(audio);
+        _haptics = new RaylibHaptics();
+        _clipboard = new RaylibClipboard();
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         return true;
     }
@@ -118,6 +124,8 @@ public sealed class RaylibBackend : IBackend
             Raylib_cs.Raylib.CloseAudioDevice();
         }
         _audio = null;
+        _haptics = null;
+        _clipboard = null;
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }

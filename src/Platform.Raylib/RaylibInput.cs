@@ -29,6 +29,17 @@ internal sealed class RaylibInput
 
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Raylib_cs.Raylib.IsKeyDown((KeyboardKey)Keys[i]));
 
+        // Code points beyond the basic plane arrive whole; text keeps them as surrogate pairs.
+        for (int cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
+        {
+            if (cp is >= 0xD800 and <= 0xDFFF) continue;
+            if (cp < 0x10000) { input.Type((char)cp); continue; }
+            if (cp > 0x10FFFF) continue;
+            int v = cp - 0x10000;
+            input.Type((char)(0xD800 + (v >> 10)));
+            input.Type((char)(0xDC00 + (v & 0x3FF)));
+        }
+
         input.MousePosition = RawInput.FromWindowPixels(Raylib_cs.Raylib.GetMousePosition());
         input.SetMouseButton(Platform.MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(RMouseButton.Left));
         input.SetMouseButton(Platform.MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(RMouseButton.Right));

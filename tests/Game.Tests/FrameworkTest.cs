@@ -19,6 +19,10 @@ public abstract class FrameworkTest : GameTest
         YelmInject.Reset();
         YelmCameraShake.ResetState();
         Analyst.ResetState();
+        AdWrapper.ResetState();
+        StatusGDPR.ResetState();
+        WexaStaticManager.ResetState();
+        VuskSDK.PublisherState.Reset();
     }
 
     public override void Dispose()

@@ -24,6 +24,9 @@ public abstract class GrellTest
         YelmCameraShake.ResetState();
         YelmEmitter.ResetState();
         YelmShockWaveFilter.ResetState();
+        Analyst.ResetState();
+        AdWrapper.ResetState();
+        StatusGDPR.ResetState();
     }
 
     /// <summary>One platform frame of exactly <paramref name="delta"/> seconds, then the engine's execute pass.</summary>

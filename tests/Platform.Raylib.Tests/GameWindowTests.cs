@@ -31,10 +31,14 @@ public sealed class GameWindowTests : IDisposable
         YelmPool.ResetState();
         YelmInject.Reset();
         Analyst.ResetState();
+        AdWrapper.ResetState();
+        WexaStaticManager.ResetState();
+        VuskSDK.PublisherState.Reset();
         LobbyWatch.LobbyFrame = -1;
         TypeRegistry.Register(typeof(Desktop.Program).Assembly);
         TypeRegistry.Register(typeof(Scripts.Game).Assembly);
         TypeRegistry.Register(typeof(A).Assembly);
+        TypeRegistry.Register(typeof(VuskSDK.VuskSDKManager).Assembly);
     }
 
     [WindowFact]

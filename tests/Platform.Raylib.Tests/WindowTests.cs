@@ -174,4 +174,61 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
         Assert.True(right.r > 0.9f && right.g < 0.1f, $"mirrored skeleton: {right}");
         Assert.True(left.g > 0.9f && left.r < 0.1f, $"flipped sprite: {left}");
     }
+
+    [WindowFact]
+    public void The_clipboard_goes_through_the_window()
+    {
+        var clipboard = _window.Backend.Clipboard!;
+        clipboard.SetText("Q7T-0MZ ✓");
+        Assert.Equal("Q7T-0MZ ✓", clipboard.GetText());
+    }
+
+    [WindowFact]
+    public void Haptics_in_a_window_without_a_gamepad_are_not_available_and_calls_are_harmless()
+    {
+        var haptics = (RaylibHaptics)_window.Backend.Haptics!;
+        // The desktop build that Raylib-cs ships only logs that it can't rumble; the probe must hear it.
+        Assert.False(haptics.CanRumble);
+        Assert.False(haptics.Available);
+        Haptics.Output = haptics;
+        Haptics.Play(HapticPattern.HeavyImpact);
+        Haptics.PlayConstant(1f, 0.5f, 0.2f);
+        Haptics.Stop();
+    }
+
+    [WindowFact]
+    public void The_console_overlay_draws_its_list_over_the_game()
+    {
+        var backend = _window.Backend;
+        Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
+        Renderer.Background = Color.Black;
+        DeveloperConsole.AddCommand(typeof(WindowSampleCommand));
+        DeveloperConsole.InstallOverlay();
+        DeveloperConsole.Open();
+        Renderer.BeginFrame();
+        Runtime.RunFrame(1 / 60.0);
+        var path = Renderer.Current.Commands.Single(c => c.Kind == DrawKind.Text && c.Text == "Window/Sample");
+        var size = Renderer.MeasureText(path.Text!, path.Size);
+        backend.Present(Renderer.BuildFrame());
+
+        var shot = Path.Combine(Path.GetTempPath(), $"console-{Guid.NewGuid():N}.png");
+        Assert.True(backend.SaveScreenshot(shot));
+        var image = Raylib_cs.Raylib.LoadImage(shot);
+        try
+        {
+            int ink = 0;
+            for (int y = (int)path.P0.Y; y < path.P0.Y + size.Y; y++)
+                for (int x = (int)path.P0.X; x < path.P0.X + size.X; x++)
+                    if (Raylib_cs.Raylib.GetImageColor(image, x, y).R > 160) ink++;
+            Assert.True(ink > 20, $"only {ink} bright pixels where the command's path is written");
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+            File.Delete(shot);
+        }
+    }
 }
+
+[ConsoleMenu("Window/Sample")]
+public sealed class WindowSampleCommand : ConsoleCommand { }

@@ -1,4 +1,3 @@
-using Grell;
 using Platform;
 
 namespace Scripts;
@@ -8,10 +7,10 @@ public sealed class ShortUIDMono : Component
 {
     public string newUID = "";
 
-    /// <summary>Makes a new key and logs it, so the author can copy it from the log.</summary>
+    /// <summary>Makes a new key and puts it on the system clipboard, ready to paste into the text table.</summary>
     public void GenerateUID()
     {
         newUID = ShortUID.GetUID();
-        A.Log(newUID, "ShortUIDMono");
+        Clipboard.Text = newUID;
     }
 }

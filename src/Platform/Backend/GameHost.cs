@@ -35,6 +35,8 @@ public static class GameHost
             Renderer.MeasureText = backend.MeasureText;
             Platform.Input.Attach(backend);
             AudioEngine.Output = backend.Audio;
+            if (backend.Haptics is { } haptics) Haptics.Output = haptics;
+            if (backend.Clipboard is { } clipboard) Clipboard.Source = clipboard;
             Runtime.AddModule(new HostModule(backend));
             Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
             beforeBootScene?.Invoke();
@@ -60,6 +62,9 @@ public static class GameHost
         finally
         {
             Application.NotifyQuitting();
+            // Both may reach into the window, which closes now.
+            Haptics.Reset();
+            Clipboard.Reset();
             backend.Dispose();
             Backend = null;
         }

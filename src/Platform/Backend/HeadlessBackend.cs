@@ -19,6 +19,10 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Records the sound calls (headless runs have no device to play them on).</summary>
     public RecordingAudioOutput RecordedAudio { get; } = new();
     public IAudioOutput Audio => RecordedAudio;
+    /// <summary>Records the vibration calls; available unless a test says otherwise.</summary>
+    public RecordingHapticOutput RecordedHaptics { get; } = new();
+    public IHapticOutput Haptics => RecordedHaptics;
+    public IClipboard Clipboard { get; } = new MemoryClipboard();
     /// <summary>The scripted keys, mouse, gamepads and touches this backend reports.</summary>
     public InputScript Input { get; } = new();
 

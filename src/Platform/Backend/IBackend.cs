@@ -18,6 +18,10 @@ public interface IBackend : IDisposable
     void PollInput(RawInput input);
     /// <summary>The sound output; plays nothing when there is no audio device.</summary>
     IAudioOutput Audio { get; }
+    /// <summary>What vibrates; none when null.</summary>
+    IHapticOutput? Haptics => null;
+    /// <summary>The clipboard; memory when null.</summary>
+    IClipboard? Clipboard => null;
     /// <summary>Measures text as the window would draw it.</summary>
     System.Numerics.Vector2 MeasureText(string text, float size);
 }

@@ -81,6 +81,7 @@ public static class Runtime
             RebuildIfDirty();
             RunPass<LatePass>(LateList);
 
+            try { Visibility.Update(); } catch (Exception e) { EngineLog.Exception(e); }
             for (int i = 0; i < Modules.Count; i++) { try { Modules[i].EndOfFrame(); } catch (Exception e) { EngineLog.Exception(e); } }
             ProcessDestructions();
             SceneManager.Advance();
@@ -225,7 +226,14 @@ public static class Runtime
 
     // ---- pass lists ----
 
-    internal static void MarkHierarchyChanged() => _listsDirty = true;
+    /// <summary>Moves on whenever the pass lists go stale; other walkers (visibility) rebuild by it.</summary>
+    internal static int HierarchyVersion { get; private set; }
+
+    internal static void MarkHierarchyChanged()
+    {
+        _listsDirty = true;
+        HierarchyVersion++;
+    }
 
     static void RebuildIfDirty()
     {
@@ -349,6 +357,7 @@ public static class Runtime
         c.ActiveState = false;
         MarkHierarchyChanged();
         c.StopAllRoutines();
+        try { Visibility.ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e, c); }
         for (int i = 0; i < Modules.Count; i++)
         {
             try { Modules[i].ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e); }
@@ -388,6 +397,8 @@ public static class Runtime
             DestroyNow(o);
             return;
         }
+        // Sensors lose it first, while its components can still be found by whoever listens.
+        RangeSensors.Destroying(o);
         MarkDestroyed(o);
         DestroyedObjects.Add(o);
         MarkHierarchyChanged();
@@ -478,6 +489,7 @@ public static class Runtime
         BeginQueue.Clear(); BeginBatch.Clear();
         RoutineList.Clear(); RoutineBatch.Clear();
         DestroyedObjects.Clear(); DestroyedComponents.Clear();
+        Visibility.Reset();
         _listsDirty = true;
         SceneManager.Reset();
         MainThread.Reset();

@@ -44,6 +44,9 @@ public sealed class InputScript
     }
     public InputScript Release(int frame, Key key) => At(frame, r => r.SetKey(key, false));
 
+    /// <summary>Text typed in one frame, as a keyboard layout would deliver it.</summary>
+    public InputScript Type(int frame, string text) => At(frame, r => { foreach (var c in text) r.Type(c); });
+
     // ---- mouse ----
     public InputScript Press(int frame, MouseButton button) => Hold(frame, button, 1);
     public InputScript Hold(int frame, MouseButton button, int frames = 0)

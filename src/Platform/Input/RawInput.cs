@@ -23,6 +23,7 @@ public sealed class RawInput
     readonly List<(int Id, Vector2 Position)> _previousFingers = new();
     readonly List<Touch> _touches = new();
     readonly GamepadState[] _gamepads = new GamepadState[MaxGamepads];
+    readonly List<char> _typed = new();
     Vector2 _previousMousePosition;
     bool _mouseSeen;
 
@@ -61,6 +62,14 @@ public sealed class RawInput
     internal bool KeyAt(int code) => _keys[code];
 
     static bool InRange(Key key) => (uint)key < KeyCapacity;
+
+    // ---- typed text ----
+
+    /// <summary>Characters typed this frame, in order, as the keyboard layout made them (text fields read these, not keys).</summary>
+    public int TypedCount => _typed.Count;
+    public char TypedAt(int index) => _typed[index];
+
+    public void Type(char c) => _typed.Add(c);
 
     // ---- mouse ----
 
@@ -103,6 +112,7 @@ public sealed class RawInput
         _previousFingers.Clear();
         _previousFingers.AddRange(_fingers);
         Wheel = 0f;
+        _typed.Clear();
         for (int i = 0; i < MaxGamepads; i++) _gamepads[i].BeginFrame();
     }
 
@@ -152,6 +162,7 @@ public sealed class RawInput
         MousePosition = _previousMousePosition = MouseDelta = Vector2.Zero;
         _mouseSeen = false;
         Wheel = 0f;
+        _typed.Clear();
         for (int i = 0; i < MaxGamepads; i++) _gamepads[i].Reset();
     }
 }

@@ -14,6 +14,8 @@ public struct Bounds
         Extents = size * 0.5f;
     }
 
+    public static Bounds FromMinMax(Vector3 min, Vector3 max) => new((min + max) * 0.5f, max - min);
+
     public readonly Vector3 Size => Extents * 2f;
     public readonly Vector3 Min => Center - Extents;
     public readonly Vector3 Max => Center + Extents;

@@ -13,7 +13,6 @@ public sealed class DrawContext
     internal string Layer = "Default";
     internal int Order;
     internal Renderable? Owner;
-    internal bool DrewSomething;
 
     public Camera Camera { get; internal set; } = null!;
     public int TargetWidth => Projection.Width;
@@ -50,14 +49,12 @@ public sealed class DrawContext
         front &= Projection.ToPixels(bottomRight, out var p2, out _);
         front &= Projection.ToPixels(bottomLeft, out var p3, out _);
         if (!front || Outside(p0, p1, p2, p3)) return;
-        DrewSomething = true;
         List.Quad(texture, source, p0, p1, p2, p3, color, Layer, Order, Owner?.material, Owner);
     }
 
     /// <summary>Starts a triangle list in this renderer's place; add world vertices with <see cref="AddVertex"/>, three a triangle.</summary>
     public void BeginTriangles(Texture? texture)
     {
-        DrewSomething = true;
         List.BeginTriangles(texture, Layer, Order, Owner?.material, Owner);
     }
 
@@ -80,7 +77,6 @@ public sealed class DrawContext
         var size = font.Measure(text, pixels);
         var topLeft = new Vector2(at.X - pivot.X * size.X, at.Y - (1f - pivot.Y) * size.Y);
         if (Outside(topLeft, topLeft + new Vector2(size.X, 0), topLeft + size, topLeft + new Vector2(0, size.Y))) return;
-        DrewSomething = true;
         List.Text(text, topLeft, pixels, color, Layer, Order, font, Owner);
     }
 

@@ -55,7 +55,6 @@ internal static class FrameBuilder
             Cameras[j + 1] = c;
         }
 
-        for (int i = 0; i < Items.Count; i++) Items[i].Renderer.IsVisible = false;
         for (int i = 0; i < Cameras.Count; i++) DrawCamera(frame, Cameras[i]);
 
         int from = overlay.Count > 0 && overlay[0].Kind == DrawKind.Clear ? 1 : 0;
@@ -93,10 +92,8 @@ internal static class FrameBuilder
             context.Owner = r;
             context.Layer = r.sortingLayerName;
             context.Order = r.sortingOrder;
-            context.DrewSomething = false;
             try { r.Draw(context); }
             catch (Exception e) { EngineLog.Exception(e, r); }
-            if (context.DrewSomething) r.IsVisible = true;
         }
         context.Owner = null;
         if (!target.IsScreen) frame.EndImage();

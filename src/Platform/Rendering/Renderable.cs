@@ -29,8 +29,17 @@ public abstract class Renderable : Component
         }
     }
 
-    /// <summary>True when some camera drew it in the last presented frame.</summary>
+    /// <summary>
+    /// True while some active camera sees its <see cref="Bounds"/>: decided once a frame, at the
+    /// visibility step, and false from the moment it stops being active.
+    /// </summary>
     public bool IsVisible { get; internal set; }
+
+    /// <summary>
+    /// The world box it covers, for the visibility test. The default is an empty box at the object's
+    /// position; renderers that know their extent say so.
+    /// </summary>
+    public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector3.Zero);
 
     /// <summary>Draws this renderer; called once per camera that sees its layer.</summary>
     protected internal abstract void Draw(DrawContext context);

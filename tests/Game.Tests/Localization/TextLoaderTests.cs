@@ -79,4 +79,13 @@ public class TextLoaderTests : GameTest
             Assert.Matches("^[0-9A-Z]{3}-[0-9A-Z]{3}$", ShortUID.GetUID());
         Assert.Equal(36, ShortUID.chars.Distinct().Count());
     }
+
+    [Fact]
+    public void A_key_made_by_the_authoring_aid_lands_on_the_clipboard()
+    {
+        var aid = new SceneObject("Keys").AddComponent<ShortUIDMono>();
+        aid.GenerateUID();
+        Assert.Matches("^[0-9A-Z]{3}-[0-9A-Z]{3}$", aid.newUID);
+        Assert.Equal(aid.newUID, Clipboard.Text);
+    }
 }

@@ -14,6 +14,7 @@ sealed class BootProbe
     {
         TypeRegistry.Register(typeof(Scripts.Game).Assembly);
         TypeRegistry.Register(typeof(A).Assembly);
+        TypeRegistry.Register(typeof(VuskSDK.VuskSDKManager).Assembly); // the boot scene carries the publisher's parts
         Assert.NotNull(SceneManager.LoadSceneNow(scene));
         return new BootProbe();
     }

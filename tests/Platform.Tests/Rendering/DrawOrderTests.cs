@@ -113,7 +113,6 @@ public sealed class DrawOrderTests : PlatformTestBase
         float pixelsPerUnit = 720f / (2f * 10f * MathF.Tan(30f * MathF.PI / 180f));
         Assert.Equal(640f - 0.05f * pixelsPerUnit, quad.P0.X, 2);
         Assert.Equal(360f - 0.05f * pixelsPerUnit, quad.P0.Y, 2);
-        Assert.True(world.IsVisible);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public sealed class LineRenderer : Renderable
     public Texture? texture;
 
     readonly List<Vector3> _world = new();
+    readonly List<Vector3> _bounds = new();
     float _length;
     readonly List<float> _distance = new();
     Func<int, float>? _along;
@@ -51,6 +52,16 @@ public sealed class LineRenderer : Renderable
         colorKeys = new[] { new GradientColorKey(a, 0), new GradientColorKey(b, 1) },
         alphaKeys = new[] { new GradientAlphaKey(a.a, 0), new GradientAlphaKey(b.a, 1) },
     };
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            _bounds.Clear();
+            for (int i = 0; i < positions.Count; i++) _bounds.Add(useWorldSpace ? positions[i] : Transform.TransformPoint(positions[i]));
+            return StripBuilder.BoundsOf(_bounds, StripBuilder.Pad(widthCurve, startWidth, endWidth, widthMultiplier), Transform.Position);
+        }
+    }
 
     protected internal override void Draw(DrawContext context)
     {

@@ -148,6 +148,29 @@ public sealed class ParticleSystem : Renderable
         };
     }
 
+    /// <summary>The box around the live particles, each padded by its size (generous for turned or wide sprites).</summary>
+    public override Bounds Bounds
+    {
+        get
+        {
+            if (_count == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            float grow = 1f;
+            if (sizeOverLifetime != null)
+                for (int i = 0; i < sizeOverLifetime.keys.Length; i++) grow = MathF.Max(grow, sizeOverLifetime.keys[i].value);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            for (int i = 0; i < _count; i++)
+            {
+                ref var p = ref _particles[i];
+                float pad = MathF.Abs(p.Size) * grow;
+                var d = new Vector3(pad, pad, 0f);
+                min = Vector3.Min(min, p.Position - d);
+                max = Vector3.Max(max, p.Position + d);
+            }
+            return Bounds.FromMinMax(min, max);
+        }
+    }
+
     protected internal override void Draw(DrawContext context)
     {
         if (sprite == null) return;

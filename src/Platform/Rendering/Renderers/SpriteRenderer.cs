@@ -15,6 +15,16 @@ public sealed class SpriteRenderer : Renderable
         context.DrawSprite(sprite, t.LocalToWorld2D, t.Position.Z, color, flipX, flipY);
     }
 
+    public override Bounds Bounds
+    {
+        get
+        {
+            var r = WorldRect;
+            float z = Transform.Position.Z;
+            return Bounds.FromMinMax(new System.Numerics.Vector3(r.xMin, r.yMin, z), new System.Numerics.Vector3(r.xMax, r.yMax, z));
+        }
+    }
+
     /// <summary>The world rectangle the sprite covers (axis-aligned around its corners).</summary>
     public Rect WorldRect
     {

@@ -53,6 +53,33 @@ internal static class StripBuilder
         }
     }
 
+    /// <summary>The box around the points widened by <paramref name="pad"/>; an empty box at <paramref name="fallback"/> when there are none.</summary>
+    public static Bounds BoundsOf(List<Vector3> points, float pad, Vector3 fallback)
+    {
+        if (points.Count == 0) return new Bounds(fallback, Vector3.Zero);
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < points.Count; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        var p = new Vector3(pad, pad, 0f);
+        return Bounds.FromMinMax(min - p, max + p);
+    }
+
+    /// <summary>The widest the strip can be: mitred joints widen it up to twice, so half of that is the full width.</summary>
+    public static float Pad(Curve? widthCurve, float startWidth, float endWidth, float widthMultiplier)
+    {
+        float widest = MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth));
+        if (widthCurve != null && widthCurve.Length > 0)
+        {
+            widest = 0f;
+            for (int i = 0; i < widthCurve.keys.Length; i++) widest = MathF.Max(widest, MathF.Abs(widthCurve.keys[i].value));
+        }
+        return widest * MathF.Abs(widthMultiplier);
+    }
+
     static Vector2 Direction(Vector3 from, Vector3 to)
     {
         var d = new Vector2(to.X - from.X, to.Y - from.Y);

@@ -22,6 +22,7 @@ public sealed class TrailRenderer : Renderable
     readonly List<float> _times = new();
     readonly List<Vector3> _draw = new();
     readonly List<float> _drawTimes = new();
+    readonly List<Vector3> _bounds = new();
     Func<int, float>? _along;
 
     public int PositionCount => _points.Count;
@@ -44,6 +45,17 @@ public sealed class TrailRenderer : Renderable
         {
             _points.Add(p);
             _times.Add(now);
+        }
+    }
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            _bounds.Clear();
+            if (emitting) _bounds.Add(Transform.Position);
+            _bounds.AddRange(_points);
+            return StripBuilder.BoundsOf(_bounds, StripBuilder.Pad(widthCurve, startWidth, endWidth, widthMultiplier), Transform.Position);
         }
     }
 

@@ -1,0 +1,7 @@
+namespace Grell;
+
+/// <summary>An adapter that tracks spending.</summary>
+public interface ICurrencyTracker
+{
+    void Spent(string aItemName, int aCost, string aCurrency);
+}

@@ -1,0 +1,3 @@
+namespace Platform;
+
+public enum HapticCallKind { Pattern, Emphasis, Constant, Stop }

@@ -1,0 +1,155 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// A round zone that detects objects. At every fixed step, after the physics world has stepped, it
+/// looks for colliders within <see cref="radius"/> of its centre on the layers of
+/// <see cref="layerMask"/>, and reports objects, not colliders: the object detected is the one that
+/// carries the collider's rigid body (the collider's own object when it has none), so a character
+/// made of several colliders is detected once. <see cref="EventDetected"/> is raised when the first
+/// of an object's colliders comes in range, nearest first among those arriving together;
+/// <see cref="EventLost"/> when the last one has left, and at once when the object is deactivated or
+/// destroyed (on the call to Destroy, while its components can still be found), and for everything
+/// still detected when the sensor itself stops being active. The sensor never detects the object it
+/// moves with. Nothing is sensed while the time scale is 0 (there are no fixed steps).
+/// </summary>
+public sealed class RangeSensor : Component
+{
+    public float radius = 5f;
+    public LayerMask layerMask = new(Physics2D.AllLayers);
+    /// <summary>The centre, in the object's local space.</summary>
+    public Vector2 offset;
+    /// <summary>Whether trigger colliders count; zones are usually not things to detect.</summary>
+    public bool detectTriggers;
+
+    public event Action<SceneObject>? EventDetected;
+    public event Action<SceneObject>? EventLost;
+
+    readonly List<SceneObject> _detected = new();
+    readonly HashSet<SceneObject> _found = new();
+    readonly List<SceneObject> _arrived = new();
+    readonly List<float> _arrivedDistance = new();
+    readonly List<SceneObject> _left = new();
+    Collider[] _buffer = new Collider[16];
+
+    /// <summary>The objects detected now, in the order they were detected.</summary>
+    public IReadOnlyList<SceneObject> Detected => _detected;
+
+    public bool IsDetected(SceneObject sceneObject) => _detected.Contains(sceneObject);
+
+    /// <summary>The world centre of the zone.</summary>
+    public Vector2 Center
+    {
+        get
+        {
+            var p = offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(offset, 0f));
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    protected internal override void OnActivated() => RangeSensors.Add(this);
+
+    protected internal override void OnDeactivated()
+    {
+        RangeSensors.Remove(this);
+        if (_detected.Count == 0) return;
+        // A copy of its own: this may run inside a look, from a listener.
+        var all = _detected.ToArray();
+        _detected.Clear();
+        for (int i = 0; i < all.Length; i++) RaiseLost(all[i]);
+    }
+
+    /// <summary>One look around: called by the sensor module after each physics step.</summary>
+    internal void Sense()
+    {
+        var centre = Center;
+        int n;
+        while (true)
+        {
+            n = Physics2D.OverlapCircle(centre, radius, _buffer, layerMask.value, detectTriggers);
+            if (n < _buffer.Length) break;
+            _buffer = new Collider[_buffer.Length * 2];
+        }
+
+        var self = SelfRoot();
+        _found.Clear();
+        _arrived.Clear();
+        _arrivedDistance.Clear();
+        for (int i = 0; i < n; i++)
+        {
+            var c = _buffer[i];
+            _buffer[i] = null!;
+            var owner = OwnerOf(c);
+            if (owner == self || c.Transform.IsChildOf(self.Transform) || !_found.Add(owner)) continue;
+            if (_detected.Contains(owner)) continue;
+            var p = owner.Transform.Position;
+            float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), centre);
+            int at = _arrived.Count;
+            while (at > 0 && _arrivedDistance[at - 1] > d) at--;
+            _arrived.Insert(at, owner);
+            _arrivedDistance.Insert(at, d);
+        }
+
+        _left.Clear();
+        for (int i = _detected.Count - 1; i >= 0; i--)
+        {
+            if (_found.Contains(_detected[i])) continue;
+            _left.Add(_detected[i]);
+            _detected.RemoveAt(i);
+        }
+        _found.Clear();
+        for (int i = _left.Count - 1; i >= 0; i--) RaiseLost(_left[i]);
+        _left.Clear();
+
+        // A listener may switch the sensor or the newcomer off before its turn.
+        for (int i = 0; i < _arrived.Count; i++)
+        {
+            var o = _arrived[i];
+            if (!Runnable) break;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || _detected.Contains(o)) continue;
+            _detected.Add(o);
+            try { EventDetected?.Invoke(o); }
+            catch (Exception e) { EngineLog.Exception(e, this); }
+        }
+        _arrived.Clear();
+        _arrivedDistance.Clear();
+    }
+
+    /// <summary>Loses, at once, every detected object that is no longer active.</summary>
+    internal void DropGone()
+    {
+        // From the start after each loss: a listener may change the list.
+        for (int i = 0; i < _detected.Count; i++)
+        {
+            var o = _detected[i];
+            if (o.ActiveInHierarchy && !o.IsDestroyed) continue;
+            _detected.RemoveAt(i);
+            RaiseLost(o);
+            i = -1;
+        }
+    }
+
+    /// <summary>Loses, at once, every detected object at or below <paramref name="root"/>.</summary>
+    internal void LoseWithin(SceneObject root)
+    {
+        for (int i = 0; i < _detected.Count; i++)
+        {
+            var o = _detected[i];
+            if (!o.Transform.IsChildOf(root.Transform)) continue;
+            _detected.RemoveAt(i);
+            RaiseLost(o);
+            i = -1;
+        }
+    }
+
+    void RaiseLost(SceneObject o)
+    {
+        try { EventLost?.Invoke(o); }
+        catch (Exception e) { EngineLog.Exception(e, this); }
+    }
+
+    SceneObject SelfRoot() => GetComponentInParent<RigidBody2D>()?.SceneObject ?? SceneObject;
+
+    static SceneObject OwnerOf(Collider c) => c.AttachedRigidbody?.SceneObject ?? c.SceneObject;
+}

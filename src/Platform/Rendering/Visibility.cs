@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Frame step 8, first thing: which objects some camera sees. A renderer is seen when its
+/// <see cref="Renderable.Bounds"/>, projected by an active camera whose culling mask holds the
+/// object's layer, overlap that camera's target. An object is visible while any of its renderers is
+/// seen; when that changes its active components hear <c>OnVisible</c> or <c>OnInvisible</c>, objects
+/// in hierarchy order, components in attach order. An object that is deactivated or destroyed while
+/// visible, or loses its last seen renderer, hears <c>OnInvisible</c> at once, before any of its
+/// components' <c>OnDeactivated</c>, so nothing keeps counting it as on screen.
+/// </summary>
+internal static class Visibility
+{
+    /// <summary>A renderer whose seen flag changes this frame.</summary>
+    struct Change
+    {
+        public Renderable Renderer;
+        public bool Seen;
+    }
+
+    // The active renderers in hierarchy order, walked for again only when the hierarchy changed.
+    static readonly List<Renderable> Renderers = new();
+    static int _walkedVersion = -1;
+    static readonly List<Projection> Views = new();
+    static readonly List<int> Masks = new();
+    static readonly List<Change> Changes = new();
+    static readonly Vector3[] Corners = new Vector3[8];
+
+    public static void Update()
+    {
+        Views.Clear();
+        Masks.Clear();
+        var cameras = Camera.AllCameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.IsActiveAndEnabled) continue;
+            Views.Add(c.CurrentProjection);
+            Masks.Add(c.cullingMask.value);
+        }
+
+        if (_walkedVersion != Runtime.HierarchyVersion)
+        {
+            _walkedVersion = Runtime.HierarchyVersion;
+            Renderers.Clear();
+            for (int s = 0; s < SceneManager.WalkCount; s++)
+            {
+                var roots = SceneManager.WalkAt(s).Roots;
+                for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+            }
+        }
+
+        // Decide everything first and tell afterwards: a listener may change the hierarchy.
+        Changes.Clear();
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            var r = Renderers[i];
+            var o = r.SceneObject;
+            if (!r.Runnable || !o.ActiveInHierarchy) continue;
+            bool seen = Seen(r, o.Layer);
+            if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
+        }
+        Deliver();
+        Changes.Clear();
+    }
+
+    static void Collect(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderable r && r.Runnable) Renderers.Add(r);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
+    }
+
+    static void Deliver()
+    {
+        int at = 0;
+        while (at < Changes.Count)
+        {
+            var o = Changes[at].Renderer.SceneObject;
+            int end = at + 1;
+            while (end < Changes.Count && Changes[end].Renderer.SceneObject == o) end++;
+            // An earlier listener may have switched this object off; its end event is already out.
+            if (o.ActiveInHierarchy && !o.IsDestroyed)
+            {
+                bool before = AnySeen(o);
+                for (int i = at; i < end; i++)
+                {
+                    var change = Changes[i];
+                    if (change.Renderer.Runnable) change.Renderer.IsVisible = change.Seen;
+                }
+                bool after = AnySeen(o);
+                if (before != after) Tell(o, after, null);
+            }
+            at = end;
+        }
+    }
+
+    /// <summary>Called as each component stops being active, before its OnDeactivated.</summary>
+    public static void ComponentDeactivated(Component c)
+    {
+        var o = c.SceneObject;
+        if (o == null) return;
+        if (!o.ActiveInHierarchy || o.IsDestroyed)
+        {
+            // The whole object goes: the first of its components to go carries the news for all.
+            bool was = false;
+            var comps = o.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Renderable r && r.IsVisible) { r.IsVisible = false; was = true; }
+            if (was) Tell(o, false, c);
+        }
+        else if (c is Renderable r && r.IsVisible)
+        {
+            r.IsVisible = false;
+            if (!AnySeen(o)) Tell(o, false, c);
+        }
+    }
+
+    static bool AnySeen(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Renderable r && r.IsVisible) return true;
+        return false;
+    }
+
+    /// <param name="going">The component being deactivated, which hears the end event too; null in the frame step.</param>
+    static void Tell(SceneObject o, bool visible, Component? going)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            // In the frame step only active components; on the way out, every one not yet deactivated.
+            bool listens = going == null ? c.Runnable : c.Created && c.Enabled && (c.ActiveState || c == going);
+            if (!listens) continue;
+            try
+            {
+                if (visible) c.OnVisible();
+                else c.OnInvisible();
+            }
+            catch (Exception e) { EngineLog.Exception(e, c); }
+        }
+    }
+
+    static bool Seen(Renderable r, int layer)
+    {
+        if (Views.Count == 0) return false;
+        Bounds b;
+        try { b = r.Bounds; }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, r);
+            return false;
+        }
+        int bit = 1 << layer;
+        for (int v = 0; v < Views.Count; v++)
+            if ((Masks[v] & bit) != 0 && Overlaps(Views[v], b)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the box, seen through the projection, covers some of the target.</summary>
+    static bool Overlaps(in Projection p, in Bounds b)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        int n = 0;
+        Corners[n++] = new Vector3(min.X, min.Y, min.Z);
+        Corners[n++] = new Vector3(max.X, min.Y, min.Z);
+        Corners[n++] = new Vector3(max.X, max.Y, min.Z);
+        Corners[n++] = new Vector3(min.X, max.Y, min.Z);
+        if (max.Z > min.Z)
+        {
+            Corners[n++] = new Vector3(min.X, min.Y, max.Z);
+            Corners[n++] = new Vector3(max.X, min.Y, max.Z);
+            Corners[n++] = new Vector3(max.X, max.Y, max.Z);
+            Corners[n++] = new Vector3(min.X, max.Y, max.Z);
+        }
+        float left = float.MaxValue, right = float.MinValue, top = float.MaxValue, bottom = float.MinValue;
+        int front = 0;
+        for (int i = 0; i < n; i++)
+        {
+            if (!p.ToPixels(Corners[i], out var pixel, out _)) continue;
+            front++;
+            left = MathF.Min(left, pixel.X);
+            right = MathF.Max(right, pixel.X);
+            top = MathF.Min(top, pixel.Y);
+            bottom = MathF.Max(bottom, pixel.Y);
+        }
+        if (front == 0) return false;
+        // A box that reaches behind the camera is taken as seen: its projection is unbounded.
+        if (front < n) return true;
+        return right >= 0f && left <= p.Width && bottom >= 0f && top <= p.Height;
+    }
+
+    public static void Reset()
+    {
+        Renderers.Clear();
+        _walkedVersion = -1;
+        Views.Clear();
+        Masks.Clear();
+        Changes.Clear();
+    }
+}

@@ -1,0 +1,60 @@
+using Platform;
+using Scripts;
+
+namespace Game.Tests;
+
+public sealed class WexaTests : GameTest
+{
+    public WexaTests() => WexaStaticManager.ResetState();
+
+    public override void Dispose()
+    {
+        WexaStaticManager.ResetState();
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(null, "0")]
+    [InlineData(3, "0,1,2,3")]
+    public void The_counter_alone_opens_the_levels_of_the_lobby(int? aCounter, string aOpen)
+    {
+        if (aCounter is int counter) Preferences.SetInt(WexaUnlockCounter.Key, counter);
+        var open = Enumerable.Range(0, 11).Where(i => !WexaUnlockCounter.IsLevelLocked(i));
+        Assert.Equal(aOpen, string.Join(",", open));
+    }
+
+    [Theory]
+    [InlineData(0, 1, false)]
+    [InlineData(0, 2, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(4, 6, true)]
+    [InlineData(5, 6, false)]
+    public void The_debriefing_asks_for_a_video_while_the_counter_is_below_the_next_levels_number_less_one(int aCounter, int aNext, bool aAsks)
+    {
+        Preferences.SetInt(WexaUnlockCounter.Key, aCounter);
+        Assert.Equal(aAsks, WexaUnlockCounter.NeedsUnlockFor(aNext));
+    }
+
+    [Fact]
+    public void Events_reach_the_listeners_present_when_raised_and_do_nothing_without_any()
+    {
+        WexaStaticManager.MoreGameEvent.Invoke();
+        var heard = new List<string>();
+        Action first = () => heard.Add("first");
+        void Second()
+        {
+            heard.Add("second");
+            WexaStaticManager.MoreGameEvent.RemoveListener(Second);
+        }
+        WexaStaticManager.MoreGameEvent.AddListener(first);
+        WexaStaticManager.MoreGameEvent.AddListener(Second);
+
+        WexaStaticManager.MoreGameEvent.Invoke();
+        WexaStaticManager.MoreGameEvent.Invoke();
+        WexaStaticManager.MoreGameEvent.RemoveListener(first);
+        WexaStaticManager.MoreGameEvent.Invoke();
+
+        Assert.Equal(new[] { "first", "second", "first" }, heard);
+        Assert.False(WexaStaticManager.MoreGameEvent.HasListeners);
+    }
+}

@@ -1,0 +1,71 @@
+using Grell;
+using Platform;
+using Scripts;
+using VuskSDK;
+using Wexa;
+
+namespace Publisher.Tests;
+
+/// <summary>The shipped boot scene, run headless: what the desktop edition gets of the publisher layer.</summary>
+public sealed class BootSceneTests : PublisherTest
+{
+    WexaUIManager Boot()
+    {
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(A).Assembly);
+        TypeRegistry.Register(typeof(VuskSDKManager).Assembly);
+        Assert.NotNull(SceneManager.LoadSceneNow("Boot"));
+        Frame();
+        return SceneObject.Find("Wexa")!.GetComponent<WexaUIManager>()!;
+    }
+
+    [Fact]
+    public void The_desktop_runs_the_no_ads_channel_with_the_ad_front_ready_and_every_setting_loaded()
+    {
+        Boot();
+
+        Assert.True(GameSetting.Current!.IsNoAd);
+        Assert.IsType<VuskSDKInterfaceNoAd>(VuskSDKManager._vuskSDKInterface);
+        Assert.True(AdWrapper.IsReady);
+        Assert.IsType<AdInterstitial>(AdWrapper.Interstitial);
+        Assert.NotNull(AdWrapper.Settings);
+        Assert.NotNull(Analyst.Settings);
+        Assert.NotNull(ToastMgr.Current);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void On_the_desktop_a_locked_level_is_unlocked_by_a_video_that_succeeds_at_once()
+    {
+        var glue = Boot();
+        WexaStaticManager.UnlockNeedCall = true;
+        int rebuilt = 0;
+        WexaStaticManager.UnlockLevelCallEvent.AddListener(() => rebuilt++);
+
+        WexaStaticManager.UnlockLevelEvent.Invoke();
+        Assert.True(glue.unlockLevelPanel!.ActiveInHierarchy);
+        glue.unlockAdsBtn!.OnClick();
+
+        Assert.False(glue.unlockLevelPanel.ActiveSelf);
+        Assert.Equal(1, WexaUnlockCounter.Value);
+        Assert.Equal(1, rebuilt);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void On_the_desktop_the_revive_panel_revives_at_once_and_the_age_notice_goes_by_itself()
+    {
+        var glue = Boot();
+        int revived = 0;
+        WexaStaticManager.ReviewCallEvent.AddListener(() => revived++);
+        Assert.True(glue.ageTipBtn!.ActiveSelf);
+
+        WexaStaticManager.ReviewEvent.Invoke();
+        glue.reviewBtn!.OnClick();
+        Frames(200, 1f / 60f);
+
+        Assert.Equal(1, revived);
+        Assert.False(glue.revivePanel!.ActiveSelf);
+        Assert.False(glue.ageTipBtn.ActiveSelf);
+    }
+}
