@@ -94,6 +94,8 @@ public sealed class Bullet : YelmPoolable, IAmmunition
         _explosive = GetComponent<Explosive>();
         _health = GetComponent<Health>();
         _health?.Create();
+        // A grenade that blows up in the air vanishes with its blast, not when it goes back to its pool.
+        if (grenade && _explosive != null) _explosive.EventExploded += ExplodedHandler;
         _trail = GetComponent<TrailRenderer>();
         _hasTrail = _trail != null;
         if (_hasTrail && _sprite != null)
@@ -238,6 +240,17 @@ public sealed class Bullet : YelmPoolable, IAmmunition
             else particles.Stop();
         }
         HasCollision = true;
+    }
+
+    void ExplodedHandler(Explosive aExplosive)
+    {
+        if (!_isShown) return;
+        Show(false);
+        if (_body != null)
+        {
+            _body.Velocity = Vector2.Zero;
+            _body.Simulated = false;
+        }
     }
 
     void Show(bool aShown)

@@ -35,11 +35,12 @@ public sealed class ObjectPart : Component
 
     protected override void OnCreate() => LookUp();
 
+    // Once a parent is known; a piece made in code may get its parent after creation.
     void LookUp()
     {
-        if (_isLookedUp) return;
+        if (_isLookedUp || parent == null) return;
         _isLookedUp = true;
-        _health = parent?.GetComponent<Health>();
-        _meleeAttackReceiver = parent?.GetComponent<MeleeAttackReceiver>();
+        _health = parent.GetComponent<Health>();
+        _meleeAttackReceiver = parent.GetComponent<MeleeAttackReceiver>();
     }
 }

@@ -17,11 +17,6 @@ public sealed class HapticPreset : Component
     static HapticPreset? _current;
     static SettingsBox? _settings;
 
-    /// <summary>
-    /// Plays a vibration that passed the checks. The device layer sets it; until then nothing vibrates.
-    /// </summary>
-    public static Action<HapticPresetData.Item>? Output { get; set; }
-
     static HapticPreset() => PlatformState.ResetHooks += ResetState;
 
     protected override void OnCreate()
@@ -51,13 +46,17 @@ public sealed class HapticPreset : Component
             return;
         }
         if (_settings == null || !_settings.vibrations || !aItem.enabled) return;
-        Output?.Invoke(aItem);
+        switch (aItem.kind)
+        {
+            case HapticKind.Simple: Haptics.Play(aItem.simpleHaptic); break;
+            case HapticKind.Emphasis: Haptics.PlayEmphasis(aItem.amplitude, aItem.frequency); break;
+            case HapticKind.Constant: Haptics.PlayConstant(aItem.amplitude, aItem.frequency, aItem.duration); break;
+        }
     }
 
     public static void ResetState()
     {
         _current = null;
         _settings = null;
-        Output = null;
     }
 }

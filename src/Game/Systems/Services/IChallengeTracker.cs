@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Scripts;
 
-/// <summary>What gameplay reports to the level's challenges; the challenges service implements it.</summary>
+/// <summary>What gameplay reports to the level's challenges, with where it happened; the challenges service implements it.</summary>
 public interface IChallengeTracker
 {
-    void Track(ChallengeStatId aStat, Vector3 aWorldPosition, float aRotation, float aSpriteAngle, float aValue);
+    void Track(ChallengeStatId aStatId, Vector3 aPosition, float aRotation, float aValue);
+
+    /// <summary>The same with the tilt of the flying icon given; a tracker without icons ignores it.</summary>
+    void Track(ChallengeStatId aStatId, Vector3 aPosition, float aRotation, float aSpriteAngle, float aValue) =>
+        Track(aStatId, aPosition, aRotation, aValue);
 }
