@@ -246,6 +246,8 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
     /// </summary>
     public void PlayAnimation(int aTrack, string aName, bool aLoop, bool aLock, bool aForce)
     {
+        // The state machine enters its first state at creation, before this component's first frame.
+        Begin();
         var record = _animations[aTrack];
         if (aForce || (!record.isLock && record.currentAnimation != aName))
         {
@@ -265,6 +267,7 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
     /// <summary>Unlocks a track and plays the latest request that waited for it.</summary>
     public void UnlockAnim(int aTrack)
     {
+        Begin();
         _animations[aTrack].isLock = false;
         var request = _animationsQueue[aTrack];
         if (!request.isPending) return;
@@ -277,6 +280,7 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
     /// <summary>A body animation on the arms track; one that does not loop holds the track until "end_melee_attack".</summary>
     public void SetBodyAnimation(string aName, bool aLoop)
     {
+        Begin();
         if (aLoop && (_isLockBodyAnim || _curBodyAnimation == aName)) return;
         Play(ArmsTrack, aName, aLoop);
         _curBodyAnimation = aName;
