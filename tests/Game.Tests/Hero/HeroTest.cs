@@ -47,6 +47,10 @@ public abstract class HeroTest : EngineTest
         camera.AddComponent<Camera>();
         Container.RegisterSingleton(new CameraManager("Main Camera"));
         Container.RegisterMissing<FpsMonitor>();
+        // The hero's sounds and effects come from the shipped pools; the effect system plays them out.
+        foreach (var preset in new[] { "Data/sounds_pool", "Data/effects_pool" })
+            foreach (var item in Resources.Load<YelmPoolPreset>(preset)!.items) YelmPool.Add(item);
+        YelmEngine.Add(new YelmEffectSystem(), 0);
     }
 
     /// <summary>A floor whose top is at y = 0 from x = -20 to 20, on the ground layer.</summary>
@@ -84,13 +88,22 @@ public abstract class HeroTest : EngineTest
     /// <summary>Every error and warning logged so far, one to a line.</summary>
     protected string Complaints => string.Join("\n", Log.Errors.Concat(Log.Warnings).Select(e => e.Message));
 
-    protected void Run(int aFrames, float aDelta = Frame60) => Frames(aFrames, aDelta);
+    // The driver runs the engine's passes inside the platform's frame: the base class's frame helper would run them twice.
+    protected static void Step(float aDelta = Frame60) => Runtime.RunFrame(aDelta);
 
-    protected void RunUntil(Func<bool> aCondition, int aLimit = 600)
+    protected static void Run(int aFrames, float aDelta = Frame60)
     {
-        for (int i = 0; i < aLimit && !aCondition(); i++) Frame(Frame60);
+        for (int i = 0; i < aFrames; i++) Runtime.RunFrame(aDelta);
+    }
+
+    protected static void RunUntil(Func<bool> aCondition, int aLimit = 600)
+    {
+        for (int i = 0; i < aLimit && !aCondition(); i++) Runtime.RunFrame(Frame60);
         Assert.True(aCondition(), $"not reached after {aLimit} frames");
     }
+
+    /// <summary>The script's frame number <paramref name="aAhead"/> frames from now (1 is the next frame).</summary>
+    protected int Ahead(int aAhead = 1) => Script.Frame + aAhead;
 
     protected ThingPreset Thing(string aName) => Resources.Load<ThingsDB>(ThingsDB.ResourcePathName)!.Get(aName)!;
 
