@@ -53,6 +53,25 @@ public abstract class HeroTest : EngineTest
         YelmEngine.Add(new YelmEffectSystem(), 0);
     }
 
+    protected FakeScreens Screens = null!;
+    protected FakeChallenges Challenges = null!;
+
+    /// <summary>The HUD, cursor and touch controls on the Menu scenario, the challenges on the Service scenario; before the hero plays.</summary>
+    protected void AddScreens()
+    {
+        var menu = (Menu)YelmEngine.Add(new Menu(), Priority.Menu);
+        Screens = (FakeScreens)menu.Add(new FakeScreens(), 0);
+        var service = (Service)YelmEngine.Add(new Service(), Priority.Services);
+        Challenges = (FakeChallenges)service.Add(new FakeChallenges(), 0);
+    }
+
+    /// <summary>Objects taken from a pool so far and not given back.</summary>
+    protected static int Taken(string aPool)
+    {
+        var pool = YelmPool.GetContainer(aPool)!;
+        return pool.GrowCount - pool.SpareCount;
+    }
+
     /// <summary>A floor whose top is at y = 0 from x = -20 to 20, on the ground layer.</summary>
     protected static BoxCollider2D Block(string name, float left, float bottom, float right, float top, string layer = "Ground")
     {
