@@ -84,11 +84,14 @@ public abstract class HeroTest : EngineTest
 
     protected static BoxCollider2D Floor() => Block("Floor", -20f, -1f, 20f, 0f);
 
-    /// <summary>The shipped hero at a place, its entity in the engine; the hero's systems come with <see cref="StartPlaying"/>.</summary>
-    protected PlayerNode SpawnHero(Vector2 aAt)
+    /// <summary>From the hero's feet to its origin, the middle of its body.</summary>
+    protected const float FeetToOrigin = 0.85f;
+
+    /// <summary>The shipped hero with its feet at a place, its entity in the engine; the hero's systems come with <see cref="StartPlaying"/>.</summary>
+    protected PlayerNode SpawnHero(Vector2 aFeet)
     {
         var template = Resources.Load<SceneObject>("Heroes/Hero")!;
-        var hero = Templates.Instantiate(template, new Vector3(aAt, 0f), Quaternion.Identity);
+        var hero = Templates.Instantiate(template, new Vector3(aFeet.X, aFeet.Y + FeetToOrigin, 0f), Quaternion.Identity);
         PlayerScenario = (Scripts.Player)YelmEngine.Add(new Scripts.Player(), Priority.Player);
         YelmEngine.AddEntity(hero.GetComponent<YelmEntity>()!);
         var nodes = YelmEngine.GetNodes<PlayerNode>();
@@ -139,6 +142,7 @@ public abstract class HeroTest : EngineTest
     protected void GiveAmmo(string aName, int aQuantity) => Hero.Inventory.Add(Thing(aName), aQuantity, 1f);
 
     protected Vector2 HeroPosition => new(Hero.Entity.Position.X, Hero.Entity.Position.Y);
+    protected float Feet => Hero.Entity.Position.Y - FeetToOrigin;
     protected Vector2 Velocity => Hero.Input.Body!.Velocity;
 
     public override void Dispose()

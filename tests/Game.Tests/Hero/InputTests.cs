@@ -84,7 +84,7 @@ public class InputTests : HeroTest
     {
         var input = Hero.Input;
         input.Body!.Velocity = new Vector2(0f, 3f);
-        Hero.Entity.Position = new Vector3(0f, 1f, 0f); // off the ground for about 0.6 s
+        Hero.Entity.Position = new Vector3(0f, 1f + FeetToOrigin, 0f); // off the ground for about 0.6 s
         Run(9); // the sense sees the ground gone a frame later; then 0.075 s of grace
         Assert.False(input.IsGrounded);
         Script.Press(Ahead(), Key.Space);

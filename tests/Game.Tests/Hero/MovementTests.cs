@@ -98,7 +98,7 @@ public class MovementTests : HeroTest
         Floor();
         SpawnHero(new Vector2(0f, 0.6f));
         StartPlaying();
-        RunUntil(() => HeroPosition.Y < 0.3f, 200);
+        RunUntil(() => Feet < 0.3f, 200);
         Assert.False(Hero.Input.IsGrounded);
         Script.Press(Ahead(), Key.Space);
         RunUntil(() => Velocity.Y > 5f, 8);

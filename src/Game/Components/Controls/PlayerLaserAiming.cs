@@ -201,45 +201,58 @@ public sealed class PlayerLaserAiming : Component
         else
         {
             _bulletPosition = new Vector3(_animation!.HotPointPosition, 0f);
-            float dx = _to.X - _from.X, dz = _to.Z - _from.Z, dy = _to.Y - _from.Y;
-            float d = MathF.Sqrt(dx * dx + dz * dz);
-            float g = Physics2D.Gravity.Y;
-            float theta = ThrowAngle * YelmAngle.DegToRad;
-            float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
-            float v = MathF.Sqrt(-g * d * d / (2f * cos * (d * sin - dy * cos)));
-            float vx = v * cos, vy = v * sin;
-            // A negative root, a zero denominator (an endless speed) or no forward speed leave the last throw in place.
-            if (float.IsFinite(vx) && float.IsFinite(vy) && vx > 0f)
+            if (TryLaunch(_from, _to, ThrowAngle, Physics2D.Gravity.Y, out var force))
             {
-                ThrowForce = new Vector2(vx, vy);
-                float dirX = d > 1e-5f ? dx / d : 0f, dirZ = d > 1e-5f ? dz / d : 0f;
-                for (int i = 0; i < n; i++)
-                {
-                    // A one-point arc is its start.
-                    float s = n > 1 ? d * i / (n - 1) : 0f;
-                    float tau = s / vx;
-                    float rise = vy * tau + g / 2f * tau * tau;
-                    arc!.SetPosition(i, new Vector3(_from.X + s * dirX, _from.Y + rise, _from.Z + s * dirZ));
-                }
+                ThrowForce = force;
+                for (int i = 0; i < n; i++) arc!.SetPosition(i, ArcPoint(_from, _to, force, Physics2D.Gravity.Y, i, n));
             }
         }
-        ThrowAngle = NextThrowAngle();
+        ThrowAngle = NextThrowAngle(_from, _to);
     }
 
-    // The arc aims through a point a little above the middle of the line to the target, so the throw is lobbed.
-    float NextThrowAngle()
+    /// <summary>
+    /// The launch velocity that lands a throw at <paramref name="aTo"/> from <paramref name="aFrom"/> at
+    /// <paramref name="aAngle"/> degrees under gravity <paramref name="aGravity"/> (negative). False, with nothing
+    /// to use, when no such throw exists: a target above the line of the angle (a negative root), exactly on it
+    /// (a zero denominator, an endless speed), or no way forward.
+    /// </summary>
+    public static bool TryLaunch(Vector3 aFrom, Vector3 aTo, float aAngle, float aGravity, out Vector2 aForce)
     {
-        var from = new Vector2(_from.X, _from.Y);
-        var to = new Vector2(_to.X, _to.Y);
+        float dx = aTo.X - aFrom.X, dz = aTo.Z - aFrom.Z, dy = aTo.Y - aFrom.Y;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        float theta = aAngle * YelmAngle.DegToRad;
+        float cos = MathF.Cos(theta), sin = MathF.Sin(theta);
+        float v = MathF.Sqrt(-aGravity * d * d / (2f * cos * (d * sin - dy * cos)));
+        aForce = new Vector2(v * cos, v * sin);
+        return float.IsFinite(aForce.X) && float.IsFinite(aForce.Y) && aForce.X > 0f;
+    }
+
+    /// <summary>Point <paramref name="aIndex"/> of <paramref name="aCount"/> along a throw; a one-point arc is its start.</summary>
+    public static Vector3 ArcPoint(Vector3 aFrom, Vector3 aTo, Vector2 aVelocity, float aGravity, int aIndex, int aCount)
+    {
+        float dx = aTo.X - aFrom.X, dz = aTo.Z - aFrom.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        float s = aCount > 1 ? d * aIndex / (aCount - 1) : 0f;
+        float tau = s / aVelocity.X;
+        float rise = aVelocity.Y * tau + aGravity / 2f * tau * tau;
+        float dirX = d > 1e-5f ? dx / d : 0f, dirZ = d > 1e-5f ? dz / d : 0f;
+        return new Vector3(aFrom.X + s * dirX, aFrom.Y + rise, aFrom.Z + s * dirZ);
+    }
+
+    /// <summary>The throw angle, in degrees, that lobs through a point a little above the middle of the line to the target.</summary>
+    public static float NextThrowAngle(Vector3 aFrom, Vector3 aTo)
+    {
+        var from = new Vector2(aFrom.X, aFrom.Y);
+        var to = new Vector2(aTo.X, aTo.Y);
         float c = Vector2.Distance(from, to);
         float beta = YelmAngle.BetweenRad(from, to);
-        float side = _from.X <= _to.X ? beta + MathF.PI / 2f : beta - MathF.PI / 2f;
+        float side = aFrom.X <= aTo.X ? beta + MathF.PI / 2f : beta - MathF.PI / 2f;
         var guide = from + 0.5f * c * new Vector2(MathF.Cos(beta), MathF.Sin(beta)) + 0.1f * c * new Vector2(MathF.Cos(side), MathF.Sin(side));
         float delta = MathF.Abs(YelmAngle.BetweenDeg(from, guide));
         if (delta > 270f) delta -= 270f;
         else if (delta > 180f) delta -= 180f;
         else if (delta > 90f) delta -= 90f;
-        return _from.X > _to.X ? 90f - delta : delta;
+        return aFrom.X > aTo.X ? 90f - delta : delta;
     }
 
     static void EnsureCount(LineRenderer aLine, int aCount)
