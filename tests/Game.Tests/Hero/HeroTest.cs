@@ -97,6 +97,8 @@ public abstract class HeroTest : EngineTest
         var nodes = YelmEngine.GetNodes<PlayerNode>();
         Assert.Equal(1, nodes.Count);
         Hero = nodes[0];
+        // The hero has had its first frame, as it has in a level by the time play starts.
+        Step();
         return Hero;
     }
 
