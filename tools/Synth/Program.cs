@@ -27,15 +27,6 @@ var files = new (string path, Func<Synth.Buffer> make)[]
     ("Sounds/Hero/hero_jump.wav", HeroSounds.Jump),
     ("Sounds/Hero/hero_landing.wav", HeroSounds.Landing),
     ("Sounds/Hero/hero_switch.wav", HeroSounds.Switch),
-    ("Sounds/Hero/shot_pistol.wav", () => HeroSounds.Shot(0.25, 300, 0.5f, 3500)),
-    ("Sounds/Hero/shot_smg.wav", () => HeroSounds.Shot(0.14, 380, 0.4f, 4000)),
-    ("Sounds/Hero/shot_shotgun.wav", () => HeroSounds.Shot(0.5, 160, 0.6f, 2000)),
-    ("Sounds/Hero/shot_rifle.wav", () => HeroSounds.Shot(0.3, 240, 0.6f, 3000)),
-    ("Sounds/Hero/shot_machinegun.wav", () => HeroSounds.Shot(0.2, 200, 0.5f, 2600)),
-    ("Sounds/Hero/shot_launcher.wav", HeroSounds.Thump),
-    ("Sounds/Hero/misfire.wav", HeroSounds.Misfire),
-    ("Sounds/Hero/reload.wav", HeroSounds.Reload),
-    ("Sounds/Hero/swing.wav", HeroSounds.Swing),
 };
 foreach (var (path, make) in files)
 {
