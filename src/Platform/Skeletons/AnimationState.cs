@@ -435,13 +435,15 @@ public sealed class AnimationState
             var t = timelines[i];
             var bone = bones[t.BoneIndex];
             var setup = bone.Data;
+            if (t.Kind == BoneTimelineKind.Rotate)
+            {
+                float r = setup.Rotation + t.EvaluateAngle(time);
+                bone.Rotation = alpha >= 1f ? r : bone.Rotation + ShortestTurn(bone.Rotation, r) * alpha;
+                continue;
+            }
             t.Evaluate(time, out float x, out float y);
             switch (t.Kind)
             {
-                case BoneTimelineKind.Rotate:
-                    float r = setup.Rotation + x;
-                    bone.Rotation = alpha >= 1f ? r : bone.Rotation + ShortestTurn(bone.Rotation, r) * alpha;
-                    break;
                 case BoneTimelineKind.Translate:
                     x += setup.X;
                     y += setup.Y;

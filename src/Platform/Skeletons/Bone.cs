@@ -47,6 +47,7 @@ public sealed class Bone
     /// <summary>True when the world map mirrors (a negative skeleton or bone scale on one axis).</summary>
     public bool IsMirrored => A * D - B * C < 0;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void SetToSetupPose()
     {
         var d = Data;
@@ -60,7 +61,7 @@ public sealed class Bone
     /// <summary>Works out the world map from the local pose and the parent's world map (which must be current).</summary>
     public void UpdateWorldTransform()
     {
-        float r = Rotation * Rotations.Deg2Rad, cos = MathF.Cos(r), sin = MathF.Sin(r);
+        var (sin, cos) = MathF.SinCos(Rotation * Rotations.Deg2Rad);
         float la = cos * ScaleX, lb = -sin * ScaleY, lc = sin * ScaleX, ld = cos * ScaleY;
         var p = Parent;
         if (p == null)
@@ -72,12 +73,14 @@ public sealed class Bone
             WorldY = Y * sy;
             return;
         }
-        A = p.A * la + p.B * lc;
-        B = p.A * lb + p.B * ld;
-        C = p.C * la + p.D * lc;
-        D = p.C * lb + p.D * ld;
-        WorldX = p.A * X + p.B * Y + p.WorldX;
-        WorldY = p.C * X + p.D * Y + p.WorldY;
+        // Into locals first: stores into this bone would otherwise make the parent's values be read again.
+        float pa = p.A, pb = p.B, pc = p.C, pd = p.D, x = X, y = Y;
+        WorldX = pa * x + pb * y + p.WorldX;
+        WorldY = pc * x + pd * y + p.WorldY;
+        A = pa * la + pb * lc;
+        B = pa * lb + pb * ld;
+        C = pc * la + pd * lc;
+        D = pc * lb + pd * ld;
     }
 
     /// <summary>A point of the bone's space in skeleton space.</summary>

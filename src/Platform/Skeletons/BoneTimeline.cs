@@ -35,6 +35,19 @@ public sealed class BoneTimeline
     public int BoneIndex { get; }
     public int KeyCount => Times.Length;
 
+    /// <summary>The value of a rotate timeline at a clip time.</summary>
+    internal float EvaluateAngle(float time)
+    {
+        var times = Times;
+        var values = Values;
+        int key = TimelineSearch.LastAtOrBefore(times, time);
+        if (key < 0) return values[0];
+        if (key >= times.Length - 1 || time <= times[key]) return values[key];
+        float t0 = times[key], f = (time - t0) / (times[key + 1] - t0);
+        if (!Curves.IsAllLinear) f = Curves.Ease(key, f);
+        return values[key] + (values[key + 1] - values[key]) * f;
+    }
+
     /// <summary>The value at a clip time (y is 0 for rotations). Before the first key it is the first key's, after the last the last key's.</summary>
     public void Evaluate(float time, out float x, out float y)
     {
@@ -49,7 +62,8 @@ public sealed class BoneTimeline
             return;
         }
         float t0 = times[key], t1 = times[key + 1];
-        float e = Curves.Ease(key, (time - t0) / (t1 - t0));
+        float e = (time - t0) / (t1 - t0);
+        if (!Curves.IsAllLinear) e = Curves.Ease(key, e);
         float x0 = Values[key * stride], x1 = Values[(key + 1) * stride];
         x = x0 + (x1 - x0) * e;
         if (stride == 2)

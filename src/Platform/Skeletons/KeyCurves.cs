@@ -34,6 +34,8 @@ internal sealed class KeyCurves
 
     public KeyCurve KindOf(int key) => key < _kinds.Length ? _kinds[key] : KeyCurve.Linear;
 
+    public bool IsAllLinear => _kinds.Length == 0;
+
     /// <summary>The Bézier control points (x1, y1, x2, y2) of each key, null for the others.</summary>
     public static KeyCurves Build(KeyCurve[] kinds, float[]?[] controls)
     {

@@ -49,11 +49,14 @@ public sealed class RegionAttachment : Attachment
     public (Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft) LocalCorners => (_c0, _c1, _c2, _c3);
 
     /// <summary>The corners in skeleton space for the bone's current world transform.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void ComputeWorldCorners(Bone bone, out Vector2 topLeft, out Vector2 topRight, out Vector2 bottomRight, out Vector2 bottomLeft)
     {
-        topLeft = bone.LocalToWorld(_c0);
-        topRight = bone.LocalToWorld(_c1);
-        bottomRight = bone.LocalToWorld(_c2);
-        bottomLeft = bone.LocalToWorld(_c3);
+        float a = bone.A, b = bone.B, c = bone.C, d = bone.D, x = bone.WorldX, y = bone.WorldY;
+        Vector2 c0 = _c0, c1 = _c1, c2 = _c2, c3 = _c3;
+        topLeft = new Vector2(a * c0.X + b * c0.Y + x, c * c0.X + d * c0.Y + y);
+        topRight = new Vector2(a * c1.X + b * c1.Y + x, c * c1.X + d * c1.Y + y);
+        bottomRight = new Vector2(a * c2.X + b * c2.Y + x, c * c2.X + d * c2.Y + y);
+        bottomLeft = new Vector2(a * c3.X + b * c3.Y + x, c * c3.X + d * c3.Y + y);
     }
 }

@@ -112,13 +112,15 @@ public sealed class Skeleton
 
     public void SetBonesToSetupPose()
     {
-        for (int i = 0; i < _bones.Length; i++) _bones[i].SetToSetupPose();
+        var bones = _bones;
+        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
     }
 
     /// <summary>Every slot back to its setup colour and setup attachment (looked up in the current skin).</summary>
     public void SetSlotsToSetupPose()
     {
-        for (int i = 0; i < _slots.Length; i++) _slots[i].SetToSetupPose();
+        var slots = _slots;
+        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
     }
 
     /// <summary>World transforms of every bone from the local poses, parents first.</summary>

@@ -44,9 +44,11 @@ public sealed class SkeletonDrawList
             if (color.a <= 0f) continue;
             ref var q = ref _quads[n++];
             region.ComputeWorldCorners(slot.Bone, out q.TopLeft, out q.TopRight, out q.BottomRight, out q.BottomLeft);
-            q.Sprite = region.Sprite;
+            // From one frame to the next the same slots draw the same sprites: storing a reference into
+            // the array costs a write barrier, so only changes are stored.
+            if (!ReferenceEquals(q.Sprite, region.Sprite)) q.Sprite = region.Sprite;
+            if (!ReferenceEquals(q.Slot, slot)) q.Slot = slot;
             q.Color = color;
-            q.Slot = slot;
         }
         Count = n;
     }

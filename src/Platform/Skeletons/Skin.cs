@@ -3,7 +3,8 @@ namespace Platform;
 /// <summary>
 /// A named set of attachments, keyed by slot index and attachment name. The skins of a skeleton file
 /// are read-only; a skin made in code (for example one assembled from the parts of several skins,
-/// see <see cref="AddFromPath"/>) can be filled freely, then given to <see cref="Skeleton.SetSkin(Skin)"/>.
+/// see <see cref="AddFromPath"/>) can be filled freely, then given to <see cref="Skeleton.SetSkin(Skin)"/>;
+/// give it again after changing it while in use, so the slots look their attachments up anew.
 /// </summary>
 public sealed class Skin
 {

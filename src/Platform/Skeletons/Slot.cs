@@ -54,10 +54,13 @@ public sealed class Slot
 
     internal void Resolve() => Attachment = AttachmentName == null ? null : Skeleton.GetAttachment(Data.Index, AttachmentName);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void SetToSetupPose()
     {
-        Color = Data.Color;
-        SetAttachment(Data.AttachmentName);
+        var d = Data;
+        Color = d.Color;
+        var name = d.AttachmentName;
+        if (!ReferenceEquals(name, AttachmentName) || (name != null && Attachment == null)) SetAttachment(name);
     }
 
     public override string ToString() => Name;

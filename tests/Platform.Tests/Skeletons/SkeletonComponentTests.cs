@@ -176,4 +176,34 @@ public sealed class SkeletonComponentTests : PlatformTest
         Assert.DoesNotContain(Renderer.Frame.Commands, c => c.Owner == renderer);
         Assert.False(animation.IsValid);
     }
+
+    [Fact]
+    public void A_template_with_a_skeleton_loads_from_content_and_its_copies_share_only_the_data()
+    {
+        UseContent(
+            ("Resources/Characters/Figure.skeleton.json", TestSkeletons.Figure.Replace("\"sprite\": \"", "\"sprite\": \"Sprites/Parts#")),
+            ("Resources/Sprites/Parts.atlas.json", """{ "sprites": [ { "name": "back", "x": 0, "y": 0, "width": 2, "height": 2 } ] }"""),
+            ("Resources/Characters/Figure.template.json", """
+                { "name": "Figure", "components": [
+                    { "$type": "SkeletonAnimation", "skeletonData": "Characters/Figure", "initialSkin": "Helmet_A", "initialAnimation": "tick" },
+                    { "$type": "SkeletonRenderer", "sortingOrder": 3 } ],
+                  "children": [ { "name": "Gun", "components": [ { "$type": "BoneFollower", "boneName": "gun" } ] } ] }
+                """));
+        Png.WriteSolid(Path.Combine(TempDir, "content", "Resources", "Sprites", "Parts.png"), 2, 2, Color.White);
+
+        var template = Resources.Load<SceneObject>("Characters/Figure")!;
+        var one = Templates.Instantiate(template).GetComponent<SkeletonAnimation>()!;
+        var two = Templates.Instantiate(template).GetComponent<SkeletonAnimation>()!;
+        two.Skeleton.ScaleX = -1f;
+        Frames(1, 0.25);
+
+        Assert.Same(one.Skeleton.Data, two.Skeleton.Data);
+        Assert.NotSame(one.Skeleton, two.Skeleton);
+        Assert.Equal("Helmet_A", one.Skeleton.Skin?.Name);
+        Assert.Equal(0.25f, one.AnimationState.GetCurrent(0)!.TrackTime, 5);
+        Near(new Vector3(0.5f, 1.5f, 0), one.Transform.Find("Gun")!.LocalPosition);
+        Near(new Vector3(-0.5f, 1.5f, 0), two.Transform.Find("Gun")!.LocalPosition);
+        // Only "back" is in the atlas: the other regions were reported once and draw nothing.
+        Assert.Single(Log.Errors, e => e.Message.Contains("region sprite(s) not found"));
+    }
 }

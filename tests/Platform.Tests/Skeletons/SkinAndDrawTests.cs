@@ -111,6 +111,10 @@ public sealed class SkinAndDrawTests : PlatformTest
         var frame = Renderer.BuildFrame();
         Assert.Equal(new[] { "body" }, frame.Commands.Where(c => c.Owner == renderer).Select(c => c.Texture!.Name));
 
+        // Only the body shows: a 0.1 square centred on the torso's origin, (0, 1), the figure standing at the origin.
+        var bounds = renderer.WorldRect;
+        Assert.Equal((-0.05f, 0.95f, 0.05f, 1.05f), (MathF.Round(bounds.xMin, 4), MathF.Round(bounds.yMin, 4), MathF.Round(bounds.xMax, 4), MathF.Round(bounds.yMax, 4)));
+
         figure.Skeleton.SetAttachment("Arm_Slot", "Arm_Skin");
         var plain = ArmQuad(Renderer.BuildFrame(), renderer);
         figure.Skeleton.ScaleX = -1f;

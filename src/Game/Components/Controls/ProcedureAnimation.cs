@@ -70,7 +70,6 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
 
     RigidBody2D? _body;
     CharacterSense? _sense;
-    MeleeAttackBroadcaster? _broadcaster;
     Transform _transform = null!;
     float _rootAngle = 90f;
     float _corretionAngle;
@@ -184,7 +183,6 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
         if (YelmInject.Injector != null) YelmInject.InjectMono(this);
         _body = GetComponent<RigidBody2D>();
         _sense = GetComponent<CharacterSense>();
-        _broadcaster = GetComponent<MeleeAttackBroadcaster>();
         _transform = Transform;
         for (int i = 0; i < TrackCount; i++)
         {
@@ -373,10 +371,6 @@ public sealed class ProcedureAnimation : Component, IDirectionProvider
                 _isLockBodyAnim = false;
                 _curBodyAnimation = "";
                 SetBodyAnimation(AnimationId.IdleAltA, true);
-                break;
-            case MeleeAttackBroadcaster.BeginAttackEvent:
-                // The blow itself is the broadcaster's: it opens its hit window on this event.
-                _broadcaster?.HandleAnimationEvent(aEvent.Name);
                 break;
         }
     }

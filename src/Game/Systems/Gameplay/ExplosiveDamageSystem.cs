@@ -84,7 +84,9 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
         var explosive = aNode.Explosive;
         var sound = explosive.FuseSound;
         if (sound != null && sound.IsPlaying) sound.Stop();
+        // The fuse's spark and the danger radius end with the blast.
         if (explosive.radiusObject != null) explosive.radiusObject.SceneObject.SetActive(false);
+        explosive.fuseEffect?.Stop();
 
         var position = aNode.Entity.Position;
         var centre = new Vector2(position.X, position.Y);
