@@ -18,8 +18,13 @@ public abstract class CombatTest : EngineTest
 
     protected static LayerMask Mask(params string[] aNames) => YelmLayerMask.NamesToMask(aNames);
 
-    /// <summary>The level's systems, as the game adds them.</summary>
-    protected static void AddGameplay() => YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
+    /// <summary>The level's systems, as the game adds them; the boot objects they ask for are absent here.</summary>
+    protected void AddGameplay(bool aGameRegistered = false)
+    {
+        if (!aGameRegistered) Container.RegisterMissing<Scripts.Game>();
+        Container.RegisterMissing<CameraManager>();
+        YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
+    }
 
     /// <summary>One frame of one physics step.</summary>
     protected void Tick(int aCount = 1) => Frames(aCount, Step);

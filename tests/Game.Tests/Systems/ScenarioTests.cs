@@ -62,6 +62,7 @@ public sealed class ScenarioTests : EngineTest
     [MemberData(nameof(Passes))]
     public void Every_root_pass_runs_the_hero_then_the_level_services_screens_and_the_framework_last(string aPass)
     {
+        RegisterPresentationStandIns();
         RegisterHeroStandIns();
         GameSystems.AddScenarios();
         var tasks = YelmTaskManager.Scenario; // created before the delayed calls, so it runs after them
@@ -82,6 +83,7 @@ public sealed class ScenarioTests : EngineTest
     [Fact]
     public void The_scenarios_carry_their_names_and_root_priorities()
     {
+        RegisterPresentationStandIns();
         RegisterHeroStandIns();
         GameSystems.AddScenarios();
         Assert.Equal(("Menu", "Services", "Gameplay", "Player"),
@@ -186,12 +188,8 @@ public sealed class ScenarioTests : EngineTest
         }
     }
 
-    // The hero's movement system, always in the Player scenario, asks for the game and the console.
-    void RegisterHeroStandIns()
-    {
-        Container.RegisterMissing<Scripts.Game>();
-        Container.RegisterMissing<ConsoleHelper>();
-    }
+    // The hero's movement system, always in the Player scenario, asks for the console too.
+    void RegisterHeroStandIns() => Container.RegisterMissing<ConsoleHelper>();
 
     void RegisterPresentationStandIns()
     {
@@ -205,6 +203,10 @@ public sealed class ScenarioTests : EngineTest
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));
+        // The progress services ask for the texts, the achievements and the level manager.
+        Container.RegisterMissing<TextLoader>();
+        Container.RegisterMissing<AchievementsList>();
+        Container.RegisterMissing<LevelManager>();
     }
 
     sealed class NoMixer : IMasterMixer
