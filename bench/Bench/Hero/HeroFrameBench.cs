@@ -76,11 +76,11 @@ public class HeroFrameBench
         }
 
         _body = new SceneObject("Bare Body") { Layer = Layers.NameToLayer("Player") };
-        _body.Transform.Position = new Vector3(0f, 0.86f, 0f);
+        _body.Transform.Position = new Vector3(0f, 0.76f, 0f);
         var rb = _bodyRigid = _body.AddComponent<RigidBody2D>();
         rb.FreezeRotation = true;
         rb.SleepingAllowed = false; // as the hero's
-        _body.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.5f, 1.7f);
+        _body.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.45f, 1.5f);
         var sensor = new SceneObject("Sensor") { Layer = Layers.NameToLayer("Trigger") };
         sensor.Transform.SetParent(_body.Transform, false);
         var circle = sensor.AddComponent<CircleCollider2D>();
@@ -90,7 +90,7 @@ public class HeroFrameBench
 
         YelmEngine.Add(new Scripts.Player(), Priority.Player);
         var player = YelmEngine.Get<Scripts.Player>()!;
-        _hero = Templates.Instantiate(Resources.Load<SceneObject>("Heroes/Hero")!, new Vector3(0f, 0.86f, 0f), Quaternion.Identity);
+        _hero = Templates.Instantiate(Resources.Load<SceneObject>("Heroes/Hero")!, new Vector3(0f, 0.76f, 0f), Quaternion.Identity);
         YelmEngine.AddEntity(_hero.GetComponent<YelmEntity>()!);
         _driver.hero = true;
         Runtime.RunFrame(Delta);

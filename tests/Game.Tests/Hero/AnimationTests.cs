@@ -21,13 +21,13 @@ public class AnimationTests : HeroTest
     {
         Run(2);
         var state = Animation.skeletonAnimation!.AnimationState;
-        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk", true, false, false);
+        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk_forward", true, false, false);
         var walking = state.GetCurrent(ProcedureAnimation.MovementTrack);
-        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk", true, false, false);
+        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk_forward", true, false, false);
         Assert.Same(walking, state.GetCurrent(ProcedureAnimation.MovementTrack)); // not restarted
 
         Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "landing", false, true, false);
-        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "run", true, false, false);
+        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "run_forward", true, false, false);
         Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "idle", true, false, false);
         Assert.Equal("landing", state.GetCurrent(ProcedureAnimation.MovementTrack)!.ClipName);
         Animation.UnlockAnim(ProcedureAnimation.MovementTrack);
@@ -49,7 +49,7 @@ public class AnimationTests : HeroTest
         Run(2);
         Assert.Equal("reload_pistol", Animation.GetAnimation(AnimationId.Reload));
         Assert.Equal("idle_pistol", Animation.GetAnimation(AnimationId.IdleMain));
-        Assert.Equal("walk", Animation.GetAnimation(AnimationId.WalkForward));
+        Assert.Equal("walk_forward", Animation.GetAnimation(AnimationId.WalkForward));
         Animation.animations.RemoveAll(a => a.id == AnimationId.IdleAltB);
         Assert.Equal("", Animation.GetAnimation(AnimationId.IdleAltB));
         Assert.Single(Warnings, w => w.Contains("Animation `IdleAltB` not found!"));
@@ -63,9 +63,9 @@ public class AnimationTests : HeroTest
         Animation.SetBodyAnimation(AnimationId.AlternativeAttack, false);
         Assert.True(Animation.IsBodyAnimationLocked);
         Animation.SetBodyAnimation(AnimationId.IdleAltA, true); // refused while the blow plays
-        Assert.Equal("punch", Animation.CurrentBodyAnimation);
+        Assert.Equal("attack_hand", Animation.CurrentBodyAnimation);
         RunUntil(() => !Animation.IsBodyAnimationLocked, 40); // "end_melee_attack" at 0.35 s
-        Assert.Equal("idle_alt", Animation.CurrentBodyAnimation);
+        Assert.Equal("hold", Animation.CurrentBodyAnimation);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class AnimationTests : HeroTest
         StartPlaying();
         Run(2);
         Animation.IsEffectFootStep = false;
-        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk", true, false, true);
+        Animation.PlayAnimation(ProcedureAnimation.MovementTrack, "walk_forward", true, false, true);
         Animation.PlayAnimation(ProcedureAnimation.ArmsTrack, "reload_pistol", false, false, true);
         bool footStep = false, sound = false, magazine = false;
         for (int i = 0; i < 70 && !Animation.IsReloadEnded; i++)
@@ -85,7 +85,7 @@ public class AnimationTests : HeroTest
             magazine |= Animation.IsDropMagazine;
         }
         Assert.True(Animation.IsReloadEnded && footStep && sound && magazine);
-        Assert.Equal("idle_alt", Animation.GetTrack(ProcedureAnimation.ArmsTrack).currentAnimation);
+        Assert.Equal("hold", Animation.GetTrack(ProcedureAnimation.ArmsTrack).currentAnimation);
     }
 
     // With no tilt (root angle 90) the correction stays 0: the body's target is the aim point from the

@@ -43,7 +43,7 @@ public class EquipTests : HeroTest
         Assert.All(Skeleton.Slots.Where(s => s.Name != "Head_Slot"), s => Assert.Same(before[s.Name], s.Attachment));
         Hero.Equipment.UnequipFrom(EquipSlotKind.Helmet);
         Assert.All(Skeleton.Slots, s => Assert.Same(before[s.Name], s.Attachment));
-        Assert.Same(Part("hero", "Head"), Shown("Head"));
+        Assert.Same(Part("base", "Head"), Shown("Head"));
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class EquipTests : HeroTest
         Assert.True(Hero.LaserAiming.IsEnabled);
 
         Hero.Equipment.UnequipFrom(EquipSlotKind.Weapon1); // the one in hand: undressed
-        Assert.Same(Part("hero", "WeaponA"), Shown("WeaponA"));
+        Assert.Same(Part("base", "WeaponA"), Shown("WeaponA"));
         Assert.Equal(CursorId.Default, Screens.Cursor);
         Assert.False(Hero.LaserAiming.IsEnabled);
     }
@@ -108,7 +108,7 @@ public class EquipTests : HeroTest
         Hero.Equipment.EquipTo(EquipSlotKind.Helmet, item);
         Assert.Contains(Warnings, w => w.Contains("Can't find the slot `no_such_hat/Head_Slot/Head_Skin`!"));
         Assert.Null(Shown("Head"));
-        Assert.Same(Part("hero", "Body"), Shown("Body"));
+        Assert.Same(Part("base", "Body"), Shown("Body"));
     }
 
     [Fact]

@@ -22,7 +22,7 @@ public class HeroTemplateTests : HeroTest
         Assert.Equal(ProcedureSkin.CustomSkinName, skeleton.Skin!.Name);
         Assert.Equal(27, Hero.Skin.Slots.Count);
         Assert.Equal("idle", Hero.Animation.GetTrack(ProcedureAnimation.MovementTrack).currentAnimation);
-        Assert.Equal("idle_alt", Hero.Animation.skeletonAnimation.AnimationState.GetCurrent(ProcedureAnimation.ArmsTrack)!.ClipName);
+        Assert.Equal("hold", Hero.Animation.skeletonAnimation.AnimationState.GetCurrent(ProcedureAnimation.ArmsTrack)!.ClipName);
         Assert.InRange(Feet, -0.001f, 0.02f); // the physics keeps a hair of skin between shapes
     }
 }

@@ -85,7 +85,7 @@ public abstract class HeroTest : EngineTest
     protected static BoxCollider2D Floor() => Block("Floor", -20f, -1f, 20f, 0f);
 
     /// <summary>From the hero's feet to its origin, the middle of its body.</summary>
-    protected const float FeetToOrigin = 0.85f;
+    protected const float FeetToOrigin = 0.75f;
 
     /// <summary>The shipped hero with its feet at a place, its entity in the engine; the hero's systems come with <see cref="StartPlaying"/>.</summary>
     protected PlayerNode SpawnHero(Vector2 aFeet)

@@ -129,7 +129,7 @@ public class TrainingSceneTests : FrameworkTest
         // Bare hands strike; the grenade launcher before them threw along the arc.
         _script.Hold(Ahead(), MouseButton.Left, frames: 40);
         _boot.Frames(10);
-        Assert.Equal("punch", _hero.Animation.CurrentBodyAnimation);
+        Assert.Equal("attack_hand", _hero.Animation.CurrentBodyAnimation);
         Assert.Empty(Log.Errors);
     }
 }
