@@ -189,7 +189,8 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         LevelManager.LoadLevel(IntroScene);
     }
 
-    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start.
+    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start,
+    // the HUD and the layers over the level show.
     void StartLevelLoaded()
     {
         var service = YelmEngine.Get<Service>();
@@ -197,6 +198,13 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         menu?.Get<TransitionController>()?.ShowPreloader(false).ShowPicture(false).Hide();
         service?.Get<SnapshotService>()?.ToAllSounds(0f);
         service?.Get<GameStateService>()?.Set(GameState.Gameplay);
+        var hud = menu?.Get<IngameController>();
+        hud?.RegisterChallenges().Show();
+        hud?.ShowChallenges(0f);
+        menu?.Get<HealthBarController>()?.Show();
+        menu?.Get<FlyingThingsController>()?.Show();
+        menu?.Get<DialogueController>()?.Show();
+        menu?.Get<CursorController>()?.Show();
     }
 
     void IntroLoaded()
@@ -224,7 +232,7 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
                 Analyst.GameStarted();
                 MusicPlayer?.PlayMainTheme();
                 // menu?.Get<LobbyController>()?.Show();
-                // menu?.Get<CursorController>()?.Show();
+                menu?.Get<CursorController>()?.Show();
             })
             .Start();
     }
