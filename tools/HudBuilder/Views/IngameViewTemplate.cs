@@ -82,8 +82,8 @@ public static class IngameViewTemplate
             }).ToArray()),
         });
 
-        var window = bottom.Child("WeaponWindow", w => w.Sprite("weapon_window", 440, 156, 61).At(0, 16)).AnchorH(bottom, 1, -500, 1, -60);
-        var clip = window.Child("Clip", c => c.Panel(432, 150, 61, true));
+        var window = bottom.Child("WeaponWindow", w => w.Sprite("weapon_window", 520, 156, 61).At(0, 16)).AnchorH(bottom, 1, -580, 1, -60);
+        var clip = window.Child("Clip", c => c.Panel(510, 150, 61, true));
         var bar = clip.Child("WeaponBar", b => b.Widget(10, 10, 62));
         bar.With("WeaponBarScroll", new JsonObject
         {

@@ -10,11 +10,11 @@ public static class OverlayTemplates
     {
         var view = new Node("HealthBarsView").Widget(1940, 1100, 40);
         var templates = view.Child("Templates").Inactive();
-        var bar = templates.Child("BossBar", b => b.Widget(620, 40, 41));
-        bar.Child("Frame", f => f.Sprite("boss_frame", 620, 40, 41));
-        var old = bar.Child("Old", o => o.Filled("boss_fill", 600, 24, 42, "#FFF1C8FF"));
-        var now = bar.Child("New", n => n.Filled("boss_fill", 600, 24, 43, "#E8384FFF"));
-        bar.Child("Skull", s => s.Sprite("boss_skull", 44, 44, 44).At(-326, 0));
+        var bar = templates.Child("BossBar", b => b.Widget(480, 40, 41));
+        bar.Child("Frame", f => f.Sprite("boss_frame", 480, 40, 41));
+        var old = bar.Child("Old", o => o.Filled("boss_fill", 460, 24, 42, "#FFF1C8FF"));
+        var now = bar.Child("New", n => n.Filled("boss_fill", 460, 24, 43, "#E8384FFF"));
+        bar.Child("Skull", s => s.Sprite("boss_skull", 44, 44, 44).At(-256, 0));
         bar.With("HealthBar", new JsonObject
         {
             ["kind"] = "Boss", ["fillDuration"] = 0.6f, ["fillCurve"] = EaseOut(),

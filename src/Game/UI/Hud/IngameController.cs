@@ -26,9 +26,9 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
     public static Vector2 EMPTY_SPRITE_SIZE = new(108f, 108f);
     /// <summary>
     /// UI units per world unit of the catalogue's weapon picture sizes (they are the world sprites'
-    /// sizes): a pistol of 0.45 by 0.3 is drawn 68 by 45 on the bar, a machine gun of 1.5 wide 225.
+    /// sizes): a pistol of 0.45 by 0.3 is drawn 81 by 54 on the bar, a machine gun of 1.5 wide 270.
     /// </summary>
-    public const float WEAPON_ICON_SCALE = 150f;
+    public const float WEAPON_ICON_SCALE = 180f;
 
     IngameView? _view;
     bool _isHasHandlers;
@@ -230,8 +230,12 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
         var bar = _view?.challengeBar;
         if (bar == null) return this;
         bar.Hide().ClearChallenges();
-        for (int i = 0; i < ChallengeBarView.BadgeCount; i++)
-            if (_challengesService != null) bar.AddChallenge(i, _challengesService.GetChallengeDetails(i));
+        for (int i = 0; i < ChallengeBarView.BadgeCount && _challengesService != null; i++)
+        {
+            // A scene without challenges (not a level) has none to show: no badge reads "%no_found%".
+            var details = _challengesService.GetChallengeDetails(i);
+            if (details.iconName != ChallengesService.NoFound) bar.AddChallenge(i, details);
+        }
         bar.DelayedUpdateAligment(0.25f);
         return this;
     }
