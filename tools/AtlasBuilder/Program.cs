@@ -65,13 +65,17 @@ public static class Program
                     int at = ((py + j) * layout.width + px + i) * 4;
                     rgba[at] = Byte(c.X); rgba[at + 1] = Byte(c.Y); rgba[at + 2] = Byte(c.Z); rgba[at + 3] = Byte(c.W);
                 }
-            regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot });
+            regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot, border = s.border });
         }
         var png = Path.Combine(resources, layout.output + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         Png.Write(png, layout.width, height, rgba);
         var atlas = new { texture = Path.GetFileName(png), pixelsPerUnit = 100, sprites = regions };
-        File.WriteAllText(Path.Combine(resources, layout.output + ".atlas.json"), JsonSerializer.Serialize(atlas, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(Path.Combine(resources, layout.output + ".atlas.json"), JsonSerializer.Serialize(atlas, new JsonSerializerOptions
+        {
+            WriteIndented = true,
+            DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+        }) + "\n");
     }
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
