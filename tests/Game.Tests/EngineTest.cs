@@ -36,6 +36,9 @@ public abstract class EngineTest : IDisposable
         YelmPool.ResetState();
         YelmInject.Reset();
         SettingsBoxLoader.Reset();
+        WexaStaticManager.ResetState();
+        ProgressRecords.ResetState();
+        TextFormat.ResetState();
         Time.UseClock(new ManualClock());
     }
 

@@ -22,6 +22,8 @@ public abstract class FrameworkTest : GameTest
         AdWrapper.ResetState();
         StatusGDPR.ResetState();
         WexaStaticManager.ResetState();
+        ProgressRecords.ResetState();
+        TextFormat.ResetState();
         VuskSDK.PublisherState.Reset();
     }
 

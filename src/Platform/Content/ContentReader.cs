@@ -102,6 +102,7 @@ public static class ContentReader
         readonly string _file;
         readonly List<(SceneObject obj, JsonElement json, string place)> _objects = new();
         readonly List<(object target, FieldInfo? field, int index, JsonElement json, Type type, string place, IList? list)> _refs = new();
+        readonly List<(object holder, FieldInfo? field, int index, object box)> _writeBacks = new();
         List<SceneObject> _roots = new();
 
         public BuildContext(string file) { _file = file; }
@@ -195,9 +196,16 @@ public static class ContentReader
                     _refs.Add((target, field, -1, prop.Value, field.FieldType, fplace, null));
                     continue;
                 }
-                field.SetValue(target, ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target)));
+                var read = ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target));
+                field.SetValue(target, read);
+                if (IsFilledStruct(field.FieldType) && read != null) _writeBacks.Add((target, field, -1, read));
             }
         }
+
+        // A struct is read into a box whose references are resolved after the whole file; the box is put
+        // back where it was stored once they are, or the stored copy would keep them unset.
+        static bool IsFilledStruct(Type t) => t.IsValueType && !t.IsPrimitive && !t.IsEnum && t != typeof(Vector2) && t != typeof(Vector3)
+            && t != typeof(Vector4) && t != typeof(Quaternion) && t != typeof(Rect) && t != typeof(Color) && t != typeof(LayerMask);
 
         static bool IsReference(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
 
@@ -235,7 +243,12 @@ public static class ContentReader
                     foreach (var e in v.EnumerateArray())
                     {
                         if (IsReference(et)) _refs.Add((arr, null, i, e, et, $"{place}[{i}]", arr));
-                        else arr.SetValue(ReadValue(e, et, $"{place}[{i}]"), i);
+                        else
+                        {
+                            var value = ReadValue(e, et, $"{place}[{i}]");
+                            arr.SetValue(value, i);
+                            if (IsFilledStruct(et)) _writeBacks.Add((arr, null, i, value!));
+                        }
                         i++;
                     }
                     return arr;
@@ -249,7 +262,12 @@ public static class ContentReader
                     foreach (var e in v.EnumerateArray())
                     {
                         if (IsReference(et)) { list.Add(null); _refs.Add((list, null, i, e, et, $"{place}[{i}]", list)); }
-                        else list.Add(ReadValue(e, et, $"{place}[{i}]"));
+                        else
+                        {
+                            var value = ReadValue(e, et, $"{place}[{i}]");
+                            list.Add(value);
+                            if (IsFilledStruct(et)) _writeBacks.Add((list, null, i, value!));
+                        }
                         i++;
                     }
                     return list;
@@ -290,6 +308,14 @@ public static class ContentReader
                 else if (list != null) list[index] = value;
             }
             _refs.Clear();
+            // Inner structs were read first, so they reach their outer boxes before those are put back.
+            foreach (var (holder, field, index, box) in _writeBacks)
+            {
+                if (field != null) field.SetValue(holder, box);
+                else if (holder is Array arr) arr.SetValue(box, index);
+                else if (holder is IList list) list[index] = box;
+            }
+            _writeBacks.Clear();
         }
 
         object? ResolveReference(JsonElement json, Type type, string place)

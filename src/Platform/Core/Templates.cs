@@ -93,6 +93,20 @@ public static class Templates
         return c;
     }
 
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StructsWithReferences = new();
+
+    /// <summary>Whether a struct's carried fields hold anything a copy may have to remap (objects, arrays, curves).</summary>
+    static bool HoldsReferences(Type aStruct) => StructsWithReferences.GetOrAdd(aStruct, static type =>
+    {
+        foreach (var f in FieldCatalog.For(type))
+        {
+            var ft = f.FieldType;
+            if (!ft.IsValueType) return true;
+            if (!ft.IsPrimitive && !ft.IsEnum && ft != type && HoldsReferences(ft)) return true;
+        }
+        return false;
+    });
+
     static void CopyFields(object from, object to, Dictionary<object, object> map, int depth)
     {
         foreach (var f in FieldCatalog.For(from.GetType()))
@@ -112,8 +126,15 @@ public static class Templates
             case Delegate: return null;
         }
         var t = v.GetType();
-        if (t.IsValueType) return v;
         if (depth > 32) return v; // a cycle in plain data: share rather than recurse forever
+        if (t.IsValueType)
+        {
+            if (!HoldsReferences(t)) return v;
+            // A struct that names objects of the template (an animation row's target) must name the copy's:
+            // the value is a boxed copy already, so its fields are remapped in place.
+            CopyFields(v, v, map, depth + 1);
+            return v;
+        }
         if (v is Array arr)
         {
             var na = Array.CreateInstance(t.GetElementType()!, arr.Length);

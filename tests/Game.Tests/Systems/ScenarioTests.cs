@@ -196,6 +196,11 @@ public sealed class ScenarioTests : EngineTest
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));
+        // The screens ask for the level manager, the texts, the music and the camera rig; here there are none.
+        Container.RegisterMissing<LevelManager>();
+        Container.RegisterMissing<TextLoader>();
+        Container.RegisterMissing<MusicPlayer>();
+        Container.RegisterMissing<Platform.CameraController2D>();
     }
 
     sealed class NoMixer : IMasterMixer
