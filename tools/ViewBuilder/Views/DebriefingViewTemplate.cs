@@ -19,6 +19,10 @@ public static class DebriefingViewTemplate
         var stage = top.Child("Stage", l => l.Label("", 36, d + 3, Kit.Light).At(0, -48));
         var toMenu = Frames.EndButton(top, "ToMenu", "ico_home", d + 3, 0, 120);
         var center = root.Child("Center", c => c.Widget(Frames.ViewWidth, 600, d + 2));
+        // Between the two columns of rows: the level's gold star.
+        var emblem = center.Child("Emblem").At(0, 40);
+        emblem.Child("Glow", g => g.Sprite("card_glow", 420, 420, d + 2, "#FFFFFFB0"));
+        emblem.Child("Star", g => g.Sprite("star", 190, 190, d + 3));
         var container = center.Child("Rows", c => c.Widget(4 * ResultRowTemplate.Width, 400, d + 10).At(0, 0));
         var bottom = Frames.Bar(root, root, "Bottom", 230, d + 1, false, 60);
         var restart = bottom.Button("Restart", "btn_wide", 300, 106, d + 3, aCaption: "");

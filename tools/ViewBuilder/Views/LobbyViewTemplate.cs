@@ -27,7 +27,7 @@ public static class LobbyViewTemplate
             ["itemTemplate"] = "UI/LevelScrollListItem/LevelScrollListItem", ["selectSpeed"] = 10, ["interval"] = 300, ["magnetRange"] = 100,
             ["view"] = root.Ref("LobbyView"), ["titleContainer"] = title.Ref("UIWidget"),
             ["lblTitle"] = lblTitle.Ref("UILabel"), ["lblDescription"] = lblDescription.Ref("UILabel"),
-            ["verticalOffset"] = 260, ["leftPadding"] = 140,
+            ["verticalOffset"] = 330, ["leftPadding"] = 140,
         });
         list.UiSounds();
         root.With("LobbyView", new JsonObject

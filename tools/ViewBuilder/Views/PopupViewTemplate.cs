@@ -18,7 +18,6 @@ public static class PopupViewTemplate
         var center = panel.Child("Center");
         center.Widget(920, 460, d + 2);
         center.Child("Frame", f => f.Sprite("frame", 920, 460, d + 2, aType: "Sliced"));
-        center.Child("Glow", g => g.Sprite("card_glow", 760, 380, d + 3, "#FFFFFF60").At(0, 150));
         var description = center.Child("Description", l => l.Label("", 40, d + 4).At(0, 90));
         var timer = center.Child("Timer", l => l.Label("", 30, d + 4, Kit.Gold).At(0, 10));
         var accept = center.Button("Accept", "btn_wide_gold", 300, 104, d + 6, aCaption: "", aCaptionColor: "#3A2410FF").At(-200, -120);

@@ -5,7 +5,7 @@ namespace ViewBuilder;
 /// <summary>A result row: icon, text in its style's gradient, improvement at the right, a sparkle for completed challenges.</summary>
 public static class ResultRowTemplate
 {
-    public const int Width = 320, Height = 84, Visible = 480;
+    public const int Width = 280, Height = 84, Visible = 480;
 
     public static Node Build()
     {
