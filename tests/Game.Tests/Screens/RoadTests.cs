@@ -4,27 +4,19 @@ using Scripts;
 
 namespace Game.Tests;
 
-public class RoadTests : FrameworkTest
+public class RoadTests : ScreensTest
 {
-    static string Texts(IEnumerable<ChallengeItemView> aRows) => string.Join(" | ", aRows.Select(r => r.lblValue!.Text + (r.lblDiff!.SceneObject.ActiveSelf ? " " + r.lblDiff.Text : "")));
+    static string Texts(IEnumerable<ChallengeItemView> aRows) => RowTexts(aRows);
 
     [Fact]
     public void From_boot_through_level_one_pause_and_debriefing_to_level_two()
     {
-        RoadContent.Create(Path.Combine(TempDir, "content"));
-        var road = new ScreenDriver();
-        road.Boot.Frame();
-        var spawns = new RecordingSpawnPoints();
-        var tracker = new FakeTracker { Kills = 6, Money = 25, Time = 83.7f };
-        var challenges = new FakeChallenges();
-        var hud = new RecordingHud();
-        var records = new RecordingRecords();
-        ProgressRecords.Current = records;
-        YelmEngine.Get<Gameplay>()!.Add(spawns, 20);
-        ScreenDriver.Service.Add(tracker, 0);
-        ScreenDriver.Service.Add(challenges, 0);
-        ScreenDriver.Menu.Add(hud, 0);
-        road.ToLobby();
+        var road = Road;
+        var spawns = Spawns;
+        var tracker = Tracker;
+        var challenges = Challenges;
+        var hud = Hud;
+        var records = Records;
         var music = road.Boot.Game.MusicPlayer!;
         var levels = road.Boot.Game.LevelManager!;
 

@@ -8,7 +8,8 @@ namespace Scripts;
 /// The lobby's row of level cards: dragged by a press that begins on a card, coasting when let go and
 /// snapping to the selected card; a short swipe steps one card; a tap selects a card, and a tap on the
 /// selected one raises <see cref="EventTapItem"/>. The menu camera follows the row. Card positions are
-/// in the row's units; the pointer is read in screen pixels and moves the row one to one.
+/// in the row's units; the pointer is read in screen pixels and turned into the UI's units, so the row
+/// stays under the finger at every window size (a tap still allows 50 screen pixels of movement).
 /// Each frame: press, release, new position, snap and tap, then the cards and the camera are placed.
 /// </summary>
 public sealed partial class LevelScrollListView : UIElement
@@ -55,6 +56,7 @@ public sealed partial class LevelScrollListView : UIElement
     YelmNodeList<YelmNode<MenuCameraAnchor>>? _cameraAnchors;
     SwipeHelper _swipeHelper = new();
     bool _justSwiped;
+    SwipeDirection _pendingSwipe;
 
     public LevelScrollListItem[] Items => _items;
     public int Count => _items.Length;
@@ -159,16 +161,22 @@ public sealed partial class LevelScrollListView : UIElement
         float time = Time.UnscaledTime;
         _justSwiped = false;
         _swipeHelper.UpdateInput();
+        // The swipe is judged in the frame the finger lifts, the release reaches the cards after that
+        // frame: the judgement waits for the release it belongs to.
+        var swiped = _swipeHelper.Swipe.direction;
+        if (swiped != SwipeDirection.None) _pendingSwipe = swiped;
         var pointer = PointerPosition();
+        float pointerX = pointer.X * (UIRoot.Main?.PixelSizeAdjustment ?? 1f);
 
         // A press and its release may both arrive before this frame: the press still starts a drag here.
         if ((_isPressed || _pressPending) && !_isDrag)
         {
             _x1 = _x2 = _scrollX;
             _t1 = _t2 = time;
-            _dragOffset = pointer.X - _scrollX;
+            _dragOffset = pointerX - _scrollX;
             _isDrag = _isDown = true;
             _touchPosition = pointer;
+            _pendingSwipe = SwipeDirection.None;
         }
         _pressPending = false;
 
@@ -177,7 +185,7 @@ public sealed partial class LevelScrollListView : UIElement
         float p;
         if (_isDrag)
         {
-            p = pointer.X - _dragOffset;
+            p = pointerX - _dragOffset;
             if (time - _t2 > SampleInterval)
             {
                 _x2 = _x1;
@@ -240,7 +248,7 @@ public sealed partial class LevelScrollListView : UIElement
         _targetScrollX = _magnets[a];
         if (a == _prevSelectedIndex)
         {
-            var direction = _swipeHelper.Swipe.direction;
+            var direction = _pendingSwipe;
             if (direction == SwipeDirection.Left)
             {
                 _justSwiped = true;
@@ -267,6 +275,7 @@ public sealed partial class LevelScrollListView : UIElement
             EventSelectItem?.Invoke(a);
             _prevSelectedIndex = _selectedIndex;
         }
+        _pendingSwipe = SwipeDirection.None;
         // No time passed since the press (a press and release in one frame): no flick.
         float elapsed = (aTime - _t2) * ACCEL_FACTOR;
         _velocity = elapsed > 0f ? (_scrollX - _x2) / elapsed : 0f;
