@@ -36,6 +36,10 @@ sealed class ScreenDriver
     /// <summary>A mouse click on the middle of a UI object: moved there, pressed one frame, released the next.</summary>
     public void Click(Component aTarget)
     {
+        // Anchors resolve as the UI is drawn, and nothing draws here: the pressed object's placement is resolved as a frame would.
+        var chain = new List<Transform>();
+        for (var t = aTarget.Transform; t != null; t = t.Parent) chain.Add(t);
+        for (int i = chain.Count - 1; i >= 0; i--) chain[i].SceneObject.GetComponent<UIWidget>()?.UpdateAnchors();
         var root = UIRoot.Main!;
         var at = root.WorldToScreen(aTarget.Transform.Position);
         Script.MoveMouse(Script.Frame + 1, at).Press(Script.Frame + 2, MouseButton.Left);

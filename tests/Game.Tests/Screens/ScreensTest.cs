@@ -43,6 +43,7 @@ public abstract class ScreensTest : FrameworkTest
     /// <summary>From the lobby into level 1, playing, with the HUD up.</summary>
     internal void IntoLevel()
     {
+        Hud.Calls.Clear();
         Road.Click(List.Items[0].buttonTrigger!);
         Road.Until(() => Transition.View!.IsTapToStartShown);
         Road.Press(Key.Space);

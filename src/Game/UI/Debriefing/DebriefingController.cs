@@ -211,20 +211,20 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
     }
 
     /// <summary>
-    /// The next scene's level number: the number after the last "_" of its name, or else its place in
-    /// the levels preset; -1 when neither tells.
+    /// A scene's level number: the number after the last "_" of its name or, for a name without one
+    /// (the levels preset's "Level02"), its place in the levels preset, from 1; -1 when neither tells.
     /// </summary>
-    public int NextLevelNumber()
+    public static int LevelNumberOf(string aSceneName, LevelManager? aLevels)
     {
-        if (WexaUnlockCounter.TryGetLevelNumber(_nextSceneName, out int number)) return number;
-        int index = LevelManager?.GetSceneIndex(_nextSceneName) ?? -1;
+        if (WexaUnlockCounter.TryGetLevelNumber(aSceneName, out int number)) return number;
+        int index = aLevels?.GetSceneIndex(aSceneName) ?? -1;
         return index >= 0 ? index + 1 : -1;
     }
 
     public void ContinueHandler()
     {
         EngineLog.Log(WexaLog + _nextSceneName);
-        int n = NextLevelNumber();
+        int n = LevelNumberOf(_nextSceneName, LevelManager);
         EngineLog.Log(WexaLog + n.ToString(CultureInfo.InvariantCulture));
         if (n < 0)
             A.Error($"The next scene `{_nextSceneName}` has no level number: it is loaded without asking for an unlock.", "DebriefingController");

@@ -72,6 +72,8 @@ public sealed class ScreenFrame
         _pendingHide = null;
         // An exit still fading would switch the view off under the new entrance.
         KillTweens();
+        // A show again (the lobby rebuilt by an unlock) enters anew: until then a hide waits for it.
+        IsVisible = false;
         _view.Active = true;
         if (Fade != null) Fade.Alpha = 0f;
         SetY(bottom, BottomParked);

@@ -1,0 +1,90 @@
+using Grell;
+using Platform;
+using Scripts;
+
+namespace Game.Tests;
+
+public class PauseTests : ScreensTest
+{
+    public PauseTests() => IntoLevel();
+
+    void PauseLevel()
+    {
+        Road.Press(Key.Escape);
+        Road.Until(() => Pause.View!.IsVisible);
+        Road.Frames(150);
+    }
+
+    [Fact]
+    public void Escape_in_the_wait_before_the_screen_does_nothing_and_while_it_is_open_resumes_the_level()
+    {
+        Road.Press(Key.Escape);
+        Road.Press(Key.Escape);
+        Road.Until(() => Pause.View!.IsVisible);
+        Road.Frames(60);
+        Assert.True(Pause.IsVisible);
+        Assert.Equal(GameState.Pause, Screens.State);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Contains("PauseTimer", Tracker.Calls);
+
+        Hud.Calls.Clear();
+        Road.Press(Key.Escape);
+        Assert.Equal(GameState.Gameplay, Screens.State);
+        Road.Frames(40);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(new[] { "Show" }, Hud.Calls);
+        Assert.Equal("ResumeTimer", Tracker.Calls[^1]);
+        Assert.False(Pause.View!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_secrets_row_counts_the_found_places_and_a_place_the_record_does_not_hold_counts_as_not_found()
+    {
+        Records.Inner.SetSecret(3, 1); // the stand-in level's place
+        var stray = new SceneObject("Stray secret");
+        stray.AddComponent<YelmEntity>();
+        stray.AddComponent<StandInSecret>().secretId = 40;
+        YelmEngine.AddEntity(stray.GetComponent<YelmEntity>()!);
+        PauseLevel();
+        Assert.Equal("Secrets found: 1 of 2", Pause.View!.Challenges[0].lblValue!.Text);
+    }
+
+    [Fact]
+    public void Declining_the_revive_retreats_without_the_pause_open_and_the_next_pause_stays_open()
+    {
+        Hud.Hide(); // the hero's death takes the HUD away before the revive panel
+        WexaStaticManager.ReviewBackEvent.Invoke();
+        Road.Until(() => Lobby.View!.IsVisible);
+        Assert.Equal("Intro", Levels.LastScene);
+        Assert.Equal(GameState.Lobby, Screens.State);
+
+        IntoLevel();
+        PauseLevel();
+        Road.Frames(120);
+        Assert.True(Pause.View!.IsVisible);
+        Assert.True(Pause.View.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_loads_the_level_again_from_the_same_start_record_after_the_settings_were_open()
+    {
+        var settings = new FakeScreen();
+        ScreenDriver.Menu.Add(settings, 0);
+        PauseLevel();
+        Road.Click(Pause.View!.btnSettings!);
+        Road.Frames(30);
+        Assert.Equal(1, settings.Shows);
+        Assert.Equal(GameState.Pause, Screens.State);
+        settings.Close();
+        Road.Until(() => Pause.View.IsVisible);
+        Road.Frames(60);
+
+        Road.Click(Pause.View.btnRestart!);
+        Road.Until(() => Transition.View!.IsTapToStartShown);
+        Assert.Equal(new[] { "Level01", "Level01" }, Records.Applied);
+        Assert.Equal(new[] { "Level01_start", "Level01_start" }, Spawns.Activated);
+        Assert.Equal(1f, Time.TimeScale);
+        Road.Press(Key.Space);
+        Road.Until(() => Screens.State == GameState.Gameplay);
+    }
+}
