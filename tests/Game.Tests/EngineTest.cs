@@ -37,7 +37,10 @@ public abstract class EngineTest : IDisposable
         YelmInject.Reset();
         SettingsBoxLoader.Reset();
         WexaStaticManager.ResetState();
-        ProgressRecords.ResetState();
+        LevelBoxLoader.Reset();
+        SecretsBoxLoader.Reset();
+        SaveStatsLoader.Reset();
+        AsyncSaves.ResetState();
         TextFormat.ResetState();
         Time.UseClock(new ManualClock());
     }

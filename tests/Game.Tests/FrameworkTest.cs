@@ -22,7 +22,10 @@ public abstract class FrameworkTest : GameTest
         AdWrapper.ResetState();
         StatusGDPR.ResetState();
         WexaStaticManager.ResetState();
-        ProgressRecords.ResetState();
+        LevelBoxLoader.Reset();
+        SecretsBoxLoader.Reset();
+        SaveStatsLoader.Reset();
+        AsyncSaves.ResetState();
         TextFormat.ResetState();
         VuskSDK.PublisherState.Reset();
     }

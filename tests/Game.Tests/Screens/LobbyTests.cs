@@ -20,8 +20,12 @@ public class LobbyTests : ScreensTest
     public void Past_the_first_level_only_the_watched_videos_open_levels_whatever_the_level_record_says(int? aCounter, string aKinds)
     {
         if (aCounter is int counter) Preferences.SetInt(WexaUnlockCounter.Key, counter);
-        Records.Inner.UnlockedLevels[5] = 1;
-        Records.Inner.SetAchievedStars(0, 2);
+        LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[5] = 1;
+        var stars = ChallengesBoxLoader.Load(SaveConst.ChallengesSaveKey);
+        stars.SetValue(0, 0, 1);
+        stars.SetValue(0, 2, 1);
+        ChallengesBoxLoader.Write(SaveConst.ChallengesSaveKey, stars);
+        Lobby.Initialize(); // as after a level load: the stars are read again
         Lobby.Show();
         Road.Frames(60);
         Assert.Equal(aKinds, Kinds());

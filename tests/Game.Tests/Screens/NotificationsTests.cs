@@ -68,5 +68,23 @@ public class NotificationsTests : ScreensTest
         Assert.Single(Warnings(), m => m.Contains("not registered"));
     }
 
+    [Fact]
+    public void The_progress_services_find_the_queue_in_the_menu_and_their_popup_comes_up_as_given()
+    {
+        var queue = ScreenDriver.Menu.Get<IProgressPopups>();
+        Assert.Same(Notifications, queue);
+        queue!.SchedulePopup(new ProgressPopup
+        {
+            kind = ProgressPopupKind.Challenge, title = "Smash 5 boxes", description = "Level 1", picture = "challenge_boxes",
+            fromValue = 4, toValue = 5, maxValue = 5, delay = 2, isAchieved = true, soundId = SoundId.LevelUp,
+        });
+        Road.Frames(90);
+        var popup = Notifications.View!.Popups.Single();
+        Assert.Equal(BadgePopupView.PopupKind.Challenge, popup.Kind);
+        Assert.Equal(("Smash 5 boxes", "Level 1", "challenge_boxes"), (popup.lblTitle!.Text, popup.lblDescription!.Text, popup.sprPicture!.SpriteName));
+        Assert.Equal(1f, popup.sprFill!.FillAmount, 3);
+        Assert.True(popup.IsPictureShowed);
+    }
+
     IEnumerable<string> Warnings() => Log.Warnings.Select(w => w.Message);
 }

@@ -4,8 +4,8 @@ namespace Game.Tests;
 
 /// <summary>
 /// The shipped content (linked, not copied) with two stand-in levels under the names of the first two
-/// levels of the levels preset: a spawn point, a secret place (id 3 in the first) and the stand-in exit
-/// towards the next level.
+/// levels of the levels preset: a floor, the hero, a spawn point, a secret place (id 3 in the first) and
+/// the stand-in exit towards the next level.
 /// </summary>
 static class RoadContent
 {
@@ -32,9 +32,12 @@ static class RoadContent
           "objects": [
             { "name": "Contents", "children": [
               { "name": "Level01_start", "components": [ { "$type": "YelmEntity" } ] },
+              { "name": "Hero Place", "position": [0, 1], "components": [ { "$type": "StandInHero" } ] },
               { "name": "Secret", "components": [ { "$type": "YelmEntity" }, { "$type": "StandInSecret", "secretId": {{aSecret}} } ] },
               { "name": "Exit", "components": [ { "$type": "YelmEntity" }, { "$type": "StandInExit", "nextScene": "{{aNext}}" } ] }
-            ] }
+            ] },
+            { "name": "Floor", "position": [0, -0.5], "layer": 0,
+              "components": [ { "$type": "BoxCollider2D", "size": [60, 1] } ] }
           ]
         }
         """;

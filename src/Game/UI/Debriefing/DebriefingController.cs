@@ -83,7 +83,7 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
         _nextSceneName = aSceneName ?? "";
         _hasRun = false;
         _isReported = false;
-        Screens.InService<ILevelTracker>()?.StopTimer();
+        Screens.InService<TrackService>()?.timer.Stop();
         MusicPlayer?.Pause();
         Screens.InMenu<IIngameHud>()?.Hide();
         LevelOverlays.Hide();
@@ -104,9 +104,9 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
         _view.SetStage(Text(TitleKey), TextFormat.Apply(Text(StageKey), level + 1))
             .SetRestartCaption(Text(RestartKey)).SetContinueCaption(Text(ContinueKey));
 
-        var records = ProgressRecords.Current;
-        var tracker = Screens.InService<ILevelTracker>();
-        var challenges = Screens.InService<IChallengeResults>();
+        var records = SecretsBoxLoader.Load(SaveConst.SecretsSaveKey);
+        var tracker = Screens.InService<TrackService>();
+        var challenges = Screens.InService<ChallengesService>();
         int found = LevelSecrets.Found(records, _secretNodes);
         if (!_hasRun)
         {
@@ -115,13 +115,13 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
             _timeBefore = records.GetTimeFor(level);
             _moneyBefore = records.GetMoneyFor(level);
         }
-        int money = tracker?.MoneyCollected ?? 0, kills = tracker?.KilledEnemies ?? 0, revives = tracker?.Revives ?? 0;
-        float time = tracker?.RawTime ?? 0f;
+        int money = tracker?.MoneyCollected ?? 0, kills = tracker?.killedEnemies ?? 0, revives = tracker?.revives ?? 0;
+        float time = tracker?.timer.RawTime ?? 0f;
         records.SetMoney(level, money);
         records.SetTime(level, time);
         records.SetRevives(level, revives);
         records.SetKills(level, kills);
-        records.SaveSecretsAsync();
+        SaveSecretsAsync(records);
 
         string secretsText = TextFormat.Apply(Text(SecretsKey), found, tracker?.SecretsTotal ?? 0);
         string killsText = TextFormat.Apply(Text(KillsKey), kills, tracker?.EnemiesTotal ?? 0);
@@ -133,7 +133,7 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
         for (int i = 0; i < 3; i++)
         {
             bool achieved = challenges?.IsChallengeAchieved(i) ?? false;
-            _view.AddChallenge(ChallengeItemView.EmptyStar, challenges?.GetChallengeDescription(i) ?? "%no_found%", "",
+            _view.AddChallenge(ChallengeItemView.EmptyStar, challenges?.GetChallengeDescription(i) ?? ChallengesService.NoFound, "",
                 achieved ? ColorStyle.Mission : ColorStyle.Gray);
         }
         _view.AddChallenge("ico_kills", killsText, KillsImprovement(kills), ColorStyle.Gray);
@@ -152,10 +152,16 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
         Analyst.ProgressionLevelCompleted("chapter_1", LevelLoadSequence.LevelName(level + 1), "progress", -1);
         YelmDelayed.Call(StarsReportWait, () =>
         {
-            var stars = Screens.InService<IChallengeResults>()?.GetTotalAchievedStars() ?? 0;
+            var stars = Screens.InService<ChallengesService>()?.GetTotalAchievedStars() ?? 0;
             Screens.InService<IAchievementTracker>()?.Track(StatId.AchieveStar, stars);
         }).SetUpdate(true);
     }
+
+    /// <summary>
+    /// The secrets record with this run's bests, off the main thread; the save reports its own failure
+    /// and leaves the stored text as it was.
+    /// </summary>
+    static void SaveSecretsAsync(SecretsBox aRecord) => _ = SecretsBoxLoader.SaveAsync(SaveConst.SecretsSaveKey, aRecord);
 
     /// <summary>
     /// A time in the whole seconds the rows show: cut, not rounded, like the whole minutes split off it,
@@ -172,7 +178,7 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
     // Measured on the shown whole seconds, so the improvement is the difference of the two times as read.
     string TimeImprovement(float aTime)
     {
-        if (_timeBefore >= UnsavedProgressRecords.NoTime) return "";
+        if (_timeBefore >= SecretsBox.NoTime) return "";
         int d = WholeSeconds(_timeBefore) - WholeSeconds(aTime);
         if (d <= 0) return "";
         int m = d / 60, s = d % 60;

@@ -89,16 +89,12 @@ public sealed class LevelLoadSequence
 
     void Loaded()
     {
-        string scene = _levelManager.LastScene;
-        var records = ProgressRecords.Current;
-        Screens.InGameplay<ISpawnPoints>()?.ActivateSpawnPoint(records.GetSpawnPoint(scene));
+        var save = SaveBoxLoader.Load(_levelManager.LastScene + SaveConst.SlotPostFix);
+        Screens.InGameplay<ISpawnPoints>()?.ActivateSpawnPoint(save.spawnPoint);
         var transition = Screens.InMenu<TransitionController>();
         YelmTaskManager.Do().SetUpdate(true)
             .Delay(_options.firstWait)
-            .InstantTask(() =>
-            {
-                if (records.ApplyStartRecord(scene, out int cash)) Screens.InService<ILevelTracker>()?.SetCash(cash);
-            })
+            .InstantTask(() => Dress(save))
             .Delay(DressWait)
             .InstantTask(() =>
             {
@@ -124,9 +120,9 @@ public sealed class LevelLoadSequence
                 hud?.Show();
                 LevelOverlays.Show();
                 if (_options.cursor) Screens.InMenu<ISoftwareCursor>()?.Show();
-                var tracker = Screens.InService<ILevelTracker>();
+                var tracker = Screens.InService<TrackService>();
                 tracker?.Reset();
-                tracker?.StartTimer();
+                tracker?.timer.Start();
             })
             .Delay(StageWait)
             .InstantTask(() =>
@@ -136,6 +132,16 @@ public sealed class LevelLoadSequence
                 hud?.ShowChallenges(ChallengesDelay);
             })
             .Start();
+    }
+
+    /// <summary>The first hero takes the start record's things and health, and the level counts from its money; no hero, nothing.</summary>
+    static void Dress(SaveBox aSave)
+    {
+        var heroes = YelmEngine.GetNodes<PlayerNode>();
+        if (heroes.Count == 0) return;
+        var hero = heroes[0];
+        aSave.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
+        Screens.InService<TrackService>()?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
     }
 
     public static string LevelName(int aNumber) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_{0}", aNumber);

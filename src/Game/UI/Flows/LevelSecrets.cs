@@ -6,12 +6,12 @@ namespace Scripts;
 public static class LevelSecrets
 {
     /// <summary>The level's secret places already found; a place whose id the record doesn't hold counts as not found.</summary>
-    public static int Found(IProgressRecords aRecords, YelmNodeList<YelmNode<ISecretPlace>>? aPlaces)
+    public static int Found(SecretsBox aRecord, YelmNodeList<YelmNode<ISecretPlace>>? aPlaces)
     {
         if (aPlaces == null) return 0;
         int found = 0;
         for (int i = 0; i < aPlaces.Count; i++)
-            if (aRecords.GetSecret(aPlaces[i].Component1.SecretId) > 0) found++;
+            if (aRecord.GetSecret(aPlaces[i].Component1.SecretId) > 0) found++;
         return found;
     }
 }

@@ -23,6 +23,7 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
     LobbyView? _view;
     bool _isHasHandlers;
     bool _isShown;
+    ChallengesBox? _challengesBox;
     LevelScrollListView.ItemData[] _items = Array.Empty<LevelScrollListView.ItemData>();
 
     [Inject] public Game Game { get; set; } = null!;
@@ -53,6 +54,8 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
 
     public void Initialize()
     {
+        // Read at every level load, so the stars won in a level show on the way back.
+        _challengesBox = ChallengesBoxLoader.Load(SaveConst.ChallengesSaveKey);
         // Once is enough: more copies would only rebuild the same list again.
         WexaStaticManager.UnlockLevelCallEvent.RemoveListener(UnlockedHandler);
         WexaStaticManager.UnlockLevelCallEvent.AddListener(UnlockedHandler);
@@ -65,8 +68,8 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
         if (_view == null) return;
         _isShown = true;
         AddHandlers();
-        var records = ProgressRecords.Current;
-        var unlocked = records.UnlockedLevels;
+        _challengesBox ??= ChallengesBoxLoader.Load(SaveConst.ChallengesSaveKey);
+        var unlocked = LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked;
         int n = unlocked.Length;
         _items = new LevelScrollListView.ItemData[n + 1];
         for (int i = 0; i < n; i++)
@@ -74,7 +77,7 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
             var kind = unlocked[i] == 0 ? LevelListItemKind.Locked : LevelListItemKind.Available;
             // This edition: past the first level, only the watched unlock videos open levels.
             if (i >= 1) kind = WexaUnlockCounter.IsLevelLocked(i) ? LevelListItemKind.Locked : LevelListItemKind.Available;
-            _items[i] = new LevelScrollListView.ItemData { level = i + 1, stars = records.GetAchievedStars(i), kind = kind };
+            _items[i] = new LevelScrollListView.ItemData { level = i + 1, stars = _challengesBox.GetAchievedStars(i), kind = kind };
         }
         _items[n] = new LevelScrollListView.ItemData { level = n + 1, stars = 0, kind = LevelListItemKind.ComingSoon };
         var list = List;

@@ -7,7 +7,7 @@ namespace Scripts;
 /// own delay on the unscaled clock, the next once the last has finished hiding. Only the first entry
 /// is looked at each frame.
 /// </summary>
-public sealed partial class NotificationsController : IController, ISystem, IExecuteSystem
+public sealed partial class NotificationsController : IController, ISystem, IExecuteSystem, IProgressPopups
 {
     NotificationsView? _view;
     readonly List<ScheduledPopup> _scheduledPopups = new();
@@ -39,6 +39,14 @@ public sealed partial class NotificationsController : IController, ISystem, IExe
         _scheduledPopups.Add(aPopup);
         return this;
     }
+
+    /// <summary>The progress services' popups, copied into the queue's own record.</summary>
+    public void SchedulePopup(ProgressPopup aPopup) => SchedulePopup(new ScheduledPopup
+    {
+        kind = (BadgePopupView.PopupKind)aPopup.kind, maxValue = aPopup.maxValue, fromValue = aPopup.fromValue, toValue = aPopup.toValue,
+        picture = aPopup.picture, title = aPopup.title, description = aPopup.description, delay = aPopup.delay,
+        soundId = aPopup.soundId, isAchieved = aPopup.isAchieved, isShowPicture = aPopup.isShowPicture,
+    });
 
     public void Execute()
     {

@@ -85,16 +85,16 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
         int number = (LevelManager?.LastIndex ?? -1) + 1;
         _view.SetStage(Text(TitleKey), TextFormat.Apply(Text(StageKey), number))
             .SetRestartCaption(Text(RestartKey)).SetRetreatCaption(Text(RetreatKey));
-        int found = LevelSecrets.Found(ProgressRecords.Current, _secretNodes);
-        var tracker = Screens.InService<ILevelTracker>();
+        int found = LevelSecrets.Found(SecretsBoxLoader.Load(SaveConst.SecretsSaveKey), _secretNodes);
+        var tracker = Screens.InService<TrackService>();
         string secrets = TextFormat.Apply(Text(SecretsKey), found, tracker?.SecretsTotal ?? 0);
-        var challenges = Screens.InService<IChallengeResults>();
+        var challenges = Screens.InService<ChallengesService>();
         _view.ClearChallenges();
         _view.AddChallenge("ico_secret", secrets, ColorStyle.Lime);
         for (int i = 0; i < 3; i++)
         {
             bool achieved = challenges?.IsChallengeAchieved(i) ?? false;
-            _view.AddChallenge(ChallengeItemView.EmptyStar, challenges?.GetChallengeDescription(i) ?? "%no_found%",
+            _view.AddChallenge(ChallengeItemView.EmptyStar, challenges?.GetChallengeDescription(i) ?? ChallengesService.NoFound,
                 achieved ? ColorStyle.Mission : ColorStyle.Gray);
         }
         AddHandlers();
@@ -135,7 +135,7 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
     public void CloseHandler()
     {
         Hide();
-        Screens.InService<ILevelTracker>()?.ResumeTimer();
+        Screens.InService<TrackService>()?.timer.Resume();
         Screens.GradeForPlay();
         Screens.InMenu<ITouchControls>()?.Initialize();
         Screens.InMenu<IFlyingThingsLayer>()?.Show();

@@ -16,7 +16,7 @@ public static class PauseEntry
     {
         Screens.InMenu<IIngameHud>()?.Hide();
         Screens.InMenu<IBossBarsLayer>()?.Hide();
-        Screens.InService<ILevelTracker>()?.PauseTimer();
+        Screens.InService<TrackService>()?.timer.Pause();
         aMusicPlayer?.Pause();
         Screens.InMenu<IFlyingThingsLayer>()?.Hide();
         Screens.InMenu<IDialogueLayer>()?.Hide();
