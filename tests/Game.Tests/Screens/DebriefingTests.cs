@@ -90,6 +90,18 @@ public class DebriefingTests : ScreensTest
         Assert.Equal("Level02", Levels.LastScene);
     }
 
+    [Fact]
+    public void The_more_games_and_share_buttons_reach_the_edition()
+    {
+        var calls = new List<string>();
+        Finish(6, 10f, 0);
+        WexaShare.CallSpecialFinc = (name, data) => calls.Add(name);
+        Road.Click(Debriefing.View!.btnShareGame!);
+        Assert.Equal(new[] { "TaptapShare" }, calls);
+        Road.Click(Debriefing.View.btnMoreGame!);
+        Assert.True(SceneObject.Find("Wexa")!.Transform.Find("MoreGamesPanel")!.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("level_3", 3)]
     [InlineData("Level02", 2)] // no number after a "_": its place in the levels preset

@@ -38,6 +38,25 @@ public class PauseTests : ScreensTest
     }
 
     [Fact]
+    public void Until_the_HUD_exists_escape_or_the_gamepads_start_button_pause_and_resume_the_level()
+    {
+        ScreenDriver.Menu.Remove(Hud);
+        Road.Script.Connect(Road.Script.Frame + 1);
+        Road.Frames(2);
+        Road.Script.Press(Road.Script.Frame + 1, GamepadButton.Start);
+        Road.Frames(2);
+        Road.Until(() => Pause.View!.IsVisible);
+        Assert.Equal(GameState.Pause, Screens.State);
+        Road.Frames(30);
+        Road.Script.Press(Road.Script.Frame + 1, GamepadButton.Start);
+        Road.Frames(2);
+        Assert.Equal(GameState.Gameplay, Screens.State);
+        Road.Frames(30);
+        Road.Press(Key.Escape);
+        Road.Until(() => Pause.View!.IsVisible);
+    }
+
+    [Fact]
     public void The_secrets_row_counts_the_found_places_and_a_place_the_record_does_not_hold_counts_as_not_found()
     {
         Secrets.SetSecret(3, 1); // the stand-in level's place

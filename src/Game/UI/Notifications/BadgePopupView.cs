@@ -29,6 +29,7 @@ public sealed partial class BadgePopupView : UIElement
     public event HideDelegate? EventHide;
 
     float _max, _value, _visualValue;
+    int _shownValue = int.MinValue;
     bool _isAnimate;
     Tween? _tweenPictureScale, _tweenPictureAlpha;
     bool _isAchieved;
@@ -160,7 +161,13 @@ public sealed partial class BadgePopupView : UIElement
         var start = c + new Vector2(0f, radius);
         if (sprDotA != null) Place(sprDotA, start);
         if (sprDotB != null) Place(sprDotB, YelmAngle.RotateAroundDeg(start, c, (1f - fill) * 360f));
-        if (lblValue != null) lblValue.Text = ((int)MathF.Round(_visualValue, MidpointRounding.ToEven)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // The number changes a few times a fill, the ring every frame: only a new number makes a text.
+        int shown = (int)MathF.Round(_visualValue, MidpointRounding.ToEven);
+        if (lblValue != null && shown != _shownValue)
+        {
+            _shownValue = shown;
+            lblValue.Text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     void Arrange()
