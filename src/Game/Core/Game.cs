@@ -224,7 +224,7 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
                 Analyst.GameStarted();
                 MusicPlayer?.PlayMainTheme();
                 menu?.Get<LobbyController>()?.Show();
-                menu?.Get<ISoftwareCursor>()?.Show();
+                menu?.Get<ICursorController>()?.Show();
             })
             .Start();
     }

@@ -91,7 +91,7 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
         Screens.FreezeLevel(GameState.Debriefing);
         YelmDelayed.Call(OpenWait, () =>
         {
-            Screens.InMenu<ISoftwareCursor>()?.SetCursor(CursorId.Hand);
+            Screens.InMenu<ICursorController>()?.SetCursor(CursorId.Hand);
             Show();
         }).SetUpdate(true);
     }

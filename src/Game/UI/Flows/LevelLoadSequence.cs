@@ -70,7 +70,7 @@ public sealed class LevelLoadSequence
     void Covered()
     {
         var transition = Screens.InMenu<TransitionController>();
-        if (_options.cursor) Screens.InMenu<ISoftwareCursor>()?.Hide();
+        if (_options.cursor) Screens.InMenu<ICursorController>()?.Hide();
         if (_options.showTip) transition?.ShowTip(true);
         transition?.ShowPicture(true).ShowPreloader(true);
         Screens.InMenu<IngameWideScreenController>()?.HideImmediately();
@@ -119,7 +119,7 @@ public sealed class LevelLoadSequence
                 hud?.RegisterChallenges();
                 hud?.Show();
                 LevelOverlays.Show();
-                if (_options.cursor) Screens.InMenu<ISoftwareCursor>()?.Show();
+                if (_options.cursor) Screens.InMenu<ICursorController>()?.Show();
                 var tracker = Screens.InService<TrackService>();
                 tracker?.Reset();
                 tracker?.timer.Start();

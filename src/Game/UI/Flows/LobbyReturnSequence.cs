@@ -42,7 +42,7 @@ public sealed class LobbyReturnSequence
 
     void Covered()
     {
-        Screens.InMenu<ISoftwareCursor>()?.Hide();
+        Screens.InMenu<ICursorController>()?.Hide();
         Screens.InMenu<TransitionController>()?.ShowTip(false).ShowPicture(true).ShowPreloader(true);
         Screens.InMenu<IngameWideScreenController>()?.HideImmediately();
         Screens.InMenu<BlurController>()?.Hide();
@@ -70,7 +70,7 @@ public sealed class LobbyReturnSequence
                 Screens.InMenu<TransitionController>()?.Hide();
                 Screens.SetState(GameState.Lobby);
                 Screens.InMenu<LobbyController>()?.Show();
-                Screens.InMenu<ISoftwareCursor>()?.Show();
+                Screens.InMenu<ICursorController>()?.Show();
             })
             .Start();
     }

@@ -25,7 +25,7 @@ public static class PauseEntry
         Screens.FreezeLevel(GameState.Pause);
         YelmDelayed.Call(OpenWait, () =>
         {
-            Screens.InMenu<ISoftwareCursor>()?.SetCursor(CursorId.Hand);
+            Screens.InMenu<ICursorController>()?.SetCursor(CursorId.Hand);
             Screens.InMenu<PauseController>()?.Show();
         }).SetUpdate(true);
     }
