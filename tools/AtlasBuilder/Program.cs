@@ -65,7 +65,8 @@ public static class Program
                     int at = ((py + j) * layout.width + px + i) * 4;
                     rgba[at] = Byte(c.X); rgba[at + 1] = Byte(c.Y); rgba[at + 2] = Byte(c.Z); rgba[at + 3] = Byte(c.W);
                 }
-            regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot });
+            if (s.border != null) regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot, border = s.border });
+            else regions.Add(new { name = s.name, x = px, y = py, width = s.width, height = s.height, pivot = s.pivot });
         }
         var png = Path.Combine(resources, layout.output + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
