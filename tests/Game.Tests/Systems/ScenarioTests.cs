@@ -196,6 +196,10 @@ public sealed class ScenarioTests : EngineTest
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));
+        // The touch, settings and layout editor screens also ask for the texts, the music and the screen size.
+        Container.RegisterMissing<TextLoader>();
+        Container.RegisterMissing<MusicPlayer>();
+        Container.RegisterMissing<ResizeScreenHandler>();
     }
 
     sealed class NoMixer : IMasterMixer

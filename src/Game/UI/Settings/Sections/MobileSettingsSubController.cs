@@ -14,6 +14,7 @@ public sealed class MobileSettingsSubController : SettingsSubController
 
     public MobileSettingsSubController(SettingsController aController) : base(aController)
     {
+        YelmInject.Inject(this); // the base fills only what it declares
         AddToggle(OptionKind.Vibrations, VibrationsCaptionKey, null, () => _settings.vibrations, v => _settings.vibrations = v);
     }
 

@@ -12,6 +12,7 @@ public sealed class PreferencesSubController : SettingsSubController
 
     public PreferencesSubController(SettingsController aController) : base(aController)
     {
+        YelmInject.Inject(this); // the base fills only what it declares
         AddToggle(OptionKind.ShowRandomPhrases, "MXY-GFB", "46Y-944", () => _settings.characterRandomPhrases, v => _settings.characterRandomPhrases = v);
         AddToggle(OptionKind.ShowExplodeRadius, "GLT-YPO", "AWT-QN8", () => _settings.showExplodeRadius, v => _settings.showExplodeRadius = v);
         ApplyZoom(_settings.cameraZoom);
