@@ -129,6 +129,9 @@ public sealed class RaylibBackend : IBackend
         _audio = null;
         _haptics = null;
         _clipboard = null;
+        // The window library keeps its state flags past the window: a window closed while covering the
+        // monitor would leave the next one of this process believing it covers it too.
+        _window?.SetFullScreen(false);
         _window = null;
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
