@@ -21,10 +21,12 @@ public sealed class MobileControlsEditorController : IController, ISystem, IExec
     public const string TimerFormatKey = "7JU-CQN";
     public const string AcceptKey = "BXD-S3Y";
     public const string CancelKey = "XDL-7BZ";
+    public const string HintKey = "M0V-3HN";
     public static readonly string[] SchemeNameKeys = { "A45-RZF", "YF2-OTF", "WQ6-9BZ", "8NT-NSH" };
     public static readonly string[] SchemeDescriptionKeys = { "17X-HBA", "L8U-ULX", "SZT-J20", "FOR-Q22" };
     /// <summary>A scheme's description is broken into lines this wide (UI units), to fit a narrow screen.</summary>
     const int DescriptionWidth = 1000;
+    const int HintWidth = 720;
 
     MobileControlsEditorView? _view;
     bool _isHasHandlers;
@@ -92,6 +94,7 @@ public sealed class MobileControlsEditorController : IController, ISystem, IExec
         _view.GetToggle(OptionKind.JumpFromStick).SetValue(_settings.stickJump, false).SetCaption(Text(JumpFromStickCaptionKey));
         _view.GetButton(OptionKind.Close).SetCaption(Text(SettingsController.CloseCaptionKey));
         _view.GetButton(OptionKind.Revert).SetCaption(Text(SettingsController.RevertCaptionKey));
+        if (_view.lblHint != null) _view.lblHint.Text = TextWrap.Wrap(Text(HintKey), _view.lblHint.FontSize, HintWidth);
         _isVisible = true;
         _view.Show();
     }

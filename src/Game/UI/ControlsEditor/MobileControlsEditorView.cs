@@ -59,6 +59,8 @@ public sealed class MobileControlsEditorView : UIElement
     public ListView? schemesList;
     public UILabel? lblSchemeListCaption;
     public UILabel? lblSchemeDescription;
+    /// <summary>How the copies are moved and scaled.</summary>
+    public UILabel? lblHint;
     public SchemeItem[] schemes = Array.Empty<SchemeItem>();
     public UIButtonTrigger? btnPlus;
     public UIButtonTrigger? btnMinus;
