@@ -23,19 +23,19 @@ public static class GameSystems
     {
         // SystemEntry.Of<TriggerSystem>(146),
         // SystemEntry.Of<CreatureHealthBarSystem>(145),
-        // SystemEntry.Of<CreatureSystem>(140),
+        SystemEntry.Of<CreatureSystem>(140),
         // SystemEntry.Of<CreatureVisionSystem>(135),
         // SystemEntry.Of<ReviveOrbSystem>(130),
         // SystemEntry.Of<MusicSystem>(120),
         // SystemEntry.Of<MagnetSystem>(110),
         // SystemEntry.Of<DropSystem>(100),
         SystemEntry.Of<YelmEffectSystem>(90),
-        // SystemEntry.Of<BulletDamageSystem>(80),
-        // SystemEntry.Of<MeleeDamageSystem>(75),
-        // SystemEntry.Of<VisualStateSystem>(70),
-        // SystemEntry.Of<ExplosiveImpulseSystem>(65), // added before the bullet impulses, runs after them
-        // SystemEntry.Of<BulletImpulseSystem>(66),
-        // SystemEntry.Of<ExplosiveDamageSystem>(60),
+        SystemEntry.Of<BulletDamageSystem>(80),
+        SystemEntry.Of<MeleeDamageSystem>(75),
+        SystemEntry.Of<VisualStateSystem>(70),
+        SystemEntry.Of<ExplosiveImpulseSystem>(65), // added before the bullet impulses, runs after them
+        SystemEntry.Of<BulletImpulseSystem>(66),
+        SystemEntry.Of<ExplosiveDamageSystem>(60),
         // SystemEntry.Of<SpawnRagdollSystem>(50),
         // SystemEntry.Of<EliminateSystem>(40),
         // SystemEntry.Of<RagdollSystem>(30),
@@ -44,22 +44,22 @@ public static class GameSystems
         // SystemEntry.Of<PlayerActionSystem>(7),
         // SystemEntry.Of<CreatureMovementSystem>(5),
         // SystemEntry.Of<MonsterMovementSystem>(5), // added after the creature movement, runs before it
-        // SystemEntry.Of<HealingSystem>(2),
-        // SystemEntry.Of<CacheSystem>(1),
-        // SystemEntry.Of<LayerSorterSystem>(0),
+        SystemEntry.Of<HealingSystem>(2),
+        SystemEntry.Of<CacheSystem>(1),
+        SystemEntry.Of<LayerSorterSystem>(0),
     };
 
     /// <summary>The hero's systems that stay for the whole run.</summary>
     public static readonly SystemEntry[] Player =
     {
-        // SystemEntry.Of<PlayerMovementSystem>(0),
+        SystemEntry.Of<PlayerMovementSystem>(0),
     };
 
     /// <summary>The hero's systems present only while playing, in order of addition (equipment then runs before input).</summary>
     public static readonly SystemEntry[] HeroControl =
     {
-        // SystemEntry.Of<PlayerInputSystem>(0),
-        // SystemEntry.Of<PlayerEquipSystem>(0),
+        SystemEntry.Of<PlayerInputSystem>(0),
+        SystemEntry.Of<PlayerEquipSystem>(0),
     };
 
     /// <summary>The twelve services, in order of creation.</summary>
@@ -73,9 +73,9 @@ public static class GameSystems
         // aService.Create<AwesomeService>();
         aService.Create<SnapshotService>();
         aService.Create<ShakeService>();
-        // aService.Create<AchievementsService>();
-        // aService.Create<TrackService>();
-        // aService.Create<ChallengesService>();
+        aService.Create<AchievementsService>();
+        aService.Create<TrackService>();
+        aService.Create<ChallengesService>();
         // aService.Create<TutorialService>();
         return aService;
     }

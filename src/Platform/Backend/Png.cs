@@ -5,6 +5,14 @@ namespace Platform;
 /// <summary>A minimal PNG writer (8-bit RGBA), enough for screenshots without a window.</summary>
 public static class Png
 {
+    public static void WriteSolid(string path, int width, int height, Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        var rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4) { rgba[i] = r; rgba[i + 1] = g; rgba[i + 2] = b; rgba[i + 3] = a; }
+        Write(path, width, height, rgba);
+    }
+
     public static void Write(string path, int width, int height, byte[] rgba)
     {
         using var fs = File.Create(path);

@@ -27,6 +27,7 @@ public static class Resources
         Register(typeof(TextAsset), new[] { ".txt", ".json", ".csv", ".md", ".bytes" }, (file, path, _) => new TextAsset(File.ReadAllBytes(file)));
         RenderingContent.Register();
         AudioContent.Register();
+        SkeletonContent.Register();
     }
 
     /// <summary>Adds a loader for a type (and its subtypes) from files with the given extensions.</summary>

@@ -62,6 +62,27 @@ public sealed class VisibilityTests : PlatformTestBase
     }
 
     [Fact]
+    public void A_skeleton_is_seen_by_its_regions_not_by_its_object()
+    {
+        // The object stands outside the right edge; its one region reaches 2 units back into view.
+        var square = new Sprite(Texture.Solid(8, 8, Color.Red), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var data = SkeletonReader.Read("""
+            { "bones": [ { "name": "root" } ], "slots": [ { "name": "S", "bone": "root", "attachment": "R" } ],
+              "skins": { "default": { "S": { "R": { "x": -2, "width": 2, "height": 2 } } } } }
+            """, "seen.skeleton.json", (_, _) => square);
+        var figure = new SceneObject("figure");
+        figure.Transform.Position = new Vector3(11f, 0, 0);
+        figure.AddComponent<VisibilityLog>();
+        figure.AddComponent<SkeletonAnimation>().skeletonData = data;
+        var renderer = figure.AddComponent<SkeletonRenderer>();
+        Frame();
+        Frame();
+
+        Assert.True(renderer.IsVisible);
+        Assert.Equal(new[] { "figure:visible" }, Journal);
+    }
+
+    [Fact]
     public void Entering_and_leaving_the_view_is_told_once_each()
     {
         var r = Watched("walker", new Vector3(-15, 0, 0));
