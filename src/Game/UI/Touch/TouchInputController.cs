@@ -9,7 +9,7 @@ namespace Scripts;
 /// ask for it), and at every input update of the input-mapping library copies the sticks' axes
 /// and the buttons' states into its custom controller, from which the hero reads its actions.
 /// </summary>
-public sealed class TouchInputController : IController, ISystem, IExecuteSystem, IInitializeSystem
+public sealed class TouchInputController : IController, ISystem, IExecuteSystem, IInitializeSystem, ITouchInputController
 {
     TouchInputView? _view;
     int _buttonCount;
@@ -18,7 +18,7 @@ public sealed class TouchInputController : IController, ISystem, IExecuteSystem,
     bool[] _buttonValues = Array.Empty<bool>();
     CustomController? _controller;
     bool _isInitialized;
-    IControlSchemeSource? _observingPlayer;
+    PlayerNode? _observingPlayer;
     SettingsBox? _settings;
 
     [Inject] public Game? Game { get; set; }
@@ -96,7 +96,7 @@ public sealed class TouchInputController : IController, ISystem, IExecuteSystem,
     {
         if (_view == null) return;
         SetControlsAlpha(_settings?.controlsAlpha ?? 1f);
-        if (_observingPlayer is { IsTouch: true } || ForcedByDebug) _view.Show();
+        if (_observingPlayer?.Input is { Kind: InputKind.Touch } || ForcedByDebug) _view.Show();
     }
 
     public void Hide()
@@ -129,19 +129,23 @@ public sealed class TouchInputController : IController, ISystem, IExecuteSystem,
         return this;
     }
 
-    public TouchInputController ObservePlayer(IControlSchemeSource? aPlayer)
+    public TouchInputController ObservePlayer(PlayerNode? aNode)
     {
         _view?.ResetControls();
-        if (_observingPlayer != null) _observingPlayer.EventTouchSchemeChanged -= ChangeControllerHandler;
-        _observingPlayer = aPlayer;
-        if (aPlayer != null) aPlayer.EventTouchSchemeChanged += ChangeControllerHandler;
+        if (_observingPlayer?.Input != null) _observingPlayer.Input.EventChangeController -= ChangeControllerHandler;
+        _observingPlayer = aNode;
+        if (aNode?.Input != null) aNode.Input.EventChangeController += ChangeControllerHandler;
         return this;
     }
 
-    void ChangeControllerHandler(bool aIsTouch)
+    void ITouchInputController.ObservePlayer(PlayerNode? aNode) => ObservePlayer(aNode);
+
+    void ITouchInputController.ShowReloadButton(bool aVisible) => ShowReloadButton(aVisible);
+
+    void ChangeControllerHandler(InputKind aKind)
     {
         if (_view == null) return;
-        if (aIsTouch) _view.Show();
+        if (aKind == InputKind.Touch) _view.Show();
         else if (!ForcedByDebug)
         {
             _view.ResetControls();

@@ -11,18 +11,6 @@ public class TouchControlsTests : FrameworkTest
     TouchInputView View => _touch.View!;
     static InputPlayer Player => InputMapping.GetPlayer(0)!;
 
-    sealed class Hero : IControlSchemeSource
-    {
-        public bool IsTouch { get; set; }
-        public event Action<bool>? EventTouchSchemeChanged;
-        public void Switch(bool aTouch)
-        {
-            IsTouch = aTouch;
-            EventTouchSchemeChanged?.Invoke(aTouch);
-        }
-        public bool Listened => EventTouchSchemeChanged != null;
-    }
-
     public TouchControlsTests()
     {
         _probe = new ScreenProbe();
@@ -177,30 +165,37 @@ public class TouchControlsTests : FrameworkTest
     [Fact]
     public void The_controls_show_only_while_the_hero_is_played_by_touch()
     {
-        var hero = new Hero();
-        _touch.ObservePlayer(hero);
+        var hero = new SceneObject("Hero").AddComponent<PlayerInput>();
+        _touch.ObservePlayer(new PlayerNode { Input = hero });
         _touch.Show();
         _probe.Run(0.6f);
         Assert.False(View.SceneObject.ActiveSelf);
         _touch.ShowActionButton(true); // the action button can't come up on hidden controls
         Assert.False(View.IsVisibleActionButton);
 
-        hero.Switch(true);
+        // A finger on a touch button makes touch the hero's scheme (the debug switch shows the buttons here).
+        ShowScheme(InputScheme.Casual);
+        _probe.Boot.Game.DebugSettings!.ShowTouchControls = false;
+        var jump = View.buttons[(int)ButtonKind.Jump];
+        _probe.Touch(1, _probe.ScreenOf(jump.Transform));
+        _probe.Run(0.1f);
+        Assert.True(jump.IsPressed);
+        Assert.Equal(InputKind.Touch, hero.Kind);
+        Assert.True(Player.GetButton("Jump"));
+        _probe.Lift(1);
+        _touch.Hide();
+        _probe.Run(0.6f);
+        _touch.Show();
         _probe.Run(0.6f);
         Assert.True(View.SceneObject.ActiveSelf);
         _touch.ShowActionButton(true);
         Assert.True(View.btnActivate!.SceneObject.ActiveSelf);
 
-        hero.Switch(false);
+        // A key press hands the hero back to the keyboard: the controls go at once.
+        _probe.Input.Press(_probe.Input.Frame + 1, Key.D);
         _probe.Run(0.6f);
+        Assert.Equal(InputKind.KeyboardAndMouse, hero.Kind);
         Assert.False(View.SceneObject.ActiveSelf);
-
-        var next = new Hero { IsTouch = true };
-        _touch.ObservePlayer(next);
-        Assert.False(hero.Listened);
-        _touch.Show();
-        _probe.Run(0.6f);
-        Assert.True(View.SceneObject.ActiveSelf);
     }
 
     [Fact]
