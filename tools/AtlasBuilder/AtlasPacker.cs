@@ -72,14 +72,11 @@ public static class AtlasPacker
         var png = Path.Combine(resources, atlas.Layout.output + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         Png.Write(png, atlas.Width, atlas.Height, atlas.Rgba);
-        var regions = atlas.Sprites.Select(p => new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot, border = p.Layout.border });
+        var regions = atlas.Sprites.Select(p => p.Layout.border == null
+            ? (object)new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot }
+            : new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot, border = p.Layout.border });
         var json = new { texture = Path.GetFileName(png), pixelsPerUnit = 100, sprites = regions };
-        File.WriteAllText(Path.Combine(resources, atlas.Layout.output + ".atlas.json"), JsonSerializer.Serialize(json, new JsonSerializerOptions
-        {
-            WriteIndented = true,
-            // Only sliced sprites carry borders: the other atlases' files stay as they were.
-            DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
-        }) + "\n");
+        File.WriteAllText(Path.Combine(resources, atlas.Layout.output + ".atlas.json"), JsonSerializer.Serialize(json, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
 
     static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

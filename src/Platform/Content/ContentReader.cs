@@ -102,7 +102,8 @@ public static class ContentReader
         readonly string _file;
         readonly List<(SceneObject obj, JsonElement json, string place)> _objects = new();
         readonly List<(object target, FieldInfo? field, int index, JsonElement json, Type type, string place, IList? list)> _refs = new();
-        readonly List<(object holder, FieldInfo? field, int index, object box)> _writeBacks = new();
+        // Structs filled before their references resolved, put back in place afterwards (innermost first).
+        readonly List<Action> _writeBacks = new();
         List<SceneObject> _roots = new();
 
         public BuildContext(string file) { _file = file; }
@@ -196,16 +197,13 @@ public static class ContentReader
                     _refs.Add((target, field, -1, prop.Value, field.FieldType, fplace, null));
                     continue;
                 }
-                var read = ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target));
-                field.SetValue(target, read);
-                if (IsFilledStruct(field.FieldType) && read != null) _writeBacks.Add((target, field, -1, read));
+                int pending = _refs.Count;
+                var value = ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target));
+                field.SetValue(target, value);
+                // A struct is stored by copy: one whose references resolve later is stored again once they have.
+                if (field.FieldType.IsValueType && _refs.Count > pending) _writeBacks.Add(() => field.SetValue(target, value));
             }
         }
-
-        // A struct is read into a box whose references are resolved after the whole file; the box is put
-        // back where it was stored once they are, or the stored copy would keep them unset.
-        static bool IsFilledStruct(Type t) => t.IsValueType && !t.IsPrimitive && !t.IsEnum && t != typeof(Vector2) && t != typeof(Vector3)
-            && t != typeof(Vector4) && t != typeof(Quaternion) && t != typeof(Rect) && t != typeof(Color) && t != typeof(LayerMask);
 
         static bool IsReference(Type t) => t == typeof(SceneObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsInterface;
 
@@ -245,9 +243,11 @@ public static class ContentReader
                         if (IsReference(et)) _refs.Add((arr, null, i, e, et, $"{place}[{i}]", arr));
                         else
                         {
-                            var value = ReadValue(e, et, $"{place}[{i}]");
-                            arr.SetValue(value, i);
-                            if (IsFilledStruct(et)) _writeBacks.Add((arr, null, i, value!));
+                            int pending = _refs.Count;
+                            var item = ReadValue(e, et, $"{place}[{i}]");
+                            arr.SetValue(item, i);
+                            int at = i;
+                            if (et.IsValueType && _refs.Count > pending) _writeBacks.Add(() => arr.SetValue(item, at));
                         }
                         i++;
                     }
@@ -264,9 +264,11 @@ public static class ContentReader
                         if (IsReference(et)) { list.Add(null); _refs.Add((list, null, i, e, et, $"{place}[{i}]", list)); }
                         else
                         {
-                            var value = ReadValue(e, et, $"{place}[{i}]");
-                            list.Add(value);
-                            if (IsFilledStruct(et)) _writeBacks.Add((list, null, i, value!));
+                            int pending = _refs.Count;
+                            var item = ReadValue(e, et, $"{place}[{i}]");
+                            list.Add(item);
+                            int at = i;
+                            if (et.IsValueType && _refs.Count > pending) _writeBacks.Add(() => list[at] = item);
                         }
                         i++;
                     }
@@ -308,13 +310,7 @@ public static class ContentReader
                 else if (list != null) list[index] = value;
             }
             _refs.Clear();
-            // Inner structs were read first, so they reach their outer boxes before those are put back.
-            foreach (var (holder, field, index, box) in _writeBacks)
-            {
-                if (field != null) field.SetValue(holder, box);
-                else if (holder is Array arr) arr.SetValue(box, index);
-                else if (holder is IList list) list[index] = box;
-            }
+            foreach (var writeBack in _writeBacks) writeBack();
             _writeBacks.Clear();
         }
 

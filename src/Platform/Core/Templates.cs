@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -93,20 +94,6 @@ public static class Templates
         return c;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> StructsWithReferences = new();
-
-    /// <summary>Whether a struct's carried fields hold anything a copy may have to remap (objects, arrays, curves).</summary>
-    static bool HoldsReferences(Type aStruct) => StructsWithReferences.GetOrAdd(aStruct, static type =>
-    {
-        foreach (var f in FieldCatalog.For(type))
-        {
-            var ft = f.FieldType;
-            if (!ft.IsValueType) return true;
-            if (!ft.IsPrimitive && !ft.IsEnum && ft != type && HoldsReferences(ft)) return true;
-        }
-        return false;
-    });
-
     static void CopyFields(object from, object to, Dictionary<object, object> map, int depth)
     {
         foreach (var f in FieldCatalog.For(from.GetType()))
@@ -126,15 +113,15 @@ public static class Templates
             case Delegate: return null;
         }
         var t = v.GetType();
-        if (depth > 32) return v; // a cycle in plain data: share rather than recurse forever
         if (t.IsValueType)
         {
-            if (!HoldsReferences(t)) return v;
-            // A struct that names objects of the template (an animation row's target) must name the copy's:
-            // the value is a boxed copy already, so its fields are remapped in place.
-            CopyFields(v, v, map, depth + 1);
-            return v;
+            // A row of a table (a struct) may point at objects of the tree: those must point into the copy.
+            if (!HoldsReferences(t) || depth > 32) return v;
+            var row = RuntimeHelpers.GetObjectValue(v)!; // a box of its own, so the original stays as it is
+            CopyFields(v, row, map, depth + 1);
+            return row;
         }
+        if (depth > 32) return v; // a cycle in plain data: share rather than recurse forever
         if (v is Array arr)
         {
             var na = Array.CreateInstance(t.GetElementType()!, arr.Length);
@@ -155,5 +142,28 @@ public static class Templates
             return n;
         }
         return v;
+    }
+
+    static readonly Dictionary<Type, bool> ReferenceHolders = new();
+
+    /// <summary>A struct of our own with a field that is (or holds) an object, component, list or array.</summary>
+    static bool HoldsReferences(Type t)
+    {
+        lock (ReferenceHolders)
+        {
+            if (ReferenceHolders.TryGetValue(t, out var known)) return known;
+            ReferenceHolders[t] = false; // a struct can't hold itself; this also ends any loop
+            bool holds = false;
+            if (!t.IsPrimitive && !t.IsEnum && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal))
+            {
+                foreach (var f in FieldCatalog.For(t))
+                {
+                    var ft = f.FieldType;
+                    if (ft.IsValueType ? HoldsReferences(ft) : ft != typeof(string)) { holds = true; break; }
+                }
+            }
+            ReferenceHolders[t] = holds;
+            return holds;
+        }
     }
 }

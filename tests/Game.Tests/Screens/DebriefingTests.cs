@@ -55,13 +55,8 @@ public class DebriefingTests : ScreensTest
     {
         A.verbosity = Verbosity.Verbose;
         Secrets.SetKills(0, 4);
-        var settings = new FakeScreen();
-        ScreenDriver.Menu.Add(settings, 0);
         Finish(6, 125f, 25);
-        Road.Click(Debriefing.View!.btnSettings!);
-        Road.Frames(30);
-        Assert.Equal(1, settings.Shows);
-        settings.Close();
+        ThroughTheSettings(Debriefing.View!.btnSettings!);
         Road.Until(() => Debriefing.View.IsVisible);
         Road.Frames(240);
         Assert.Equal("+2", Diff(4));

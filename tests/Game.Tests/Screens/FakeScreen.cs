@@ -3,8 +3,8 @@ using Scripts;
 
 namespace Game.Tests;
 
-/// <summary>The settings or achievements screen's part the screens call: it keeps the close callback until the test closes it.</summary>
-public sealed class FakeScreen : ISettingsScreen, IAchievementsScreen, ISystem
+/// <summary>The achievements screen's part the screens call: it keeps the close callback until the test closes it.</summary>
+public sealed class FakeScreen : IAchievementsScreen, ISystem
 {
     Action? _close;
     public int Shows;

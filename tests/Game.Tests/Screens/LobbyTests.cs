@@ -105,15 +105,20 @@ public class LobbyTests : ScreensTest
     }
 
     [Fact]
-    public void The_settings_open_from_the_lobby_and_show_it_again_when_they_close()
+    public void The_settings_and_achievements_open_from_the_lobby_and_show_it_again_when_they_close()
     {
-        var settings = new FakeScreen();
-        ScreenDriver.Menu.Add(settings, 0);
-        Road.Click(Lobby.View!.btnSettings!);
-        Road.Frames(30);
-        Assert.Equal(1, settings.Shows);
+        ThroughTheSettings(Lobby.View!.btnSettings!);
         Assert.False(Lobby.View.SceneObject.ActiveSelf);
-        settings.Close();
+        Road.Until(() => Lobby.View.IsVisible);
+        Assert.Equal("AALLLLLLLLLS"[..1], Kinds()[..1]);
+
+        var achievements = new FakeScreen();
+        ScreenDriver.Menu.Add(achievements, 0);
+        Road.Click(Lobby.View.btnAchievements!);
+        Road.Frames(30);
+        Assert.Equal(1, achievements.Shows);
+        Assert.False(Lobby.View.SceneObject.ActiveSelf);
+        achievements.Close();
         Road.Frames(40);
         Assert.True(Lobby.View.IsVisible);
     }

@@ -90,14 +90,9 @@ public class PauseTests : ScreensTest
         // Written while the level runs, the record of the level's start is what the restart reads.
         Preferences.SetString("Level01" + SaveConst.SlotPostFix, StartRecord("Level01_start", 40, 2, 4));
         Hero.Health.Value = 1;
-        var settings = new FakeScreen();
-        ScreenDriver.Menu.Add(settings, 0);
         PauseLevel();
-        Road.Click(Pause.View!.btnSettings!);
-        Road.Frames(30);
-        Assert.Equal(1, settings.Shows);
+        ThroughTheSettings(Pause.View!.btnSettings!);
         Assert.Equal(GameState.Pause, Screens.State);
-        settings.Close();
         Road.Until(() => Pause.View.IsVisible);
         Road.Frames(60);
 

@@ -33,6 +33,16 @@ public abstract class ScreensTest : FrameworkTest
     internal static TrackService Tracker => ScreenDriver.Service.Get<TrackService>()!;
     internal static ChallengesService Challenges => ScreenDriver.Service.Get<ChallengesService>()!;
     internal static SecretsBox Secrets => SecretsBoxLoader.Load(SaveConst.SecretsSaveKey);
+    internal static SettingsController Settings => ScreenDriver.Controller<SettingsController>();
+
+    /// <summary>Opens the settings with the screen's button, then closes them with theirs.</summary>
+    internal void ThroughTheSettings(UIButtonTrigger aSettingsButton)
+    {
+        Road.Click(aSettingsButton);
+        Road.Until(() => Settings.View!.SceneObject.ActiveSelf);
+        Road.Frames(60);
+        Road.Click(Settings.View!.GetButton(OptionKind.Close).button!);
+    }
 
     /// <summary>The hero of the loaded level.</summary>
     internal static PlayerNode Hero => YelmEngine.GetNodes<PlayerNode>()[0];

@@ -55,7 +55,8 @@ public class GameTests : FrameworkTest
         Assert.Equal(new[]
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
-                "DebriefingController", "PauseController", "NotificationsController", "PopupController",
+                "DebriefingController", "PauseController", "TouchInputController", "SettingsController", "NotificationsController",
+                "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);

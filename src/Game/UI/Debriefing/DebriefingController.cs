@@ -267,13 +267,12 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
 
     public void SettingsHandler()
     {
-        var settings = Screens.InMenu<ISettingsScreen>();
+        var settings = Screens.InMenu<SettingsController>();
         if (settings == null) return;
         Hide();
         YelmDelayed.Call(LeaveWait, () =>
         {
-            settings.OnClose(Show);
-            settings.Show();
+            settings.OnClose(Show).Show();
         }).SetUpdate(true);
     }
 

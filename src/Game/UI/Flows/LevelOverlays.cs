@@ -9,7 +9,7 @@ public static class LevelOverlays
         Screens.InMenu<IBossBarsLayer>()?.Show();
         Screens.InMenu<IFlyingThingsLayer>()?.Show();
         Screens.InMenu<IDialogueLayer>()?.Show();
-        Screens.InMenu<ITouchControls>()?.Show();
+        Screens.InMenu<TouchInputController>()?.Show();
     }
 
     /// <summary>Everything over the level but the HUD itself, which the callers hide on their own.</summary>
@@ -19,6 +19,6 @@ public static class LevelOverlays
         Screens.InMenu<IDialogueLayer>()?.Hide();
         Screens.InMenu<IFlyingLabelsLayer>()?.Hide();
         Screens.InMenu<IBossBarsLayer>()?.Hide();
-        Screens.InMenu<ITouchControls>()?.Hide();
+        Screens.InMenu<TouchInputController>()?.Hide();
     }
 }

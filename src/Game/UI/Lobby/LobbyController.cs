@@ -182,13 +182,12 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
 
     void SettingsHandler()
     {
-        var settings = Screens.InMenu<ISettingsScreen>();
+        var settings = Screens.InMenu<SettingsController>();
         if (settings == null) return; // no settings screen to go to: the lobby stays
         Hide();
         YelmDelayed.Call(LeaveWait, () =>
         {
-            settings.OnClose(Show);
-            settings.Show();
+            settings.OnClose(Show).Show();
         }).SetUpdate(true);
     }
 

@@ -137,7 +137,7 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
         Hide();
         Screens.InService<TrackService>()?.timer.Resume();
         Screens.GradeForPlay();
-        Screens.InMenu<ITouchControls>()?.Initialize();
+        Screens.InMenu<TouchInputController>()?.Initialize();
         Screens.InMenu<IFlyingThingsLayer>()?.Show();
         Screens.InMenu<IDialogueLayer>()?.Show();
         Screens.InService<TimeScaleService>()?.SetTimeScale(1f);
@@ -150,7 +150,7 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
             MusicPlayer?.Resume();
             Screens.InMenu<IIngameHud>()?.Show();
             Screens.InMenu<IBossBarsLayer>()?.Show();
-            Screens.InMenu<ITouchControls>()?.Show();
+            Screens.InMenu<TouchInputController>()?.Show();
         }).SetUpdate(true);
     }
 
@@ -173,13 +173,12 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
 
     public void SettingsHandler()
     {
-        var settings = Screens.InMenu<ISettingsScreen>();
+        var settings = Screens.InMenu<SettingsController>();
         if (settings == null) return;
         Hide();
         YelmDelayed.Call(LeaveWait, () =>
         {
-            settings.OnClose(Show);
-            settings.Show();
+            settings.OnClose(Show).Show();
         }).SetUpdate(true);
     }
 

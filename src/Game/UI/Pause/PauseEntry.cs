@@ -21,7 +21,7 @@ public static class PauseEntry
         Screens.InMenu<IFlyingThingsLayer>()?.Hide();
         Screens.InMenu<IDialogueLayer>()?.Hide();
         Screens.InService<SnapshotService>()?.ToUiSoundsOnly(0.5f);
-        Screens.InMenu<ITouchControls>()?.Hide();
+        Screens.InMenu<TouchInputController>()?.Hide();
         Screens.FreezeLevel(GameState.Pause);
         YelmDelayed.Call(OpenWait, () =>
         {

@@ -6,10 +6,19 @@ namespace Scripts;
 /// The confirm popup any screen can ask: the caller fills the texts, listens to <see cref="EventApply"/>
 /// and <see cref="EventCancel"/>, shows it, and in its handlers stops listening and hides it.
 /// </summary>
-public sealed class PopupController : IController, ISystem
+public sealed class PopupController : IController, ISystem, IConfirmPopup
 {
     public event PopupDelegate? EventCancel;
     public event PopupDelegate? EventApply;
+
+    // The settings screens listen through their own interface, with plain callbacks.
+    Action? _confirmCancel, _confirmApply;
+    event Action? IConfirmPopup.EventCancel { add => _confirmCancel += value; remove => _confirmCancel -= value; }
+    event Action? IConfirmPopup.EventApply { add => _confirmApply += value; remove => _confirmApply -= value; }
+    void IConfirmPopup.SetDescription(string aText) => SetDescription(aText);
+    void IConfirmPopup.SetTimerFormat(string aFormat) => SetTimerFormat(aFormat);
+    void IConfirmPopup.SetCaptions(string aAccept, string aCancel) => SetCaptions(aAccept, aCancel);
+    void IConfirmPopup.EnableTimer(bool aValue) => EnableTimer(aValue);
 
     PopupView? _view;
     bool _isHasHandlers;
@@ -82,6 +91,15 @@ public sealed class PopupController : IController, ISystem
         _view.Hide();
     }
 
-    void CancelHandler() => EventCancel?.Invoke();
-    void ApplyHandler() => EventApply?.Invoke();
+    void CancelHandler()
+    {
+        EventCancel?.Invoke();
+        _confirmCancel?.Invoke();
+    }
+
+    void ApplyHandler()
+    {
+        EventApply?.Invoke();
+        _confirmApply?.Invoke();
+    }
 }
