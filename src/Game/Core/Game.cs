@@ -198,13 +198,12 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         menu?.Get<TransitionController>()?.ShowPreloader(false).ShowPicture(false).Hide();
         service?.Get<SnapshotService>()?.ToAllSounds(0f);
         service?.Get<GameStateService>()?.Set(GameState.Gameplay);
-        var hud = menu?.Get<IngameController>();
-        hud?.RegisterChallenges().Show();
+        var hud = menu?.Get<IIngameHud>();
+        hud?.RegisterChallenges();
+        hud?.Show();
         hud?.ShowChallenges(0f);
-        menu?.Get<HealthBarController>()?.Show();
-        menu?.Get<FlyingThingsController>()?.Show();
-        menu?.Get<DialogueController>()?.Show();
-        menu?.Get<CursorController>()?.Show();
+        LevelOverlays.Show();
+        menu?.Get<ICursorController>()?.Show();
     }
 
     void IntroLoaded()
@@ -231,8 +230,8 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
             {
                 Analyst.GameStarted();
                 MusicPlayer?.PlayMainTheme();
-                // menu?.Get<LobbyController>()?.Show();
-                menu?.Get<CursorController>()?.Show();
+                menu?.Get<LobbyController>()?.Show();
+                menu?.Get<ICursorController>()?.Show();
             })
             .Start();
     }

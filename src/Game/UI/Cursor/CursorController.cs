@@ -11,7 +11,7 @@ namespace Scripts;
 /// (whatever the time scale) the cursor follows the pointer, animates on the unscaled clock and takes
 /// presses of the left button; the system cursor shows exactly when the software one is off.
 /// </summary>
-public sealed class CursorController : IController, ISystem, IExecuteSystem, ICursorController
+public sealed class CursorController : IController, ISystem, IExecuteSystem, ICursorController, ISoftwareCursor
 {
     public const string Handheld = "handheld";
 

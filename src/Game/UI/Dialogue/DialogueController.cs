@@ -8,7 +8,7 @@ namespace Scripts;
 /// vending machine's tip (dark, closed by its caller). The delay of a bubble is how long it stays once
 /// its text is typed.
 /// </summary>
-public sealed class DialogueController : IController, ISystem, ICleanupSystem
+public sealed class DialogueController : IController, ISystem, ICleanupSystem, IDialogueLayer
 {
     DialogueView? _view;
 

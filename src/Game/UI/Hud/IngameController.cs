@@ -12,11 +12,12 @@ namespace Scripts;
 /// challenge badges. Lifecycle: made once with the UI (its view made at once, inactive), shown and
 /// hidden by the level flows, re-pointed at the hero by the equipment system whenever the hero appears.
 /// </summary>
-public sealed partial class IngameController : IController, ISystem, IInitializeSystem, IExecuteSystem, IIngameController, IChallengeBadges
+public sealed partial class IngameController : IController, ISystem, IInitializeSystem, IExecuteSystem, IIngameController, IIngameHud, IChallengeBadges
 {
     public const string StageCaptionKey = "NYW-ZO2";
     public const string SecretCaptionKey = "SZR-6YG";
     public const string DamageShake = "player_damage";
+    public const string PauseAction = "Pause";
     public const float DamageFlash = 0.35f;
     public const float DangerPulse = 0.35f;
     public const float PulseFrom = 0.3f;
@@ -150,7 +151,9 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
                         bar.SelectedIndex = _slotKeys[i].selectIndex;
             }
         }
-        if (_isVisible && _gameStateService?.State == GameState.Gameplay && Input.EscapePressed) PauseHandler();
+        // Escape, and the pause action (the gamepad's start button too) for a player without a pointer.
+        if (_isVisible && _gameStateService?.State == GameState.Gameplay && (Input.EscapePressed || raw?.GetButtonDown(PauseAction) == true))
+            PauseHandler();
     }
 
     /// <summary>The next (+1) or previous (−1) icon, round the end; an empty bar has none to go to.</summary>
@@ -239,6 +242,10 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
         bar.DelayedUpdateAligment(0.25f);
         return this;
     }
+
+    void IIngameHud.RegisterChallenges() => RegisterChallenges();
+    void IIngameHud.ShowStage(int aStageNumber) => ShowStage(aStageNumber);
+    void IIngameHud.ShowChallenges(float aDelay) => ShowChallenges(aDelay);
 
     public Vector3 GetChallengeScreenPosition(int aIndex) => _view?.challengeBar?.GetChallengeScreePosition(aIndex) ?? Vector3.Zero;
 

@@ -10,7 +10,7 @@ namespace Scripts;
 /// Labels are pooled; they are entities while they show, and every frame each is raised above its world
 /// point (re-projected, so it stays over the world while the camera moves). Game clock.
 /// </summary>
-public sealed class FlyingLabelsController : IController, ISystem, IExecuteSystem
+public sealed class FlyingLabelsController : IController, ISystem, IExecuteSystem, IFlyingLabelsLayer
 {
     const string Sender = "FlyingLabelsController";
     const float MergeDistance = 0.75f;

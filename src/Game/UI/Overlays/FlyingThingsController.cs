@@ -10,7 +10,7 @@ namespace Scripts;
 /// harder, so it can't circle its target for ever, and a flight that still has not arrived after
 /// <see cref="MaxFlightTime"/> arrives at once: either way its badge hears of it. Game clock.
 /// </summary>
-public sealed class FlyingThingsController : IController, ISystem, IExecuteSystem, ICleanupSystem, IFlyingIcons
+public sealed class FlyingThingsController : IController, ISystem, IExecuteSystem, ICleanupSystem, IFlyingIcons, IFlyingThingsLayer
 {
     const string Sender = "FlyingThingsController";
     public const float Speed = 750f;

@@ -3,7 +3,7 @@ using Grell;
 namespace Scripts;
 
 /// <summary>The layer of boss health bars: the creatures' health-bar system requests, feeds and releases the bars.</summary>
-public sealed class HealthBarController : IController, ISystem
+public sealed class HealthBarController : IController, ISystem, IBossBarsLayer
 {
     HealthBarsView? _view;
 
