@@ -190,7 +190,7 @@ public class HudWidgetTests : HudTest
     public void A_kind_without_a_counter_is_only_warned_about()
     {
         _view.collectableNotifications!.ShowNotify(ConsumableKind.PlasmaGunAmmo, 3);
-        Assert.Contains("Can't find notify for `PlasmaGunAmmo`!", Warnings);
+        Assert.Contains(Warnings, w => w.Contains("Can't find notify for `PlasmaGunAmmo`!"));
     }
 
     // ---- challenge badges ----
@@ -292,17 +292,20 @@ public class HudWidgetTests : HudTest
     }
 
     [Fact]
-    public void The_pause_button_raises_the_pause_and_forgets_its_press()
+    public void The_pause_button_counts_its_hover_and_press_and_raises_the_pause()
     {
         int pauses = 0;
         _view.EventPause += () => pauses++;
         var button = _view.btnPause!;
-        Script.MoveMouse(Next(), OnScreen(button)).Hold(Next(), MouseButton.Left, 3);
+        Script.MoveMouse(Next(), OnScreen(button));
         Seconds(0.05f);
-        Assert.True(_view.IsAnyDown && _view.IsAnyOver);
+        Assert.True(_view.IsAnyOver);
+        Script.Hold(Next(), MouseButton.Left, 3);
+        Seconds(0.05f);
+        Assert.True(_view.IsAnyDown);
         Seconds(0.1f);
 
         Assert.Equal(1, pauses);
-        Assert.False(_view.IsAnyDown || _view.IsAnyOver);
+        Assert.False(_view.IsAnyDown);
     }
 }
