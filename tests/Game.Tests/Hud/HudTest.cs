@@ -37,12 +37,6 @@ public abstract class HudTest : EngineTest
         Container.RegisterMissing<ResizeScreenHandler>();
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<UICamera>();
-        Container.RegisterMissing<VignetteManager>();
-        Container.RegisterMissing<YelmCameraShake>();
-        Container.RegisterMissing<LutManager>();
-        Container.RegisterMissing<IMasterMixer>();
-        Container.RegisterMissing<LevelManager>();
-        Container.RegisterMissing<PostProcessing>();
     }
 
     /// <summary>A view from its shipped template under the UI root.</summary>
