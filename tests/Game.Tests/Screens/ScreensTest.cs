@@ -20,6 +20,8 @@ public abstract class ScreensTest : FrameworkTest
         Road = new ScreenDriver();
         Road.Boot.Frame();
         YelmEngine.Get<Gameplay>()!.Add(Spawns, 20);
+        // The recording HUD stands in for the real one, so the flows' calls can be read.
+        ScreenDriver.Menu.DestroyController<IngameController>();
         ScreenDriver.Menu.Add(Hud, 0);
         Road.ToLobby();
     }
