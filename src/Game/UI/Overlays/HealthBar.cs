@@ -9,7 +9,7 @@ namespace Scripts;
 /// jumps to the new health and a trailing fill follows from the old value over <see cref="fillDuration"/>
 /// (game clock). A bar that stays hidden while full shows itself at the first change.
 /// </summary>
-public class HealthBar : UIElement
+public class HealthBar : UIElement, IHealthBar
 {
     public HealthBarKind kind;
     public float fillDuration = 0.25f;

@@ -3,7 +3,7 @@ using Grell;
 namespace Scripts;
 
 /// <summary>The layer of boss health bars: the creatures' health-bar system requests, feeds and releases the bars.</summary>
-public sealed class HealthBarController : IController, ISystem, IBossBarsLayer
+public sealed class HealthBarController : IController, ISystem, IBossBarsLayer, IHealthBarController
 {
     HealthBarsView? _view;
 
@@ -29,4 +29,6 @@ public sealed class HealthBarController : IController, ISystem, IBossBarsLayer
 
     /// <summary>A bar of that kind at full health; none when the kind has no template.</summary>
     public HealthBar? RequestBar(HealthBarKind aKind) => _view?.RequestBar(aKind);
+
+    IHealthBar? IHealthBarController.RequestBar(HealthBarKind aKind) => RequestBar(aKind);
 }
