@@ -1,0 +1,72 @@
+using System.Numerics;
+using Grell;
+using Platform;
+using Scripts;
+
+namespace Game.Tests;
+
+/// <summary>
+/// Level objects in code: frames of exact length (the platform frame, then the engine's frame pass as
+/// the game drives it), a recording mechanism that records every call it hears with the scaled time, and
+/// a toucher that walks into and out of trigger zones.
+/// </summary>
+public abstract class WorldTest : EngineTest
+{
+    /// <summary>A frame of 1/64 s: exact in binary, so times add up without drift and waits end on the frame they name.</summary>
+    protected const float Step = 1f / 64f;
+
+    /// <summary>Frames of <see cref="Step"/>.</summary>
+    protected void Tick(int aCount = 1) => Frames(aCount, Step);
+
+    /// <summary>Frames until <paramref name="aSeconds"/> of real time have passed.</summary>
+    protected void Run(float aSeconds) => Tick((int)MathF.Round(aSeconds / Step));
+
+    protected static Mechanism MakeMechanism(string aName, bool aActive = true)
+    {
+        var probe = new SceneObject(aName).AddComponent<Mechanism>();
+        probe.isActive = aActive;
+        return probe;
+    }
+
+    protected static ActionItem Item(InteractiveBehaviour? aTarget, float aDelay = 0f, string aPort = "Default", string aArguments = "",
+        ActionMode aMode = ActionMode.Call, TriggerTouchMode aTouch = TriggerTouchMode.BeganTouch) =>
+        new() { target = aTarget, delay = aDelay, port = aPort, arguments = aArguments, mode = aMode, touchMode = aTouch };
+
+    /// <summary>A body tagged "Player" that floats where it is put; moving it makes it touch trigger zones.</summary>
+    protected static SceneObject Toucher(string aName = "Hero", string aTag = "Player", float aX = -10f)
+    {
+        var o = new SceneObject(aName) { Tag = aTag };
+        o.Transform.Position = new Vector3(aX, 0f, 0f);
+        var body = o.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 0.5f);
+        return o;
+    }
+
+    protected static void MoveTo(SceneObject aObject, float aX) => aObject.GetComponent<RigidBody2D>()!.Position = new Vector2(aX, 0f);
+
+    protected static T Zone<T>(string aName, float aX = 0f) where T : Component, new()
+    {
+        var o = new SceneObject(aName);
+        o.Transform.Position = new Vector3(aX, 0f, 0f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = Vector2.One;
+        box.IsTrigger = true;
+        return o.AddComponent<T>();
+    }
+}
+
+/// <summary>A mechanism that accepts every call and writes it down with the scaled time.</summary>
+public sealed class Mechanism : InteractiveBehaviour
+{
+    public readonly List<string> Calls = new();
+    public int ActivityEvents;
+
+    protected override void OnCreate() => EventActivityChanged += _ => ActivityEvents++;
+
+    public override bool CallAction(SceneObject? aCaller, string? aPort, string? aArguments)
+    {
+        Calls.Add($"{Time.TimeSinceStart:0.00} {aCaller?.Name ?? "-"} {aPort ?? "-"} {aArguments}".TrimEnd());
+        return true;
+    }
+}
