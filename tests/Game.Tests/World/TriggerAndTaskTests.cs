@@ -6,7 +6,9 @@ namespace Game.Tests;
 
 public sealed class TriggerAndTaskTests : WorldTest
 {
-    readonly Mechanism _door = MakeMechanism("Door");
+    readonly Mechanism _door;
+
+    public TriggerAndTaskTests() => _door = MakeMechanism("Door");
 
     TriggerBehaviour Trigger(TriggerTouchMode aMode, params ActionItem[] aItems)
     {

@@ -70,3 +70,36 @@ public sealed class Mechanism : InteractiveBehaviour
         return true;
     }
 }
+
+/// <summary>Pools of the shapes the world objects take from: the prompt arrow with its seven looping animations.</summary>
+public static class WorldPools
+{
+    static readonly Sprite Dot = Sprite.FromTexture(Texture.Solid(4, 4, Color.White));
+
+    static YelmAnimation Clip(string aKey, int aFrames)
+    {
+        var clip = new YelmAnimation { key = aKey, frames = new Sprite[aFrames] };
+        Array.Fill(clip.frames, Dot);
+        return clip;
+    }
+
+    /// <summary>The "pointer" pool: show, hide and activate of 5 frames, open and close of 10, two idles.</summary>
+    public static SceneObject Pointer()
+    {
+        var t = SceneObject.CreateDormant(DistancePrompts.PointerPool);
+        t.SetActive(false);
+        t.AddComponent<SpriteRenderer>();
+        var actor = t.AddComponent<YelmActor>();
+        actor.animations = new[]
+        {
+            Clip(InteractivePointer.SHOW, 5), Clip(InteractivePointer.HIDE, 5), Clip(InteractivePointer.ACTIVATE, 5),
+            Clip(InteractivePointer.OPEN, 10), Clip(InteractivePointer.CLOSE, 10), Clip(InteractivePointer.IDLE, 4), Clip(InteractivePointer.OPENED_IDLE, 4),
+        };
+        actor.initialAnimation = InteractivePointer.IDLE;
+        t.AddComponent<YelmEntity>();
+        t.AddComponent<YelmPoolable>();
+        t.AddComponent<InteractivePointer>();
+        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 2, isGrow = true });
+        return t;
+    }
+}
