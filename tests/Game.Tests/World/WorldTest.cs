@@ -21,6 +21,14 @@ public abstract class WorldTest : EngineTest
     /// <summary>Frames until <paramref name="aSeconds"/> of real time have passed.</summary>
     protected void Run(float aSeconds) => Tick((int)MathF.Round(aSeconds / Step));
 
+    /// <summary>An object made inactive, so that its components wake (and read their fields) only when it is switched on.</summary>
+    protected static SceneObject Inactive(string aName)
+    {
+        var o = new SceneObject(aName);
+        o.SetActive(false);
+        return o;
+    }
+
     protected static Mechanism MakeMechanism(string aName, bool aActive = true)
     {
         var probe = new SceneObject(aName).AddComponent<Mechanism>();
@@ -102,4 +110,20 @@ public static class WorldPools
         YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 2, isGrow = true });
         return t;
     }
+
+    /// <summary>A pool of a one-shot sound with a clip of a second, so that plays can be counted.</summary>
+    public static SceneObject Sound(string aName)
+    {
+        var t = SceneObject.CreateDormant(aName);
+        t.SetActive(false);
+        t.AddComponent<AudioSource>();
+        t.AddComponent<YelmEntity>();
+        t.AddComponent<YelmPoolable>();
+        t.AddComponent<InstantSound>().sounds = new AudioClip?[] { AudioClip.Silent(aName, 1f) };
+        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 1, isGrow = true });
+        return t;
+    }
+
+    /// <summary>Sounds of that pool taken out so far.</summary>
+    public static int Played(string aName) => YelmPool.GetContainer(aName)!.GrowCount - YelmPool.GetContainer(aName)!.SpareCount;
 }

@@ -96,7 +96,7 @@ public class InteractiveButton : InteractiveBehaviour
             else
             {
                 var wanted = buttonMode == Mode.TurnOn ? State.On : State.Off;
-                if (CurrentState != wanted || _stateIndex < 0)
+                if (CurrentState != wanted)
                 {
                     SetState(wanted, true);
                     _actionList?.CallAction(SceneObject);
