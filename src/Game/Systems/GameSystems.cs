@@ -45,8 +45,8 @@ public static class GameSystems
         // SystemEntry.Of<CreatureMovementSystem>(5),
         // SystemEntry.Of<MonsterMovementSystem>(5), // added after the creature movement, runs before it
         SystemEntry.Of<HealingSystem>(2),
-        // SystemEntry.Of<CacheSystem>(1),
-        // SystemEntry.Of<LayerSorterSystem>(0),
+        SystemEntry.Of<CacheSystem>(1),
+        SystemEntry.Of<LayerSorterSystem>(0),
     };
 
     /// <summary>The hero's systems that stay for the whole run.</summary>
@@ -73,9 +73,9 @@ public static class GameSystems
         // aService.Create<AwesomeService>();
         aService.Create<SnapshotService>();
         aService.Create<ShakeService>();
-        // aService.Create<AchievementsService>();
-        // aService.Create<TrackService>();
-        // aService.Create<ChallengesService>();
+        aService.Create<AchievementsService>();
+        aService.Create<TrackService>();
+        aService.Create<ChallengesService>();
         // aService.Create<TutorialService>();
         return aService;
     }

@@ -19,7 +19,11 @@ public abstract class CombatTest : EngineTest
     protected static LayerMask Mask(params string[] aNames) => YelmLayerMask.NamesToMask(aNames);
 
     /// <summary>The level's systems, as the game adds them.</summary>
-    protected static void AddGameplay() => YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
+    protected void AddGameplay()
+    {
+        RegisterBootSingletonsAsMissing();
+        YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
+    }
 
     /// <summary>One frame of one physics step.</summary>
     protected void Tick(int aCount = 1) => Frames(aCount, Step);

@@ -49,7 +49,8 @@ public class GameTests : FrameworkTest
         var boot = BootProbe.Start();
         boot.Frame();
 
-        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService" },
+        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService",
+                "AchievementsService", "TrackService", "ChallengesService" },
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[] { "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController" },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));

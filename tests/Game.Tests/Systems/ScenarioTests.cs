@@ -62,6 +62,7 @@ public sealed class ScenarioTests : EngineTest
     [MemberData(nameof(Passes))]
     public void Every_root_pass_runs_the_hero_then_the_level_services_screens_and_the_framework_last(string aPass)
     {
+        RegisterPresentationStandIns();
         GameSystems.AddScenarios();
         var tasks = YelmTaskManager.Scenario; // created before the delayed calls, so it runs after them
         var delayed = YelmDelayed.Scenario;
@@ -81,6 +82,7 @@ public sealed class ScenarioTests : EngineTest
     [Fact]
     public void The_scenarios_carry_their_names_and_root_priorities()
     {
+        RegisterPresentationStandIns();
         GameSystems.AddScenarios();
         Assert.Equal(("Menu", "Services", "Gameplay", "Player"),
             (YelmEngine.Get<Menu>()!.Name, YelmEngine.Get<Service>()!.Name, YelmEngine.Get<Gameplay>()!.Name, YelmEngine.Get<Player>()!.Name));
@@ -196,6 +198,10 @@ public sealed class ScenarioTests : EngineTest
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));
+        // The progress services ask for the texts, the achievements and the level manager.
+        Container.RegisterMissing<TextLoader>();
+        Container.RegisterMissing<AchievementsList>();
+        Container.RegisterMissing<LevelManager>();
     }
 
     sealed class NoMixer : IMasterMixer

@@ -17,6 +17,7 @@ public sealed class TriggerAndTaskTests : WorldTest
         trigger.touchMode = aMode;
         trigger.list = aItems;
         var entity = trigger.SceneObject.AddComponent<YelmEntity>();
+        RegisterBootSingletonsAsMissing();
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
         YelmEngine.AddEntity(entity);
         YelmEngine.Initialize();

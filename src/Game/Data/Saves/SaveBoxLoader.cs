@@ -1,0 +1,80 @@
+using System.Text.Json;
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>Reads a level's start record afresh on every load; a level never reached gives the new game's record.</summary>
+public static class SaveBoxLoader
+{
+    const string Sender = "SaveBoxLoader";
+
+    public static int saveVersion = 1;
+
+    /// <summary>A new game: suit and helmet worn, two weapon slots, the first one selected, 3 of 3 health.</summary>
+    public static string defaultSave =
+        "{ \"version\": 1, \"scene_name\": \"unknown\", \"spawn_point\": \"spawn_point\", " +
+        "\"inventory\": { \"count\": 2, " +
+        "\"item_0\": { \"preset\": \"suit_01\", \"magazine\": 0, \"quantity\": 1 }, " +
+        "\"item_1\": { \"preset\": \"helmet_01\", \"magazine\": 0, \"quantity\": 1 } }, " +
+        "\"equipment\": { \"avail_slots\": 2, \"current_slot\": \"Weapon1\", " +
+        "\"slots\": [ \"\", \"\", \"\", \"\", \"suit_01\", \"helmet_01\", \"\", \"\" ] }, " +
+        "\"health\": { \"value\": 3, \"total\": 3 } }";
+
+    public static SaveBox Load(string aSaveName, SaveBox? aTarget = null)
+    {
+        var record = aTarget ?? new SaveBox();
+        var stored = StoredRecord.Parse(aSaveName, defaultSave, Sender, out var text);
+        if (stored == null) return record;
+        if (StoredRecord.HasVersion(stored, saveVersion))
+        {
+            // A key the record lacks keeps the new record's value: a start without a spawn point name would start nowhere.
+            if (stored.ContainsKey("scene_name")) record.sceneName = stored["scene_name"].Value;
+            if (stored.ContainsKey("spawn_point")) record.spawnPoint = stored["spawn_point"].Value;
+            record.inventory = StoredRecord.ObjectAt(stored, "inventory");
+            record.equipment = StoredRecord.ObjectAt(stored, "equipment");
+            if (record.equipment != null) RestoreSlots(record.equipment, text);
+            record.health = StoredRecord.ObjectAt(stored, "health");
+            return record;
+        }
+        A.Warning("Can't load save `" + aSaveName + "`.");
+        return record;
+    }
+
+    /// <summary>
+    /// Puts the empty slots back into the stored slot list. The framework's reader drops every value whose
+    /// text is empty, so [ "", "Pistol01" ] would read as [ "Pistol01" ] and a weapon would come back one
+    /// slot to the left. The record's text is plain JSON, so the list is read again by a reader that keeps
+    /// empty texts; when that fails (a damaged text) the list stays as it was read.
+    /// </summary>
+    static void RestoreSlots(YelmJSONObject aEquipment, string aText)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(aText);
+            if (!document.RootElement.TryGetProperty("equipment", out var equipment) || equipment.ValueKind != JsonValueKind.Object) return;
+            if (!equipment.TryGetProperty("slots", out var slots) || slots.ValueKind != JsonValueKind.Array) return;
+            var restored = new YelmJSONArray();
+            foreach (var slot in slots.EnumerateArray())
+                restored.Add(new YelmJSONData(slot.ValueKind == JsonValueKind.String ? slot.GetString() ?? "" : slot.GetRawText()));
+            aEquipment["slots"] = restored;
+        }
+        catch (JsonException)
+        {
+            // Our reader read it; the other one could not: keep what ours made of it.
+        }
+    }
+
+    /// <summary>Stores the record under the key (a scene name and "_slot_0"); a part never taken is left out.</summary>
+    public static void Write(string aSaveName, SaveBox aSource)
+    {
+        var record = new YelmJSONObject();
+        record["version"].AsInt = saveVersion;
+        record["scene_name"].Value = aSource.sceneName ?? "";
+        record["spawn_point"].Value = aSource.spawnPoint ?? "";
+        if (aSource.inventory != null) record["inventory"] = aSource.inventory;
+        if (aSource.equipment != null) record["equipment"] = aSource.equipment;
+        if (aSource.health != null) record["health"] = aSource.health;
+        Preferences.SetString(aSaveName, record.ToString());
+    }
+}
