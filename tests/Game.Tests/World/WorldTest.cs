@@ -127,3 +127,49 @@ public static class WorldPools
     /// <summary>Sounds of that pool taken out so far.</summary>
     public static int Played(string aName) => YelmPool.GetContainer(aName)!.GrowCount - YelmPool.GetContainer(aName)!.SpareCount;
 }
+
+/// <summary>Loot in code: things that lie in the world from their own pools, droppers from the "dropper" pool.</summary>
+public static class Loot
+{
+    /// <summary>Gives the preset a pooled world template of its name: a small floating body with a sprite, magnet-able and collectable.</summary>
+    public static ThingPreset InWorld(ThingPreset aPreset, bool aAutoCollect = true, float aDelayBeforePool = -1f)
+    {
+        var t = SceneObject.CreateDormant("thing_" + aPreset.Name);
+        t.SetActive(false);
+        var body = t.AddComponent<RigidBody2D>();
+        body.GravityScale = 0f;
+        t.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        t.AddComponent<SpriteRenderer>();
+        t.AddComponent<YelmEntity>();
+        t.AddComponent<YelmPoolable>();
+        var collectable = t.AddComponent<Collectable>();
+        collectable.preset = aPreset;
+        collectable.autoCollect = aAutoCollect;
+        collectable.delayBeforePlaceToPool = aDelayBeforePool;
+        t.AddComponent<Magnetable>();
+        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 1, isGrow = true });
+        aPreset.playroom = new Playroom { template = t };
+        return aPreset;
+    }
+
+    public static void DropperPool()
+    {
+        var t = SceneObject.CreateDormant(Dropper.PoolName);
+        t.SetActive(false);
+        t.AddComponent<YelmEntity>();
+        t.AddComponent<YelmPoolable>();
+        t.AddComponent<Inventory>().dropInterval = 0.25f;
+        t.AddComponent<Dropper>();
+        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 1, isGrow = true });
+    }
+
+    /// <summary>Things of that preset lying in the world now.</summary>
+    public static int OnGround(ThingPreset aPreset)
+    {
+        var pool = YelmPool.GetContainer(aPreset.playroom.template!.Name)!;
+        return pool.GrowCount - pool.SpareCount;
+    }
+
+    public static Inventory.Item Entry(ThingPreset aPreset, int aQuantity, float aChance = 1f, ThingGroup aGroup = ThingGroup.None) =>
+        new() { preset = aPreset, quantity = aQuantity, chance = aChance, group = aGroup };
+}
