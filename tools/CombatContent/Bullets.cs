@@ -37,7 +37,7 @@ static class Bullets
             Body(0f, true),
             Component("CircleCollider2D", ("radius", 0.04f)),
             Sprite(aSprite),
-            Component("TrailRenderer", ("time", 0.06f), ("minVertexDistance", 0.05f), ("startWidth", 0.05f), ("endWidth", 0f), ("color", "#FFE8A0B0")),
+            Component("TrailRenderer", ("time", 0.03f), ("minVertexDistance", 0.05f), ("startWidth", 0.05f), ("endWidth", 0f), ("color", "#FFE8A0B0")),
             Component("YelmEntity"),
             Component("Bullet", ("lifeTime", aLifeTime), ("collisionMask", Names(ShotMask)))));
         o["scale"] = Vec(aScale, aScale, 1f);

@@ -25,6 +25,6 @@ static class CombatSoundObjects
                 Component("YelmEntity"),
                 Component("AudioSource", ("playOnAwake", false)),
                 Component("MixerGroupRoute", ("mixer", "Audio/MasterMixer"), ("group", "World")),
-                Component("InstantSound", ("playRandom", false), ("pitchRandomness", s.pitch), ("sounds", Names("Sounds/Combat/" + s.name))))), s.pool);
+                Component("InstantSound", ("playRandom", false), ("pitchRandomness", s.pitch), ("sounds", Names("Sounds/Combat/" + s.name))))), s.pool, s.pool * 3);
     }
 }

@@ -18,10 +18,11 @@ public abstract class CombatTest : EngineTest
 
     protected static LayerMask Mask(params string[] aNames) => YelmLayerMask.NamesToMask(aNames);
 
-    /// <summary>The level's systems, as the game adds them.</summary>
-    protected void AddGameplay()
+    /// <summary>The level's systems, as the game adds them; the boot objects they ask for are absent here.</summary>
+    protected void AddGameplay(bool aGameRegistered = false)
     {
-        RegisterBootSingletonsAsMissing();
+        if (!aGameRegistered) Container.RegisterMissing<Scripts.Game>();
+        Container.RegisterMissing<CameraManager>();
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
     }
 

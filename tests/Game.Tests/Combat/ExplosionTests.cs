@@ -204,6 +204,8 @@ public sealed class ExplosionTests : CombatTest
         var shake = new YelmCameraShakePreset { Name = "explosion" };
         var bomb = Barrel("Bomb", Vector2.Zero, aSetup: e =>
         {
+            var body = e.SceneObject.AddComponent<RigidBody2D>();
+            body.GravityScale = 0f;
             e.fuseTime = 0.02f;
             e.force = 1f;
             e.pixelsPerUnit = 1;
@@ -224,6 +226,7 @@ public sealed class ExplosionTests : CombatTest
         Assert.Equal(1f / 0.05f, near.GetComponent<RigidBody2D>()!.Velocity.X, 2); // full strength, whatever the mass
         Assert.Equal(1f / 2f, far.GetComponent<RigidBody2D>()!.Velocity.Y, 3); // 1.5 × 1 + 2 × 0.25
         Assert.True(_shaker.IsShaking);
+        Assert.Equal(Vector2.Zero, bomb.GetComponent<RigidBody2D>()!.Velocity); // the centre has no direction to push
         Assert.Contains("remark explosion", _tally.Lines);
 
         Frames(5, Step);

@@ -64,6 +64,31 @@ public sealed class MeleeTests : CombatTest
     }
 
     [Fact]
+    public void The_begin_attack_event_of_the_attackers_animation_opens_the_window()
+    {
+        var near = Victim("Near", 1f);
+        var data = SkeletonReader.Read("""
+            { "bones": [ { "name": "root" } ], "events": { "begin_attack": {} },
+              "clips": { "attack": { "duration": 0.5, "events": [ { "time": 0.1, "name": "begin_attack" } ] } } }
+            """, "hero.skeleton.json");
+        var animated = new SceneObject("Animated");
+        var animation = animated.AddComponent<SkeletonAnimation>();
+        animation.skeletonData = data;
+        animated.AddComponent<Health>().damage = 1f; // the blow's damage is the attacker's
+        var attacker = animated.AddComponent<MeleeAttackBroadcaster>();
+        attacker.skeletonAnimation = animation;
+        attacker.hitPoints = new List<Vector2> { new(1f, 0f) };
+        attacker.raycastMask = Mask("Creature");
+        Tick();
+
+        animation.AnimationState.SetAnimation(1, "attack", false);
+        Frames(4, Step);
+        Assert.Equal(5f, near.Value);
+        Frames(3, Step);
+        Assert.True(near.Value < 5f, "the blow landed once the clip passed its event");
+    }
+
+    [Fact]
     public void A_swing_that_may_hit_several_hits_every_receiver_once()
     {
         var near = Victim("Near", 1f);

@@ -89,6 +89,7 @@ public sealed class ShippedCombatContentTests : CombatTest
         Assert.Equal("crate_0", crate.GetComponent<SpriteRenderer>()!.sprite!.Name);
         Assert.True(crate.GetComponent<RigidBody2D>()!.Velocity.X > 0f, "pushed away from the blast");
         Assert.True(Spawned("fx_explosion") >= 1);
+        Assert.True(YelmEngine.GetNodes<YelmParticleNode>().Count > 10, "the blast's fire, smoke and sparks are flying");
         Assert.Empty(Errors);
     }
 

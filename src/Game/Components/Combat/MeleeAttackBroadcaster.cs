@@ -8,7 +8,8 @@ namespace Scripts;
 /// The striking half of melee. The animation event "begin_attack" opens a hit window of 0.2 s; in
 /// each physics step of the window the points of <see cref="hitPoints"/> in front of the attacker are
 /// probed, and every receiver found gets one pending hit. The window closes at its end or at the
-/// first hit. The skeletal animation's events reach it through <see cref="HandleAnimationEvent"/>.
+/// first hit. It listens to the events of <see cref="skeletonAnimation"/> from its first frame on;
+/// code that drives an animation of its own can pass events to <see cref="HandleAnimationEvent"/>.
 /// </summary>
 public sealed class MeleeAttackBroadcaster : Component
 {
@@ -20,6 +21,8 @@ public sealed class MeleeAttackBroadcaster : Component
     /// <summary>The swing sound of the attacker.</summary>
     public SoundId attackSound = SoundId.None;
     public LayerMask raycastMask = new(Physics2D.AllLayers);
+    /// <summary>Whose events open the hit window.</summary>
+    public SkeletonAnimation? skeletonAnimation;
     /// <summary>One swing may hit several receivers.</summary>
     public bool allowMultipleDamage;
     /// <summary>Push of a hit; x is mirrored by the facing.</summary>
@@ -44,6 +47,8 @@ public sealed class MeleeAttackBroadcaster : Component
     string _soundName = "";
     readonly Collider[] _hitBuffer = new Collider[1];
     bool _isBegun;
+    AnimationState? _animationState;
+    Action<TrackEntry, SkeletonEvent>? _eventHandler;
 
     /// <summary>Where the last accepted probe hit.</summary>
     public Vector2 ImpactPoint { get; private set; }
@@ -64,6 +69,18 @@ public sealed class MeleeAttackBroadcaster : Component
         SceneObject.GetComponentsInChildren(_ownColliders, includeInactive: true);
         _initialAllowMultipleDamage = allowMultipleDamage;
         _initialBlowForce = blowForce;
+        if (skeletonAnimation != null && skeletonAnimation.IsValid)
+        {
+            _animationState = skeletonAnimation.AnimationState;
+            _eventHandler = (aEntry, aEvent) => HandleAnimationEvent(aEvent.Name);
+            _animationState.Event += _eventHandler;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_animationState != null) _animationState.Event -= _eventHandler;
+        _animationState = null;
     }
 
     /// <summary>The sound of the next swing only; an empty name means none.</summary>

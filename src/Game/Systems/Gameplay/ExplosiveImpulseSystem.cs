@@ -66,7 +66,8 @@ public sealed class ExplosiveImpulseSystem : ISystem, IExecuteSystem
             var collider = _colliders[i];
             _colliders[i] = null!;
             var body = collider?.GetComponent<RigidBody2D>();
-            if (body == null) continue;
+            // The exploded thing itself sits at the centre, where the push has no direction.
+            if (body == null || collider!.SceneObject == aNode.Entity.SceneObject) continue;
             var at = collider!.Transform.Position;
             var target = new Vector2(at.X, at.Y);
             float d = Vector2.Distance(centre, target);
