@@ -47,6 +47,7 @@ public abstract class EngineTest : IDisposable
     {
         Missing<Scripts.Game>();
         Missing<CameraManager>();
+        Missing<ThingsDB>();
     }
 
     void Missing<T>() where T : class

@@ -202,6 +202,7 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
+        Container.RegisterMissing<ThingsDB>();
     }
 
     sealed class NoMixer : IMasterMixer
