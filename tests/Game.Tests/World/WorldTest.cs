@@ -152,7 +152,7 @@ public static class Loot
         return aPreset;
     }
 
-    public static void DropperPool()
+    public static void DropperPool(int aInitial = 1, bool aGrow = true)
     {
         var t = SceneObject.CreateDormant(Dropper.PoolName);
         t.SetActive(false);
@@ -160,7 +160,7 @@ public static class Loot
         t.AddComponent<YelmPoolable>();
         t.AddComponent<Inventory>().dropInterval = 0.25f;
         t.AddComponent<Dropper>();
-        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = 1, isGrow = true });
+        YelmPool.Add(new YelmPoolPreset.Item { template = t, initialSize = aInitial, isGrow = aGrow });
     }
 
     /// <summary>Things of that preset lying in the world now.</summary>
