@@ -52,14 +52,14 @@ public static class GameSystems
     /// <summary>The hero's systems that stay for the whole run.</summary>
     public static readonly SystemEntry[] Player =
     {
-        // SystemEntry.Of<PlayerMovementSystem>(0),
+        SystemEntry.Of<PlayerMovementSystem>(0),
     };
 
     /// <summary>The hero's systems present only while playing, in order of addition (equipment then runs before input).</summary>
     public static readonly SystemEntry[] HeroControl =
     {
-        // SystemEntry.Of<PlayerInputSystem>(0),
-        // SystemEntry.Of<PlayerEquipSystem>(0),
+        SystemEntry.Of<PlayerInputSystem>(0),
+        SystemEntry.Of<PlayerEquipSystem>(0),
     };
 
     /// <summary>The twelve services, in order of creation.</summary>

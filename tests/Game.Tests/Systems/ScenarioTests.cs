@@ -63,6 +63,7 @@ public sealed class ScenarioTests : EngineTest
     public void Every_root_pass_runs_the_hero_then_the_level_services_screens_and_the_framework_last(string aPass)
     {
         RegisterPresentationStandIns();
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         var tasks = YelmTaskManager.Scenario; // created before the delayed calls, so it runs after them
         var delayed = YelmDelayed.Scenario;
@@ -83,6 +84,7 @@ public sealed class ScenarioTests : EngineTest
     public void The_scenarios_carry_their_names_and_root_priorities()
     {
         RegisterPresentationStandIns();
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         Assert.Equal(("Menu", "Services", "Gameplay", "Player"),
             (YelmEngine.Get<Menu>()!.Name, YelmEngine.Get<Service>()!.Name, YelmEngine.Get<Gameplay>()!.Name, YelmEngine.Get<Player>()!.Name));
@@ -185,6 +187,9 @@ public sealed class ScenarioTests : EngineTest
             at = found;
         }
     }
+
+    // The hero's movement system, always in the Player scenario, asks for the console too.
+    void RegisterHeroStandIns() => Container.RegisterMissing<ConsoleHelper>();
 
     void RegisterPresentationStandIns()
     {
