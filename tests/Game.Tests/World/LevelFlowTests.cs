@@ -14,7 +14,7 @@ public sealed class LevelFlowTests : ProgressTest
     readonly Service _services;
 
     /// <summary>The screens the level objects open, recording every call.</summary>
-    sealed class Screens : ISystem, IIngameNotices, IDebriefing, IChapterFinal, IIngameController
+    sealed class Screens : ISystem, IIngameNotices, IChapterFinal, IIngameController
     {
         public readonly List<string> Calls = new();
         public void AddedToEngine() { }
@@ -22,7 +22,6 @@ public sealed class LevelFlowTests : ProgressTest
         public void ShowSecretPlace() => Calls.Add("secret banner");
         public void GiveThing(ImprovementPreset aPreset) => Calls.Add($"{Time.TimeSinceStart:0.00} give {aPreset.kind}");
         public void ShowCollectableNotify(ConsumableKind aKind, int aValue) => Calls.Add($"{aKind} {aValue}");
-        public void NextLevel(string aSceneName) => Calls.Add("debriefing " + aSceneName);
         public void Complete() => Calls.Add("chapter final");
         public bool IsAnyDown => false;
         public bool IsAnyOver => false;
@@ -138,7 +137,6 @@ public sealed class LevelFlowTests : ProgressTest
         Assert.Equal(3f, box.health["total"].AsFloat);
         Assert.Contains("coin_copper", box.inventory!.ToString());
         Assert.Contains(Preferences.GetString(SaveConst.StatsSaveKey), s => s == '{');
-        Assert.Equal(new[] { "debriefing Level02" }, _screens.Calls);
     }
 
     [Fact]
@@ -147,13 +145,14 @@ public sealed class LevelFlowTests : ProgressTest
         var exit = Make<InteractiveExit>("Exit", e => e.sceneName = "Level02");
         Assert.True(exit.CallAction(null, null, null));
         Run(0.25f);
-        Assert.Empty(_screens.Calls);
+        Assert.Equal(0, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
 
         var dead = Hero(0f);
         Assert.False(exit.CallAction(dead.Entity.SceneObject, null, null));
         Assert.Equal(0f, dead.Health.Value);
         Run(0.1f);
-        Assert.Equal(new[] { "debriefing Level02" }, _screens.Calls);
+        Assert.Equal(1, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
+        Assert.Equal(0f, Saved("Level02").health!["value"].AsFloat);
     }
 
     [Fact]
@@ -167,7 +166,7 @@ public sealed class LevelFlowTests : ProgressTest
 
         Make<InteractiveExit>("Odd Exit", e => e.sceneName = "Nowhere").CallAction(hero.Entity.SceneObject, null, null);
         Run(0.1f);
-        Assert.Equal(new[] { "chapter final", "debriefing Nowhere" }, _screens.Calls);
+        Assert.Equal(new[] { "chapter final" }, _screens.Calls);
         Assert.Contains(Warnings, w => w == "[InteractiveExit] ► Can't find `Nowhere` in levels preset.");
         Assert.Equal(1, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked.Sum());
     }

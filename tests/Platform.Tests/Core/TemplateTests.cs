@@ -18,6 +18,22 @@ public sealed class Linker : Component
     public int Hidden { get => _hidden; set => _hidden = value; }
     public int RuntimeOnly { get => _runtimeOnly; set => _runtimeOnly = value; }
 
+    /// <summary>A value row that names an object, as an animation row names its widget.</summary>
+    public struct Row
+    {
+        public SceneObject? target;
+        public float weight;
+        public Inner inner;
+    }
+
+    public struct Inner
+    {
+        public Transform? anchor;
+    }
+
+    public Row[] rows = Array.Empty<Row>();
+    public Row single;
+
     public sealed class Settings
     {
         public float speed = 1f;
@@ -25,8 +41,60 @@ public sealed class Linker : Component
     }
 }
 
+/// <summary>A component with tables of struct rows that point at objects of their tree.</summary>
+public sealed class RowTable : Component
+{
+    public Row[] rows = Array.Empty<Row>();
+    public List<Row> list = new();
+    public Row single;
+    public Outer nested;
+
+    public struct Row
+    {
+        public string name;
+        public SceneObject? target;
+        public Linker? linker;
+    }
+
+    public struct Outer
+    {
+        public int weight;
+        public Row inner;
+    }
+}
+
 public sealed class TemplateTests : PlatformTest
 {
+    [Fact]
+    public void References_inside_value_rows_survive_the_read_and_point_into_each_copy()
+    {
+        UseContent(("Resources/Props/Rows.template.json", """
+            { "name": "Rows", "components": [
+                { "$type": "Linker",
+                  "rows": [ { "target": { "$ref": "Rows/Lid" }, "weight": 2, "inner": { "anchor": { "$ref": "Rows" } } },
+                            { "target": { "$ref": "Rows" }, "weight": 3 } ],
+                  "single": { "target": { "$ref": "Rows/Lid" }, "inner": { "anchor": { "$ref": "Rows/Lid" } } } } ],
+              "children": [ { "name": "Lid" } ] }
+            """));
+        var template = Resources.Load<SceneObject>("Props/Rows")!;
+        var read = template.GetComponent<Linker>()!;
+        var templateLid = template.Transform.Find("Lid")!.SceneObject;
+        Assert.Same(templateLid, read.rows[0].target);
+        Assert.Same(template.Transform, read.rows[0].inner.anchor);
+        Assert.Equal(3f, read.rows[1].weight);
+        Assert.Same(templateLid.Transform, read.single.inner.anchor);
+
+        var copy = SceneObject.Instantiate(template);
+        var linker = copy.GetComponent<Linker>()!;
+        var lid = copy.Transform.Find("Lid")!.SceneObject;
+        Assert.Same(lid, linker.rows[0].target);
+        Assert.Same(copy.Transform, linker.rows[0].inner.anchor);
+        Assert.Same(copy, linker.rows[1].target);
+        Assert.Equal(2f, linker.rows[0].weight);
+        Assert.Same(lid, linker.single.target);
+        Assert.Same(template.Transform, read.rows[0].inner.anchor); // the template keeps its own
+    }
+
     const string Template = """
         { "name": "Crate", "position": [1, 2], "components": [
             { "$type": "Linker", "partner": { "$ref": "Crate/Lid" , "$component": "Linker" },
@@ -78,5 +146,42 @@ public sealed class TemplateTests : PlatformTest
         Assert.Equal(7, copy.Hidden);
         Assert.Equal(0, copy.RuntimeOnly);
         Assert.NotSame(l, copy);
+    }
+
+    [Fact]
+    public void Struct_rows_keep_their_references_when_read_and_point_into_each_copy()
+    {
+        UseContent(("Resources/Props/Table.template.json", """
+            { "name": "Table", "components": [
+                { "$type": "RowTable",
+                  "rows": [ { "name": "a", "target": { "$ref": "Table/Leg" }, "linker": { "$ref": "Table/Leg", "$component": "Linker" } },
+                            { "name": "b", "target": { "$ref": "Table" } } ],
+                  "list": [ { "name": "c", "target": { "$ref": "Table/Leg" } } ],
+                  "single": { "name": "d", "target": { "$ref": "Table/Leg" } },
+                  "nested": { "weight": 3, "inner": { "name": "e", "target": { "$ref": "Table/Leg" } } } } ],
+              "children": [ { "name": "Leg", "components": [ { "$type": "Linker" } ] } ] }
+            """));
+        var template = Resources.Load<SceneObject>("Props/Table")!;
+        var templateLeg = template.Transform.Find("Leg")!.SceneObject;
+        var read = template.GetComponent<RowTable>()!;
+        Assert.Same(templateLeg, read.rows[0].target);
+        Assert.Same(templateLeg.GetComponent<Linker>(), read.rows[0].linker);
+        Assert.Same(template, read.rows[1].target);
+        Assert.Same(templateLeg, read.list[0].target);
+        Assert.Same(templateLeg, read.single.target);
+        Assert.Equal((3, "e"), (read.nested.weight, read.nested.inner.name));
+        Assert.Same(templateLeg, read.nested.inner.target);
+
+        var copy = SceneObject.Instantiate(template);
+        var leg = copy.Transform.Find("Leg")!.SceneObject;
+        var table = copy.GetComponent<RowTable>()!;
+        Assert.Equal("a", table.rows[0].name);
+        Assert.Same(leg, table.rows[0].target);
+        Assert.Same(leg.GetComponent<Linker>(), table.rows[0].linker);
+        Assert.Same(copy, table.rows[1].target);
+        Assert.Same(leg, table.list[0].target);
+        Assert.Same(leg, table.single.target);
+        Assert.Same(leg, table.nested.inner.target);
+        Assert.Same(templateLeg, read.rows[0].target); // the template keeps its own
     }
 }
