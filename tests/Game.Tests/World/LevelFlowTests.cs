@@ -269,17 +269,23 @@ public sealed class LevelFlowTests : ProgressTest
     }
 
     [Fact]
-    public void A_spawn_point_makes_the_hero_at_its_first_place_and_drops_supplies_only_where_it_has_a_place_for_them()
+    public void A_spawn_point_becomes_the_one_current_respawn_and_drops_supplies_only_at_its_spawn_places_never_onto_one_and_twice_a_level()
     {
         var chest = SceneObject.CreateDormant("SupplyChest");
-        chest.Tag = "Untagged";
+        chest.Tag = "Chest";
+        chest.Layer = Layers.NameToLayer("Trigger");
+        var box = chest.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.5f);
+        box.IsTrigger = true;
         chest.AddComponent<YelmEntity>();
         var point = Make<SpawnPoint>("spawn_point", p =>
         {
             p.Transform.Position = new Vector3(5f, 1f, 0f);
-            p.spawnPoints = new[] { new Vector2(1f, 0f), new Vector2(3f, 0f) };
-            p.supplyPoints = new[] { new Vector2(0f, 1f) };
+            // More supply places than spawn places: the one without a spawn place is no place at all.
+            p.spawnPoints = new[] { new Vector2(1f, 0f) };
+            p.supplyPoints = new[] { new Vector2(0f, 1f), new Vector2(0f, 2f) };
             p.supplyTemplate = chest;
+            p.chestMask = YelmLayerMask.NamesToMask(new[] { "Trigger" });
         });
         var other = Make<SpawnPoint>("checkpoint");
         YelmEngine.AddEntity(point.SceneObject.AddComponent<YelmEntity>());
@@ -294,9 +300,18 @@ public sealed class LevelFlowTests : ProgressTest
         point.DropExtraSupply(7);
         Assert.Equal(0, point.SupplySpawned);
         point.DropExtraSupply(0);
+        Run(Step);
+        point.DropExtraSupply(0); // the first still stands there
+        Assert.Equal(1, point.SupplySpawned);
+        var chests = SceneManager.ActiveScene!.GetRootObjects().Where(o => o.Name == "SupplyChest").ToList();
+        Assert.Equal(new Vector3(6f, 2f, 0f), chests.Single().Transform.Position);
+        chests[0].Transform.Position = new Vector3(30f, 0f, 0f);
+        Run(Step);
         point.DropExtraSupply(0);
-        Assert.Equal(2, point.SupplySpawned);
-        point.DropExtraSupply(0);
+        Run(Step);
+        SceneManager.ActiveScene!.GetRootObjects().Last(o => o.Name == "SupplyChest").Transform.Position = new Vector3(40f, 0f, 0f);
+        Run(Step);
+        point.DropExtraSupply(0); // two a level at most
         Assert.Equal(2, point.SupplySpawned);
     }
 }
