@@ -168,4 +168,37 @@ public class DialogueTests : HudTest
         Frame(1f / 60f);
         Assert.True(sign.container.SceneObject.IsDestroyed);
     }
+
+    public static TheoryData<bool, string[], bool[], bool, bool> Ports => new()
+    {
+        // once, ports called in turn: what each call returned, the sign shown at the end, still taking calls
+        { false, new[] { "Default", "Default" }, new[] { true, true }, true, true },
+        { false, new[] { "Hide", "Show" }, new[] { true, true }, true, true },
+        { true, new[] { "Hide", "Show" }, new[] { true, false }, false, false },
+        // A port the sign does not have neither acts nor uses up a one-shot sign.
+        { true, new[] { "Open", "Default" }, new[] { false, true }, false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ports))]
+    public void The_sign_s_ports_show_hide_and_toggle_it(bool once, string[] ports, bool[] accepted, bool shown, bool active)
+    {
+        var sign = Sign();
+        sign.Initialize(InputKind.KeyboardAndMouse);
+        var interactive = sign.GetComponent<TutorialInteractive>()!;
+        interactive.isOnce = once;
+
+        var results = new List<bool>();
+        foreach (var port in ports)
+        {
+            results.Add(interactive.CallAction(null, port, ""));
+            Seconds(0.5f);
+        }
+
+        Assert.Equal(accepted, results);
+        Assert.Equal(shown, sign.IsShown);
+        Assert.Equal(shown, sign.container!.SceneObject.ActiveSelf);
+        Assert.Equal(active, interactive.isActive);
+        Assert.Equal(new[] { "Default", "Show", "Hide" }, interactive.Ports);
+    }
 }

@@ -208,6 +208,7 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
+        Container.RegisterMissing<ThingsDB>();
         // The music system and the touch, settings and layout editor screens ask for the music and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();

@@ -49,7 +49,7 @@ public static class DialogueTemplates
         ("Touch", "sign_touch", "HUD-TT1"),
     };
 
-    /// <summary>A sign for a level: its point is where the sign's panel shows, above it by its offset.</summary>
+    /// <summary>A sign for a level, with its ports: its point is where the sign's panel shows, moved by its offset.</summary>
     public static Node TutorialView()
     {
         var sign = new Node("TutorialView");
@@ -64,6 +64,7 @@ public static class DialogueTemplates
             items.Add(new JsonObject { ["textKey"] = term, ["kind"] = kind, ["widget"] = hint.Ref("UIWidget"), ["label"] = label.Ref("UILabel") });
         }
         sign.With("YelmEntity");
+        sign.With("TutorialInteractive", new JsonObject { ["isActive"] = true, ["isOnce"] = false });
         sign.With("TutorialView", new JsonObject
         {
             ["container"] = container.Ref("UIWidget"), ["isVisibleByDefault"] = true, ["items"] = items, ["screenOffset"] = Vec(0, 0),

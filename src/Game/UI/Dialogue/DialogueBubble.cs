@@ -10,9 +10,18 @@ namespace Scripts;
 /// when negative) and closes; a dark one shows its text at once and stays until its caller hides it.
 /// A speaker that is destroyed closes its bubble. After every frame: follow, then the stay.
 /// </summary>
-public class DialogueBubble : UIElement
+public class DialogueBubble : UIElement, ITipBubble
 {
     public event Action<DialogueBubble>? EventComplete;
+
+    /// <summary>The same close, heard by a level object that only knows the bubble as its tip.</summary>
+    event Action? ITipBubble.EventComplete
+    {
+        add => _tipComplete += value;
+        remove => _tipComplete -= value;
+    }
+
+    Action? _tipComplete;
 
     public BubbleKind kind;
     public UIWidget? dialogue;
@@ -140,6 +149,7 @@ public class DialogueBubble : UIElement
         _targetTransform = null;
         _isHasTarget = false;
         EventComplete?.Invoke(this);
+        _tipComplete?.Invoke();
     }
 
     /// <summary>The text is typed out: the stay begins (a negative delay stays until the bubble is hidden).</summary>

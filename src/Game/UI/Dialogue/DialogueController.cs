@@ -8,7 +8,7 @@ namespace Scripts;
 /// vending machine's tip (dark, closed by its caller). The delay of a bubble is how long it stays once
 /// its text is typed.
 /// </summary>
-public sealed class DialogueController : IController, ISystem, ICleanupSystem, IDialogueLayer
+public sealed class DialogueController : IController, ISystem, ICleanupSystem, IDialogueLayer, ITipBubbles
 {
     DialogueView? _view;
 
@@ -44,6 +44,13 @@ public sealed class DialogueController : IController, ISystem, ICleanupSystem, I
     {
         aBubble = _view?.ShowBubble(aTarget, aText, aDelay, BubbleKind.Dark, false);
         return this;
+    }
+
+    /// <summary>The vending machine's tip: a dark bubble its caller closes.</summary>
+    ITipBubble? ITipBubbles.ShowBubble(Transform aTarget, string aText, float aDelay)
+    {
+        ShowBubble(aTarget, aText, aDelay, out var bubble);
+        return bubble;
     }
 
     /// <summary>A level ends: every bubble closes.</summary>

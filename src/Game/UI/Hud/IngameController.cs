@@ -12,7 +12,7 @@ namespace Scripts;
 /// challenge badges. Lifecycle: made once with the UI (its view made at once, inactive), shown and
 /// hidden by the level flows, re-pointed at the hero by the equipment system whenever the hero appears.
 /// </summary>
-public sealed partial class IngameController : IController, ISystem, IInitializeSystem, IExecuteSystem, IIngameController, IIngameHud, IChallengeBadges
+public sealed partial class IngameController : IController, ISystem, IInitializeSystem, IExecuteSystem, IIngameController, IIngameHud, IIngameNotices, IChallengeBadges
 {
     public const string StageCaptionKey = "NYW-ZO2";
     public const string SecretCaptionKey = "SZR-6YG";
@@ -317,6 +317,9 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
         _view?.secret?.SetCaption(Text(SecretCaptionKey)).Show();
         return this;
     }
+
+    void IIngameNotices.ShowSecretPlace() => ShowSecretPlace();
+    void IIngameNotices.ShowCollectableNotify(ConsumableKind aKind, int aValue) => ShowCollectableNotify(aKind, aValue);
 
     string Text(string aKey) => TextLoader != null ? TextLoader.Get(aKey) : "%" + aKey + "%";
 }

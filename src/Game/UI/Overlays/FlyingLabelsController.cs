@@ -10,7 +10,7 @@ namespace Scripts;
 /// Labels are pooled; they are entities while they show, and every frame each is raised above its world
 /// point (re-projected, so it stays over the world while the camera moves). Game clock.
 /// </summary>
-public sealed class FlyingLabelsController : IController, ISystem, IExecuteSystem, IFlyingLabelsLayer
+public sealed class FlyingLabelsController : IController, ISystem, IExecuteSystem, IFlyingLabelsLayer, IFlyingLabels
 {
     const string Sender = "FlyingLabelsController";
     const float MergeDistance = 0.75f;
@@ -85,6 +85,9 @@ public sealed class FlyingLabelsController : IController, ISystem, IExecuteSyste
         label.Value = aValue;
         Place(label, aWorldPosition);
     }
+
+    /// <summary>A coin's label: the default kind, a label close by takes the value added to its own.</summary>
+    void IFlyingLabels.SpawnLabel(int aValue, Vector3 aWorldPosition) => SpawnLabel(aValue, aWorldPosition, LabelKind.Default, ValueMode.Add);
 
     /// <summary>A text label; nothing in the game calls it.</summary>
     public void SpawnLabel(string aValue, Vector3 aWorldPosition, LabelKind aKind)
