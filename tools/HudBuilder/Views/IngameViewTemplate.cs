@@ -68,8 +68,9 @@ public static class IngameViewTemplate
         var bottom = view.Child("Bottom", b => b.Widget(1940, 200, 50));
         bottom.AnchorH(view, 0, 0, 1, 0);
         var supply = bottom.Child("Supply", s => s.Widget(200, 48, 58, 0f).At(0, 34)).AnchorH(bottom, 0, 50, 0, 250);
-        supply.Child("Icon", i => i.Sprite("supply_icon", 36, 36, 58).At(18, 0));
+        // The icon is the label's child, so it fades with the number when the gun in hand has no magazine.
         var supplyLabel = supply.Child("Label", l => l.Label("0", 36, 59, Light, "Left", 0f).Gradient("#FFFFFFFF", "#D9CCF0FF").At(46, 0));
+        supplyLabel.Child("Icon", i => i.Sprite("supply_icon", 36, 36, 58).At(-28, 0));
         supply.With("SupplyValue", new JsonObject { ["lblSupply"] = supplyLabel.Ref("UILabel"), ["animateSpeed"] = 6 });
         var magazine = bottom.Child("Magazine", m => m.Widget(10, 32, 60, 0f).At(0, -30)).AnchorH(bottom, 0, 50, 0, 60);
         magazine.With("MagazineBar", new JsonObject
