@@ -76,7 +76,7 @@ public static class GameSystems
         aService.Create<AchievementsService>();
         aService.Create<TrackService>();
         aService.Create<ChallengesService>();
-        // aService.Create<TutorialService>();
+        aService.Create<TutorialService>();
         return aService;
     }
 
@@ -89,17 +89,17 @@ public static class GameSystems
         aMenu.Create<TransitionController>();
         aMenu.Create<LobbyController>();
         aMenu.Create<DebriefingController>();
-        // aMenu.Create<IngameController>();
-        // aMenu.Create<HealthBarController>();
+        aMenu.Create<IngameController>();
+        aMenu.Create<HealthBarController>();
         aMenu.Create<PauseController>();
-        // aMenu.Create<FlyingLabelsController>();
-        // aMenu.Create<FlyingThingsController>();
+        aMenu.Create<FlyingLabelsController>();
+        aMenu.Create<FlyingThingsController>();
         aMenu.Create<TouchInputController>();
         // aMenu.Create<ReviveController>();
-        // aMenu.Create<DialogueController>();
+        aMenu.Create<DialogueController>();
         aMenu.Create<SettingsController>();
         // aMenu.Create<AchievementsController>();
-        // aMenu.Create<CursorController>();
+        aMenu.Create<CursorController>();
         aMenu.Create<NotificationsController>();
         // aMenu.Create<ChapterFinalController>();
         // aMenu.Create<GiveThingController>();
