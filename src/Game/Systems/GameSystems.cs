@@ -69,14 +69,14 @@ public static class GameSystems
         aService.Create<TimeScaleService>();
         aService.Create<LutEffectService>();
         aService.Create<VignetteService>();
-        // aService.Create<PhraseService>();
-        // aService.Create<AwesomeService>();
+        aService.Create<PhraseService>();
+        aService.Create<AwesomeService>();
         aService.Create<SnapshotService>();
         aService.Create<ShakeService>();
         aService.Create<AchievementsService>();
         aService.Create<TrackService>();
         aService.Create<ChallengesService>();
-        // aService.Create<TutorialService>();
+        aService.Create<TutorialService>();
         return aService;
     }
 
