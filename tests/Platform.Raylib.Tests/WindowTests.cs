@@ -228,6 +228,38 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
             File.Delete(shot);
         }
     }
+
+    [WindowFact]
+    public void Full_screen_covers_the_monitor_without_borders_and_gives_the_window_its_size_back()
+    {
+        var backend = _window.Backend;
+        Screen.Window = backend.Window;
+        void Settle()
+        {
+            for (int i = 0; i < 10; i++) { backend.Present(new DrawList()); backend.PumpEvents(); }
+        }
+        Settle();
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
+
+        Screen.FullScreen = true;
+        Settle();
+        Assert.Equal((Screen.DesktopWidth, Screen.DesktopHeight), (Screen.Width, Screen.Height));
+        Assert.True(Screen.DesktopWidth > WindowFixture.Width);
+
+        Screen.VSync = false;
+        Application.TargetFrameRate = 30;
+        Screen.FullScreen = false;
+        Settle();
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
+
+        Screen.SetResolution(400, 240, false);
+        Settle();
+        Assert.Equal((400, 240), (Screen.Width, Screen.Height));
+        Screen.SetResolution(WindowFixture.Width, WindowFixture.Height, false);
+        Screen.VSync = true;
+        Application.TargetFrameRate = 0;
+        Settle();
+    }
 }
 
 [ConsoleMenu("Window/Sample")]

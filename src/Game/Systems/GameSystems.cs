@@ -94,10 +94,10 @@ public static class GameSystems
         // aMenu.Create<PauseController>();
         // aMenu.Create<FlyingLabelsController>();
         // aMenu.Create<FlyingThingsController>();
-        // aMenu.Create<TouchInputController>();
+        aMenu.Create<TouchInputController>();
         // aMenu.Create<ReviveController>();
         // aMenu.Create<DialogueController>();
-        // aMenu.Create<SettingsController>();
+        aMenu.Create<SettingsController>();
         // aMenu.Create<AchievementsController>();
         // aMenu.Create<CursorController>();
         // aMenu.Create<NotificationsController>();
@@ -105,7 +105,7 @@ public static class GameSystems
         // aMenu.Create<GiveThingController>();
         // aMenu.Create<AuthorsController>();
         // aMenu.Create<PopupController>();
-        // aMenu.Create<MobileControlsEditorController>();
+        aMenu.Create<MobileControlsEditorController>();
         return aMenu;
     }
 }

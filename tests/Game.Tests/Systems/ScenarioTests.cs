@@ -207,6 +207,9 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
+        // The touch, settings and layout editor screens also ask for the music and the screen size.
+        Container.RegisterMissing<MusicPlayer>();
+        Container.RegisterMissing<ResizeScreenHandler>();
     }
 
     sealed class NoMixer : IMasterMixer
