@@ -207,7 +207,7 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
-        // The touch, settings and layout editor screens also ask for the music and the screen size.
+        // The touch, settings and layout editor screens and the music system also ask for the music player and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
     }
