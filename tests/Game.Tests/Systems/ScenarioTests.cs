@@ -210,6 +210,7 @@ public sealed class ScenarioTests : EngineTest
         // The touch, settings and layout editor screens and the music system also ask for the music player and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
+        Container.RegisterMissing<ThingsDB>();
     }
 
     sealed class NoMixer : IMasterMixer

@@ -94,6 +94,9 @@ public sealed partial class CreatureAnimation : Component, IDirectionProvider
     /// <summary>Requests waiting for their track to unlock, oldest first.</summary>
     public IReadOnlyList<AnimationTrack> Queue => _animationsQueue;
 
+    /// <summary>The renderer of its skeleton, whose sorting layer and order the level objects change.</summary>
+    public Renderable? MeshRenderer => meshRenderer ??= GetComponentInChildren<SkeletonRenderer>(true);
+
     /// <summary>−1 faces left, +1 right; writing it also mirrors the skeleton when <see cref="allowFlipAnimation"/> is set.</summary>
     public float Direction
     {
