@@ -9,7 +9,7 @@ namespace Scripts;
 /// likelier. Silent while the settings turn the hero's phrases off (the chances then stay as they are),
 /// and without a hero. The bubble layer is looked up at every scene load.
 /// </summary>
-public sealed partial class PhraseService : ISystem, IInitializeSystem
+public sealed partial class PhraseService : ISystem, IInitializeSystem, IHeroPhrases
 {
     /// <summary>Added to a group's chance by every remark not said.</summary>
     public const float ChanceStep = 0.05f;
@@ -67,6 +67,9 @@ public sealed partial class PhraseService : ISystem, IInitializeSystem
         }
         else item.chance += ChanceStep;
     }
+
+    /// <summary>A purchase refused for lack of money.</summary>
+    public void NotEnoughMoney(float aChance, float aDelay) => ShowRandomPhrase(PhraseGroup.NotEnoughMoney, aChance, aDelay);
 
     PhraseItem? Find(PhraseGroup aGroup)
     {
