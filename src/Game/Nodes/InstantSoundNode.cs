@@ -3,7 +3,7 @@ using Grell;
 namespace Scripts;
 
 /// <summary>A pooled one-shot sound.</summary>
-public sealed class InstantSoundNode : YelmNode
+public class InstantSoundNode : YelmNode
 {
     public InstantSound InstantSound { get; set; } = null!;
     public YelmPoolable Poolable { get; set; } = null!;

@@ -3,12 +3,7 @@ using Platform;
 
 namespace Scripts;
 
-/// <summary>
-/// Ends the pooled one-shot sounds: a playing sound's clip length is counted down and the sound stopped
-/// at its end; a stopped sound, whoever stopped it (an explosive's fuse stops its own), goes back to its
-/// pool in the same pass. Returning it takes its entity out of the engine, so the nodes are walked from
-/// the last.
-/// </summary>
+/// <summary>Ends the pooled one-shot sounds when their clip has run out (scaled time) and gives every stopped one back to its pool.</summary>
 public sealed class InstantSoundSystem : ISystem, IExecuteSystem
 {
     YelmNodeList<InstantSoundNode>? _nodes;
@@ -24,8 +19,7 @@ public sealed class InstantSoundSystem : ISystem, IExecuteSystem
         for (int i = _nodes.Count - 1; i >= 0; i--)
         {
             if (i >= _nodes.Count) continue;
-            var node = _nodes[i];
-            var sound = node.InstantSound;
+            var sound = _nodes[i].InstantSound;
             if (sound.IsPlaying)
             {
                 sound.Duration -= dt;
@@ -33,7 +27,8 @@ public sealed class InstantSoundSystem : ISystem, IExecuteSystem
             }
             if (!sound.IsStopped) continue;
             sound.IsStopped = false;
-            if (node.Poolable.Pool != null && !node.Poolable.IsInPool) node.Poolable.ReturnToPool();
+            var poolable = _nodes[i].Poolable;
+            if (!poolable.IsInPool) poolable.ReturnToPool();
         }
     }
 }

@@ -71,6 +71,9 @@ public sealed partial class PhraseService : ISystem, IInitializeSystem, IHeroPhr
     /// <summary>A purchase refused for lack of money.</summary>
     public void NotEnoughMoney(float aChance, float aDelay) => ShowRandomPhrase(PhraseGroup.NotEnoughMoney, aChance, aDelay);
 
+    /// <summary>A gun picked up by hand.</summary>
+    public void NewGun(float aChance, float aDelay) => ShowRandomPhrase(PhraseGroup.NewGun, aChance, aDelay);
+
     PhraseItem? Find(PhraseGroup aGroup)
     {
         for (int i = 0; i < _phrases.Length; i++)
