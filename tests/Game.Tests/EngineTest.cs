@@ -49,6 +49,8 @@ public abstract class EngineTest : IDisposable
         Missing<CameraManager>();
         Missing<ThingsDB>();
         Missing<MusicPlayer>();
+        Missing<CameraController2D>();
+        Missing<RagdollPool>();
     }
 
     /// <summary>

@@ -221,6 +221,8 @@ public sealed class TrainingGround : Component
                 prop.Health.Reset();
                 prop.Object.GetComponent<Explosive>()?.Reset();
                 prop.Object.SetActive(true);
+                // The death systems took it out of the level with everything below it.
+                YelmEngine.AddEntity(prop.Object, true);
                 prop.BrokenAt = -1f;
             }
         }

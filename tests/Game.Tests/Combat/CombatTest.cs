@@ -25,6 +25,7 @@ public abstract class CombatTest : EngineTest
         Container.RegisterMissing<CameraManager>();
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ThingsDB>();
+        RegisterBootSingletonsAsMissing();
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
     }
 

@@ -208,6 +208,8 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
         // The touch, settings and layout editor screens and the music system also ask for the music player and the screen size.
+        Container.RegisterMissing<Platform.CameraController2D>();
+        Container.RegisterMissing<RagdollPool>();
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
         Container.RegisterMissing<ThingsDB>();
