@@ -19,7 +19,8 @@ public abstract class ScreensTest : FrameworkTest
         RoadContent.Create(Path.Combine(TempDir, "content"));
         Road = new ScreenDriver();
         Road.Boot.Frame();
-        YelmEngine.Get<Gameplay>()!.Add(Spawns, 20);
+        // Below the level's own spawn-point system, so the screens find the recorder first.
+        YelmEngine.Get<Gameplay>()!.Add(Spawns, 19);
         ScreenDriver.Menu.Add(Hud, 0);
         Road.ToLobby();
     }
