@@ -29,7 +29,7 @@ public static class RagdollTemplates
     public static readonly Character[] Characters =
     {
         new("Hero", "hero", 0.75f, true, null, 0f),
-        new("Zombie", "zombie", 0.72f, false, "Data/Things/Equipment/helmet_01", 0.35f),
+        new("Zombie", "zombie", 0.7f, false, "Data/Things/Equipment/helmet_01", 0.35f),
         new("Turret", "turret", 0.6f, false, null, 0f),
     };
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Grell;
 using Platform;
 
 namespace Scripts;
@@ -71,9 +72,9 @@ public sealed class ReviveOrb : Component
 
     protected override void OnCreate() => Create();
 
-    // A level holds its orbs switched on, so that their entities join the engine with the level; a free
-    // orb then waits switched off until the revive screen sends it.
-    protected override void OnBegin()
+    // A level holds its orbs switched on, so that their entities join the engine with the level; once in,
+    // a free orb waits switched off until the revive screen sends it.
+    void AddedToEngineHandler(YelmEntity aEntity)
     {
         if (!_isActive) SceneObject.SetActive(false);
     }
@@ -83,5 +84,7 @@ public sealed class ReviveOrb : Component
         if (_isCreated) return;
         _isCreated = true;
         _particles = GetComponentInChildren<ParticleSystem>(true);
+        var entity = GetComponent<YelmEntity>();
+        if (entity != null) entity.EventAddedToEngine += AddedToEngineHandler;
     }
 }
