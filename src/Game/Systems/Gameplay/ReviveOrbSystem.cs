@@ -37,7 +37,6 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
 
     YelmNodeList<ReviveOrbNode>? _orbs;
     YelmNodeList<HeroRagdollNode>? _heroRagdolls;
-    IReviveScreen? _reviveController;
     IAchievementTracker? _achievements;
     TrackService? _track;
 
@@ -53,8 +52,9 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
         _heroRagdolls = null;
     }
 
-    // Looked up when first needed: the screens and services may come after this system.
-    IReviveScreen? ReviveController => _reviveController ??= YelmEngine.Get<Menu>()?.Get<IReviveScreen>();
+    // Looked up when needed: the screens and services may come after this system. The revive screen is
+    // asked each time, since a proving level brings its own stand-in.
+    static IReviveScreen? ReviveController => YelmEngine.Get<Menu>()?.Get<IReviveScreen>();
     IAchievementTracker? Achievements => _achievements ??= YelmEngine.Get<Service>()?.Get<IAchievementTracker>();
     TrackService? Track => _track ??= YelmEngine.Get<Service>()?.Get<TrackService>();
 
