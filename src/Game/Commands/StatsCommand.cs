@@ -23,7 +23,7 @@ public sealed class StatsCommand : GameCommand
         A.Log(string.Format("Money {0}", track.MoneyCollectedWholeGame), Sender);
     }
 
-    public void BindChallenges() => Screen<IChallengeBadges>()?.RegisterChallenges();
+    public void BindChallenges() => Screen<IIngameHud>()?.RegisterChallenges();
 
     public void UpdateChallenge()
     {

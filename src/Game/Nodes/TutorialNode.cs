@@ -2,8 +2,8 @@ using Grell;
 
 namespace Scripts;
 
-/// <summary>A level's tutorial sign.</summary>
+/// <summary>A tutorial sign of the level.</summary>
 public sealed class TutorialNode : YelmNode
 {
-    public ITutorialSign TutorialView { get; set; } = null!;
+    public TutorialView View { get; set; } = null!;
 }

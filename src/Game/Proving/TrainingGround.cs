@@ -8,7 +8,7 @@ namespace Scripts;
 /// The hero's training level: it places the hero, the props, the level's respawn point, way map and revive
 /// orbs when the level is made (so the level manager takes them in with the rest of the level), arms the
 /// hero with every gun of the catalogue on a rack, lays a few things about to pick up, has the camera follow
-/// the hero, and stands in for what the level does not have yet: the HUD's weapon keys, the revive screen
+/// the hero, and stands in for what the level does not have yet: the revive screen
 /// (<see cref="ProvingReviveScreen"/>, which sends the orb by itself) and the return of broken props. A hero
 /// who falls out of the level dies there.
 /// </summary>
@@ -243,6 +243,8 @@ public sealed class TrainingGround : Component
             if (thing != null && thing.kind == ThingKind.Ammo) _node.Inventory.Add(thing, spareRounds, 1f);
         }
         for (int slot = 0; slot < Equipment.WeaponSlots.Length && slot < rack.Length; slot++) Rack(Equipment.WeaponSlots[slot], rack[slot]);
+        // Slots opened after the HUD took the hero in: its weapon bar is rebuilt, as a level's giver of slots does.
+        YelmEngine.Get<Menu>()?.Get<IIngameController>()?.ObserveEquipment(equipment);
         _rackIndex = Equipment.WeaponSlots.Length % Math.Max(1, rack.Length);
     }
 
@@ -261,17 +263,13 @@ public sealed class TrainingGround : Component
         _node.Equipment.EquipTo(aSlot, item);
     }
 
-    // What the HUD's weapon bar does with the weapon keys; "Activate" swaps the gun in hand for the rack's next.
+    // "Activate" swaps the gun in hand for the rack's next (the HUD switches the weapons).
     void SwitchWeapons()
     {
         if (_player == null || _node == null) return;
         var equipment = _node.Equipment;
         int current = equipment.CurrentIndex;
         int count = equipment.GetCountOfWeaponSlots();
-        if (_player.GetButtonDown("Next Weapon")) equipment.CurrentSlot = Equipment.WeaponSlots[(current + 1) % count];
-        else if (_player.GetButtonDown("Prev Weapon")) equipment.CurrentSlot = Equipment.WeaponSlots[(current + count - 1) % count];
-        for (int i = 0; i < count; i++)
-            if (_player.GetButtonDown(SlotActions[i])) equipment.CurrentSlot = Equipment.WeaponSlots[i];
         if (_player.GetButtonDown("Activate") && rack.Length > 0 && current < count && !_inReach)
         {
             var held = equipment.CurrentWeapon;
@@ -280,8 +278,6 @@ public sealed class TrainingGround : Component
             _rackIndex = (_rackIndex + 1) % rack.Length;
         }
     }
-
-    static readonly string[] SlotActions = { "Slot 1", "Slot 2", "Slot 3", "Slot 4" };
 
     // The action system's press comes first: a thing or a mechanism in reach takes it from the rack.
     static bool IsAnythingSelected()

@@ -6,7 +6,7 @@ using Scripts;
 namespace Game.Tests.Commands;
 
 /// <summary>Stands in for the HUD and the notification queue, and writes down what the commands ask of them.</summary>
-public sealed class FakeHud : ISystem, IIngameController, IChallengeBadges, IProgressPopups, IIngameNotices
+public sealed class FakeHud : ISystem, IIngameController, IIngameHud, IProgressPopups, IIngameNotices
 {
     public readonly List<string> Calls = new();
     public readonly List<ProgressPopup> Popups = new();
@@ -18,10 +18,11 @@ public sealed class FakeHud : ISystem, IIngameController, IChallengeBadges, IPro
     public void ObserveEquipment(Equipment? aEquipment) => Calls.Add("equipment " + (aEquipment != null ? aEquipment.AvailSlots.ToString() : "none"));
     public void SetMagazine(int aMagazine, int aSupply) { }
     public void ReloadMagazineAnimation(int aFrom, int aTo) { }
-    public Vector3 GetChallengeScreenPosition(int aIndex) => Vector3.Zero;
-    public void UpdateChallenge(int aIndex, float aValue) { }
-    public void HideChallenge(int aIndex) { }
+    public void Show() { }
+    public void Hide() { }
     public void RegisterChallenges() => Calls.Add("register challenges");
+    public void ShowStage(int aStageNumber) { }
+    public void ShowChallenges(float aDelay) { }
     public void SchedulePopup(ProgressPopup aPopup) => Popups.Add(aPopup);
     public void ShowSecretPlace() => Calls.Add("secret place");
     public void GiveThing(ImprovementPreset aPreset) { }

@@ -22,8 +22,6 @@ public sealed class ProgressScreens : ISystem, IProgressPopups, IChallengeBadges
 
     public void SchedulePopup(ProgressPopup aPopup) => Popups.Add(aPopup);
 
-    public void RegisterChallenges() => Calls.Add("register");
-
     public Vector3 GetChallengeScreenPosition(int aIndex) => new(aIndex * 100, 300, 0);
 
     public void UpdateChallenge(int aIndex, float aValue) => Calls.Add("update " + aIndex + " " + aValue);

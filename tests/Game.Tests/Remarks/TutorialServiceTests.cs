@@ -5,27 +5,27 @@ using Game.Tests.Hero;
 
 namespace Game.Tests.Remarks;
 
-/// <summary>A tutorial sign that writes down what it was told.</summary>
-public sealed class FakeSign : Component, ITutorialSign
-{
-    public readonly List<string> Told = new();
-    public void Initialize(InputKind aKind) => Told.Add("init " + aKind);
-    public void HotChange(InputKind aKind) => Told.Add("change " + aKind);
-}
-
 /// <summary>The tutorial service keeping two signs on the shipped hero's control scheme, the scheme switched by scripted devices.</summary>
 public class TutorialServiceTests : HeroTest
 {
-    readonly FakeSign[] _signs = new FakeSign[2];
+    readonly TutorialView[] _signs = new TutorialView[2];
 
     public TutorialServiceTests()
     {
+        Container.RegisterMissing<TextLoader>();
         var service = (Service)YelmEngine.Add(new Service(), Priority.Services);
         service.Add(new TutorialService(), 0);
         for (int i = 0; i < _signs.Length; i++)
         {
             var o = new SceneObject("Sign " + i);
-            _signs[i] = o.AddComponent<FakeSign>();
+            o.SetActive(false);
+            _signs[i] = o.AddComponent<TutorialView>();
+            _signs[i].items = new[]
+            {
+                new TutorialView.TutorialItem { kind = InputKind.KeyboardAndMouse, textKey = "KEY-MOU" },
+                new TutorialView.TutorialItem { kind = InputKind.Gamepad, textKey = "PAD-PAD" },
+            };
+            o.SetActive(true);
             YelmEngine.AddEntity(o.AddComponent<YelmEntity>());
         }
         SpawnHero(new System.Numerics.Vector2(0f, 0f));
@@ -41,20 +41,20 @@ public class TutorialServiceTests : HeroTest
         ToGamepad();
         Run(6);
         Assert.Equal(InputKind.Gamepad, Hero.Input.Kind);
-        Assert.All(_signs, s => Assert.Empty(s.Told));
+        Assert.All(_signs, s => Assert.Equal("", s.Description));
 
         Run(24);
-        Assert.All(_signs, s => Assert.Equal(new[] { "init Gamepad" }, s.Told));
+        Assert.All(_signs, s => Assert.Equal("%PAD-PAD%", s.Description));
 
         Script.Press(Ahead(), Key.E);
         Run(3);
-        Assert.All(_signs, s => Assert.Equal(new[] { "init Gamepad", "change KeyboardAndMouse" }, s.Told));
+        Assert.All(_signs, s => Assert.Equal("%KEY-MOU%", s.Description));
 
         YelmEngine.Deinitialize();
         ToGamepad();
         Run(4);
         Assert.Equal(InputKind.Gamepad, Hero.Input.Kind);
-        Assert.All(_signs, s => Assert.Equal(2, s.Told.Count));
+        Assert.All(_signs, s => Assert.Equal("%KEY-MOU%", s.Description));
     }
 
     [Fact]
@@ -64,10 +64,10 @@ public class TutorialServiceTests : HeroTest
         Run(10);
         YelmEngine.Deinitialize();
         Run(60);
-        Assert.All(_signs, s => Assert.Empty(s.Told));
+        Assert.All(_signs, s => Assert.Equal("", s.Description));
 
         YelmEngine.Initialize();
         Run(31);
-        Assert.All(_signs, s => Assert.Equal(new[] { "init KeyboardAndMouse" }, s.Told));
+        Assert.All(_signs, s => Assert.Equal("%KEY-MOU%", s.Description));
     }
 }

@@ -55,8 +55,9 @@ public class GameTests : FrameworkTest
         Assert.Equal(new[]
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
-                "DebriefingController", "PauseController", "TouchInputController", "SettingsController", "NotificationsController",
-                "PopupController", "MobileControlsEditorController",
+                "DebriefingController", "IngameController", "HealthBarController", "PauseController", "FlyingLabelsController",
+                "FlyingThingsController", "TouchInputController", "DialogueController", "SettingsController", "CursorController",
+                "NotificationsController", "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);

@@ -25,6 +25,8 @@ public sealed partial class CreatureAnimation : Component, IDirectionProvider
     /// <summary>The holder of the skeleton; its local position is the container offset.</summary>
     public Transform? containerTransform;
     public SkeletonRenderer? meshRenderer;
+    /// <summary>The skeleton's renderer: the one set, else the first under the creature (templates may leave it unset).</summary>
+    public SkeletonRenderer? MeshRenderer => meshRenderer != null ? meshRenderer : meshRenderer = GetComponentInChildren<SkeletonRenderer>(true);
     /// <summary>Setting <see cref="Direction"/> also mirrors the skeleton.</summary>
     public bool allowFlipAnimation = true;
     public string idle = "";
@@ -93,9 +95,6 @@ public sealed partial class CreatureAnimation : Component, IDirectionProvider
     public IReadOnlyList<AnimationTrack> Tracks => _animations;
     /// <summary>Requests waiting for their track to unlock, oldest first.</summary>
     public IReadOnlyList<AnimationTrack> Queue => _animationsQueue;
-
-    /// <summary>The renderer of its skeleton, whose sorting layer and order the level objects change.</summary>
-    public Renderable? MeshRenderer => meshRenderer ??= GetComponentInChildren<SkeletonRenderer>(true);
 
     /// <summary>−1 faces left, +1 right; writing it also mirrors the skeleton when <see cref="allowFlipAnimation"/> is set.</summary>
     public float Direction

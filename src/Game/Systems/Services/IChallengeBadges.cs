@@ -16,6 +16,4 @@ public interface IChallengeBadges
 
     /// <summary>Plays the badge's hide animation.</summary>
     void HideChallenge(int aIndex);
-    /// <summary>Rebuilds the three badges from the current level's challenges.</summary>
-    void RegisterChallenges();
 }

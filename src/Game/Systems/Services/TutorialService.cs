@@ -3,10 +3,9 @@ using Grell;
 namespace Scripts;
 
 /// <summary>
-/// Keeps the level's tutorial signs on the hero's control scheme. Half a second after a level has loaded
-/// (game clock) every sign is given the scheme of each hero present, and of every hero that joins later;
-/// from then on every change of scheme reaches every sign. The unload drops the subscriptions, and a
-/// wait still pending then is killed with the level.
+/// Keeps the level's tutorial signs on the hero's kind of input: half a second after a level has loaded
+/// (game clock) every sign is set up for the hero's scheme, and every later change of scheme switches
+/// them. The subscriptions last until the level's unload begins.
 /// </summary>
 public sealed class TutorialService : ISystem, IInitializeSystem, IDeinitializeSystem
 {
@@ -14,75 +13,63 @@ public sealed class TutorialService : ISystem, IInitializeSystem, IDeinitializeS
 
     YelmNodeList<PlayerNode>? _playerNodes;
     YelmNodeList<TutorialNode>? _tutorialNodes;
-    readonly List<PlayerInput> _observed = new();
-    DelayedCall? _start;
     bool _isSubscribed;
+    // Every unload counts up, so a start still waiting from a level that has gone does nothing.
+    int _level;
+    readonly YelmNodeList<PlayerNode>.NodeChangeDelegate _added, _removed;
+    readonly ControllerDelegate _changed;
 
-    [Inject] public FpsMonitor? FpsMonitor { get; set; }
+    public TutorialService()
+    {
+        _added = PlayerAdded;
+        _removed = PlayerRemoved;
+        _changed = ControllerChanged;
+    }
 
     public void AddedToEngine()
     {
-        YelmInject.Inject(this);
         _playerNodes = YelmEngine.GetNodes<PlayerNode>();
         _tutorialNodes = YelmEngine.GetNodes<TutorialNode>();
     }
 
-    public void RemovedFromEngine()
-    {
-        Deinitialize();
-        _playerNodes = null;
-        _tutorialNodes = null;
-    }
+    public void RemovedFromEngine() => Deinitialize();
 
     public void Initialize()
     {
-        _start?.Kill();
-        _start = YelmDelayed.Call(StartDelay, Subscribe).SetKillOnDeinitialize(true);
+        int level = _level;
+        YelmDelayed.Call(StartDelay, () =>
+        {
+            if (level != _level || _isSubscribed || _playerNodes == null) return;
+            _isSubscribed = true;
+            _playerNodes.EventNodeAdded += _added;
+            _playerNodes.EventNodeRemoved += _removed;
+            for (int i = 0; i < _playerNodes.Count; i++) PlayerAdded(_playerNodes[i]);
+        });
     }
 
     public void Deinitialize()
     {
-        _start?.Kill();
-        _start = null;
-        for (int i = 0; i < _observed.Count; i++) _observed[i].EventChangeController -= ControllerChangedHandler;
-        _observed.Clear();
-        if (_isSubscribed && _playerNodes != null)
-        {
-            _playerNodes.EventNodeAdded -= NodeAddedHandler;
-            _playerNodes.EventNodeRemoved -= NodeRemovedHandler;
-        }
+        _level++;
+        if (!_isSubscribed || _playerNodes == null) return;
         _isSubscribed = false;
+        for (int i = 0; i < _playerNodes.Count; i++) PlayerRemoved(_playerNodes[i]);
+        _playerNodes.EventNodeAdded -= _added;
+        _playerNodes.EventNodeRemoved -= _removed;
     }
 
-    void Subscribe()
+    void PlayerAdded(PlayerNode aNode)
     {
-        _start = null;
-        if (_playerNodes == null || _isSubscribed) return;
-        _isSubscribed = true;
-        _playerNodes.EventNodeAdded += NodeAddedHandler;
-        _playerNodes.EventNodeRemoved += NodeRemovedHandler;
-        for (int i = 0; i < _playerNodes.Count; i++) NodeAddedHandler(_playerNodes[i]);
-    }
-
-    void NodeAddedHandler(PlayerNode aNode)
-    {
-        var input = aNode.Input;
         if (_tutorialNodes != null)
-            for (int i = 0; i < _tutorialNodes.Count; i++) _tutorialNodes[i].TutorialView.Initialize(input.Kind);
-        if (_observed.Contains(input)) return;
-        input.EventChangeController += ControllerChangedHandler;
-        _observed.Add(input);
+            for (int i = 0; i < _tutorialNodes.Count; i++) _tutorialNodes[i].View.Initialize(aNode.Input.Kind);
+        aNode.Input.EventChangeController -= _changed;
+        aNode.Input.EventChangeController += _changed;
     }
 
-    void NodeRemovedHandler(PlayerNode aNode)
-    {
-        aNode.Input.EventChangeController -= ControllerChangedHandler;
-        _observed.Remove(aNode.Input);
-    }
+    void PlayerRemoved(PlayerNode aNode) => aNode.Input.EventChangeController -= _changed;
 
-    void ControllerChangedHandler(InputKind aKind)
+    void ControllerChanged(InputKind aKind)
     {
         if (_tutorialNodes == null) return;
-        for (int i = 0; i < _tutorialNodes.Count; i++) _tutorialNodes[i].TutorialView.HotChange(aKind);
+        for (int i = 0; i < _tutorialNodes.Count; i++) _tutorialNodes[i].View.HotChange(aKind);
     }
 }

@@ -5,7 +5,7 @@ namespace Scripts;
 /// <summary>
 /// The hero's speech bubbles as the remark services use them; the dialogue controller of the Menu scenario
 /// implements it. A bubble follows its target and types its text after the delay (seconds); a new one
-/// replaces the one shown. Until the controller exists the remarks are chosen and counted but not shown.
+/// replaces the one shown. Without the controller the remarks are chosen and counted but not shown.
 /// </summary>
 public interface ISpeechBubbles
 {
