@@ -94,8 +94,9 @@ public static class RagdollTemplates
         {
             Component("YelmEntity"),
             Component("SortingGroup", ("sortingLayerName", SortingLayer), ("sortingOrder", 0)),
+            // The hero's body waits for the revive, which lets it fade; the others fade after their life time.
             Component("RagdollObject",
-                ("autoHide", true), ("lowerLifeTime", 4f), ("upperLifeTime", 6f), ("addChildEntities", true),
+                ("autoHide", !aCharacter.IsHero), ("lowerLifeTime", 4f), ("upperLifeTime", 6f), ("addChildEntities", true),
                 ("fragments", Items(aName, aCharacter, pieces, varieties))),
         };
         if (aCharacter.IsHero)

@@ -90,6 +90,11 @@ public sealed class HeroDeathTests : DeathTest
         // The last words, over the head of the ragdoll, come by chance: 0.35 the first time, more after each one skipped.
         Assert.True(Bubbles.Shown.Count <= 1);
         if (Bubbles.Shown.Count == 1) Assert.Same(ragdoll.Player.Head, Bubbles.Shown[0].target);
+
+        // The body waits for the revive however long it takes: only a revive lets it fade.
+        Run(8f);
+        Assert.Equal(1, Count<HeroRagdollNode>());
+        Assert.True(ragdoll.Ragdoll.SceneObject.ActiveSelf);
     }
 
     public static TheoryData<int, int, int, string> Purses => new()
