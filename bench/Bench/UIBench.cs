@@ -82,7 +82,7 @@ public class UIBench
         Renderer.BuildFrame();
 
         // The plain computation must find what the widgets found.
-        PlainAnchors();
+        ComputePlainAnchors(Screen.Width);
         for (int i = 0; i < _widgets.Count; i++)
         {
             if (_widgets[i].Width != _plain[i].Width || _widgets[i].Height != _plain[i].Height)
@@ -113,9 +113,10 @@ public class UIBench
     int NextWidth() => (_frame++ & 1) == 0 ? 1290 : 1280;
 
     [Benchmark(Baseline = true), BenchmarkCategory("Layout")]
-    public int PlainAnchors()
+    public int PlainAnchors() => ComputePlainAnchors(NextWidth());
+
+    int ComputePlainAnchors(int screenWidth)
     {
-        int screenWidth = NextWidth();
         int rootHeight = _root.activeHeight;
         int rootWidth = (int)(((long)rootHeight * screenWidth + 720 - 1) / 720);
         var widgets = _plain;
