@@ -126,25 +126,25 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
     internal void Reserve(int capacity) => List.Reserve(capacity);
 
     // The separator is placed by a test on the length built so far, as the writer of the format does.
-    internal override void WriteCompact(StringBuilder builder)
+    internal override void WriteCompact(JsonTextBuilder builder)
     {
         ref var list = ref List;
         int start = builder.Length;
-        builder.Append("[ ");
+        builder.Append('[', ' ');
         for (int i = 0; i < list.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             var item = list[i];
             if (item is null)
                 builder.Append("null");
             else
                 item.WriteCompact(builder);
         }
-        builder.Append(" ]");
+        builder.Append(' ', ']');
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth)
     {
         ref var list = ref List;
         int start = builder.Length;
@@ -152,7 +152,7 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
         for (int i = 0; i < list.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
             var item = list[i];
             if (item is null)

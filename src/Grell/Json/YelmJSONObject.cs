@@ -109,23 +109,23 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
     internal void Reserve(int capacity) => Map.Reserve(capacity);
 
-    internal override void WriteCompact(StringBuilder builder)
+    internal override void WriteCompact(JsonTextBuilder builder)
     {
         ref var map = ref Map;
         int start = builder.Length;
-        builder.Append("{ ");
+        builder.Append('{', ' ');
         for (int i = 0; i < map.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             JsonTextWriter.AppendQuoted(builder, map.KeyAt(i));
-            builder.Append(": ");
+            builder.Append(':', ' ');
             map.ItemAt(i).WriteCompact(builder);
         }
-        builder.Append(" }");
+        builder.Append(' ', '}');
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth)
     {
         ref var map = ref Map;
         int start = builder.Length;
@@ -133,10 +133,10 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
         for (int i = 0; i < map.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
             JsonTextWriter.AppendQuoted(builder, map.KeyAt(i));
-            builder.Append(": ");
+            builder.Append(':', ' ');
             map.ItemAt(i).WriteIndented(builder, prefix, depth + 1);
         }
         JsonTextWriter.AppendLineStart(builder, prefix, depth);
