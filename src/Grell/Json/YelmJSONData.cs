@@ -1,6 +1,5 @@
 using Platform;
 using System.Numerics;
-using System.Text;
 
 namespace Grell;
 

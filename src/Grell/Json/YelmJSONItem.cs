@@ -1,7 +1,6 @@
 using Platform;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Grell;
 
