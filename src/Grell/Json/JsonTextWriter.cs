@@ -7,8 +7,16 @@ internal static class JsonTextWriter
 {
     public const string Indent = "   ";
 
+    // A line break and the indentation of the first levels, kept: every line of an export starts with one.
+    private static readonly string[] LineStarts = Enumerable.Range(0, 16).Select(d => "\n" + new string(' ', d * Indent.Length)).ToArray();
+
     public static void AppendLineStart(JsonTextBuilder builder, string prefix, int depth)
     {
+        if (prefix.Length == 0 && depth < LineStarts.Length)
+        {
+            builder.Append(LineStarts[depth]);
+            return;
+        }
         builder.Append('\n');
         builder.Append(prefix);
         builder.Append(' ', depth * Indent.Length);
