@@ -41,7 +41,8 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly World Library;
     public readonly ContactTracker Contacts = new();
     public readonly PhysicsQueries Queries;
-    readonly ShapeSink _sink = new();
+    readonly ShapeSink _sink;
+    readonly LibraryBlocks Blocks = new();
 
     /// <summary>A body in step order (parents before children), with its library body and whether it was awake after the last step.</summary>
     struct BodyEntry
@@ -76,6 +77,7 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.JointRemoved = OnJointRemoved;
         Queries = new PhysicsQueries(this);
+        _sink = new ShapeSink(Blocks);
         Layers.CollisionMatrixChanged += OnMatrixChanged;
     }
 
@@ -83,7 +85,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public int ColliderCount => _colliders.Count;
 
     /// <summary>A static body at the origin, the other end of joints without a connected body.</summary>
-    public Body Ground => _ground ??= Library.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+    public Body Ground => _ground ??= Blocks.Body(Library, AVector2.Zero, 0f, BodyType.Static);
 
     void OnMatrixChanged() => _allFiltersDirty = true;
 
@@ -122,7 +124,7 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         if (rb.World == this) return;
         FrameOf(rb.Transform, out var p, out float angle);
-        var body = Library.CreateBody(p.ToAether(), angle, RigidBody2D.Map(rb.BodyType));
+        var body = Blocks.Body(Library, p.ToAether(), angle, RigidBody2D.Map(rb.BodyType));
         body.Tag = rb;
         rb.Aether = body;
         rb.World = this;
@@ -275,7 +277,7 @@ internal sealed class PhysicsWorld : IFrameModule
         else
         {
             FrameOf(t, out var p, out float angle);
-            var body = Library.CreateBody(p.ToAether(), angle, BodyType.Static);
+            var body = Blocks.Body(Library, p.ToAether(), angle, BodyType.Static);
             body.Tag = c;
             c.Attached = null;
             c.AetherBody = body;

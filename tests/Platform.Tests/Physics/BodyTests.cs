@@ -58,6 +58,31 @@ public sealed class BodyTests : PhysicsFixture
         }
     }
 
+    [Theory]
+    [InlineData("box", 3f, 6f)]              // 2 x 1 at density 3
+    [InlineData("circle", 2f, 1.5708f)]      // radius 0.5 at density 2
+    [InlineData("box and circle", 1f, 2.7854f)]
+    public void Automatic_mass_is_the_shapes_area_times_their_density(string shapes, float density, float mass)
+    {
+        var o = new SceneObject("Thing");
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.UseAutoMass = true;
+        if (shapes.Contains("box"))
+        {
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(2f, 1f);
+            box.Density = density;
+        }
+        if (shapes.Contains("circle"))
+        {
+            var circle = o.AddComponent<CircleCollider2D>();
+            circle.Radius = 0.5f;
+            circle.Offset = new Vector2(3f, 0f);
+            circle.Density = density;
+        }
+        Assert.Equal(mass, rb.Mass, 3);
+    }
+
     [Fact]
     public void MovePosition_reaches_its_target_in_one_step_and_the_velocity_comes_back()
     {
