@@ -52,7 +52,7 @@ internal sealed class PhysicsQueries
         c = (f.Tag as Collider)!;
         if (c == null || c.World != _world) return false;
         if ((_mask & (1 << c.SceneObject.Layer)) == 0) return false;
-        return _triggers || !c.isTrigger;
+        return _triggers || !c.IsTrigger;
     }
 
     bool Prepare(Vector2 origin, Vector2 direction, float distance)
