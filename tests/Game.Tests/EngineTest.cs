@@ -39,6 +39,23 @@ public abstract class EngineTest : IDisposable
         Time.UseClock(new ManualClock());
     }
 
+    /// <summary>
+    /// The boot scene's singletons that level systems are injected with, registered as missing unless a
+    /// test registered them: a level made in code has no boot scene, and the systems stay idle without them.
+    /// </summary>
+    protected void RegisterBootSingletonsAsMissing()
+    {
+        Missing<Scripts.Game>();
+        Missing<CameraManager>();
+        Missing<ThingsDB>();
+    }
+
+    void Missing<T>() where T : class
+    {
+        try { Container.Resolve(typeof(T)); }
+        catch (InvalidOperationException) { Container.RegisterMissing<T>(); }
+    }
+
     protected IEnumerable<string> Warnings => Log.Warnings.Select(e => e.Message);
     protected IEnumerable<string> Errors => Log.Errors.Select(e => e.Message);
 

@@ -21,14 +21,14 @@ public static class GameSystems
     /// <summary>The systems of a running level, in order of addition.</summary>
     public static readonly SystemEntry[] Gameplay =
     {
-        // SystemEntry.Of<TriggerSystem>(146),
+        SystemEntry.Of<TriggerSystem>(146),
         // SystemEntry.Of<CreatureHealthBarSystem>(145),
         SystemEntry.Of<CreatureSystem>(140),
         // SystemEntry.Of<CreatureVisionSystem>(135),
         // SystemEntry.Of<ReviveOrbSystem>(130),
         // SystemEntry.Of<MusicSystem>(120),
-        // SystemEntry.Of<MagnetSystem>(110),
-        // SystemEntry.Of<DropSystem>(100),
+        SystemEntry.Of<MagnetSystem>(110),
+        SystemEntry.Of<DropSystem>(100),
         SystemEntry.Of<YelmEffectSystem>(90),
         SystemEntry.Of<BulletDamageSystem>(80),
         SystemEntry.Of<MeleeDamageSystem>(75),

@@ -210,6 +210,7 @@ public sealed class ScenarioTests : EngineTest
         // The touch, settings and layout editor screens also ask for the music and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
+        Container.RegisterMissing<ThingsDB>();
     }
 
     sealed class NoMixer : IMasterMixer
