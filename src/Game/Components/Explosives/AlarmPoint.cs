@@ -27,7 +27,7 @@ public class AlarmPoint : YelmPoolable
     public Color endColor = Color.White;
     public Curve fuseRadiusCurve = new();
 
-    Transform _t = null!;
+    Transform? _t;
     YelmEntity? _entity;
     bool _isShow;
     float _showTime;
@@ -39,20 +39,27 @@ public class AlarmPoint : YelmPoolable
     public bool IsShowing => _isShow;
     public bool IsAnimating => _isAnimate;
 
-    protected override void OnCreate()
+    // Pooled copies are inactive, so they are created only after their first extraction: the handler is
+    // attached here and takes its parts on first use.
+    public AlarmPoint() => EventExtractedFromPool += ExtractedHandler;
+
+    protected override void OnCreate() => SetUp();
+
+    void SetUp()
     {
-        _t = Transform;
-        _entity = GetComponent<YelmEntity>();
-        EventExtractedFromPool += ExtractedHandler;
+        _t ??= Transform;
+        _entity ??= GetComponent<YelmEntity>();
     }
 
     void ExtractedHandler()
     {
+        SetUp();
         if (_entity != null) YelmEngine.AddEntity(_entity);
     }
 
     public void Play(float aRadius, float aFuseDelay)
     {
+        SetUp();
         if (arrowsSprite != null) arrowsSprite.color = fromColor;
         if (sprite != null) sprite.color = startColor;
         if (radiusObject != null) radiusObject.LocalScale = Vector3.Zero;
@@ -72,7 +79,7 @@ public class AlarmPoint : YelmPoolable
             _showTime = MathF.Min(_showTime + dt, duration);
             float s = showCurve.Evaluate(Share(_showTime, duration));
             var scale = new Vector2(YelmMath.Lerp(fromScale.X, toScale.X, s), YelmMath.Lerp(fromScale.Y, toScale.Y, s));
-            _t.LocalScale = new Vector3(scale, 0f);
+            _t!.LocalScale = new Vector3(scale, 0f);
             if (arrowsSprite != null) arrowsSprite.color = YelmMath.Lerp(fromColor, toColor, s);
             if (_showTime >= duration) _isShow = false;
             return;
