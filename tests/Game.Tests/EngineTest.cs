@@ -50,6 +50,18 @@ public abstract class EngineTest : IDisposable
         Missing<ThingsDB>();
     }
 
+    /// <summary>
+    /// The framework's delayed-call, task and tween scenarios, which register themselves on first use. A
+    /// level made in code would otherwise register them inside its first initialise pass, and a scenario
+    /// joining the root during a pass makes that pass skip a member; the game has them long before.
+    /// </summary>
+    protected static void StartFrameworkScenarios()
+    {
+        _ = YelmDelayed.Scenario;
+        _ = YelmTaskManager.Scenario;
+        _ = YelmTweening.Scenario;
+    }
+
     void Missing<T>() where T : class
     {
         try { Container.Resolve(typeof(T)); }

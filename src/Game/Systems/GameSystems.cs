@@ -39,9 +39,9 @@ public static class GameSystems
         // SystemEntry.Of<SpawnRagdollSystem>(50),
         // SystemEntry.Of<EliminateSystem>(40),
         // SystemEntry.Of<RagdollSystem>(30),
-        // SystemEntry.Of<SpawnPointSystem>(20),
-        // SystemEntry.Of<InstantSoundSystem>(10),
-        // SystemEntry.Of<PlayerActionSystem>(7),
+        SystemEntry.Of<SpawnPointSystem>(20),
+        SystemEntry.Of<InstantSoundSystem>(10),
+        SystemEntry.Of<PlayerActionSystem>(7),
         // SystemEntry.Of<CreatureMovementSystem>(5),
         // SystemEntry.Of<MonsterMovementSystem>(5), // added after the creature movement, runs before it
         SystemEntry.Of<HealingSystem>(2),

@@ -91,11 +91,7 @@ public sealed class CreatureDoorTests : WorldTest
     [Fact]
     public void A_creature_walks_out_as_scenery_facing_the_doors_way_and_is_set_on_the_hero_when_alarmed()
     {
-        var hero = new SceneObject("Hero");
-        hero.Transform.Position = new Vector3(-3f, 0f, 0f);
-        hero.AddComponent<Magnet>();
-        hero.AddComponent<Inventory>();
-        YelmEngine.AddEntity(hero.AddComponent<YelmEntity>());
+        ShippedHero.Spawn(Container, new Vector2(-3f, 0f));
         var door = Door(1, aWalk: 1f);
         door.isLeftDirection = true;
         door.CallAction(null, null, null);

@@ -141,7 +141,7 @@ public sealed class DetonatorTests : CombatTest
         point.Play(1.5f, 2f);
         Assert.Equal(entities + 1, YelmEngine.EntityCount);
         Tick(13); // 0.26 s: popped in; the circle has not started
-        Assert.Equal((false, true), (point.IsShowing, point.IsAnimating));
+        Assert.True(point.IsPlaying);
         Assert.Equal(Vector3.One with { Z = 0f }, point.Transform.LocalScale);
         Assert.Equal(Vector3.Zero, point.radiusObject!.LocalScale);
         Tick(50); // a second of the fuse

@@ -173,3 +173,30 @@ public static class Loot
     public static Inventory.Item Entry(ThingPreset aPreset, int aQuantity, float aChance = 1f, ThingGroup aGroup = ThingGroup.None) =>
         new() { preset = aPreset, quantity = aQuantity, chance = aChance, group = aGroup };
 }
+
+/// <summary>The shipped hero for the level objects' tests: its template, with the boot objects it asks for absent.</summary>
+public static class ShippedHero
+{
+    /// <summary>The hero with its body's middle at a place, its entity in the engine; the container must not yet hold a game.</summary>
+    public static PlayerNode Spawn(YelmInjectContainer aContainer, Vector2 aAt)
+    {
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(A).Assembly);
+        Missing<Scripts.Game>(aContainer);
+        Missing<CameraManager>(aContainer);
+        Missing<ConsoleHelper>(aContainer);
+        Missing<FpsMonitor>(aContainer);
+        var template = Resources.Load<SceneObject>("Heroes/Hero")!;
+        var hero = Templates.Instantiate(template, new Vector3(aAt, 0f), Quaternion.Identity);
+        var body = hero.GetComponent<RigidBody2D>();
+        if (body != null) body.GravityScale = 0f;
+        YelmEngine.AddEntity(hero.GetComponent<YelmEntity>()!);
+        return YelmEngine.GetNodes<PlayerNode>().LastOrNull!;
+    }
+
+    static void Missing<T>(YelmInjectContainer aContainer) where T : class
+    {
+        try { aContainer.Resolve(typeof(T)); }
+        catch (InvalidOperationException) { aContainer.RegisterMissing<T>(); }
+    }
+}

@@ -6,6 +6,7 @@ namespace Scripts;
 /// <summary>A pooled thing lying in the world: small ones are collected by the hero's magnet on touch, larger ones picked up by hand.</summary>
 public sealed class Collectable : Component
 {
+    /// <summary>The catalogue item; a thrown thing gets the one it was thrown as.</summary>
     public ThingPreset? preset;
     /// <summary>The magnet collects it on touch.</summary>
     public bool autoCollect;

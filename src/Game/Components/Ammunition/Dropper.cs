@@ -138,6 +138,7 @@ public sealed class Dropper : Component
         var collectable = thing.GetComponent<Collectable>();
         if (collectable != null)
         {
+            collectable.preset = aPreset;
             if (aPreset.IsGun()) collectable.MagazineLoad = aPreset.fireWeapon.magazineCapacity;
             collectable.DisableCollect = false;
         }
@@ -160,6 +161,7 @@ public sealed class Dropper : Component
         var collectable = thing.GetComponent<Collectable>();
         if (collectable != null)
         {
+            collectable.preset = preset;
             if (preset!.IsGun()) collectable.MagazineLoad = aItem.magazine;
             collectable.DisableCollect = aDisableCollect;
         }

@@ -5,11 +5,10 @@ using Platform;
 namespace Scripts;
 
 /// <summary>
-/// A pooled floor marker warning of a strike (pool "fx_alarm_point"): taken out, it joins the engine;
-/// played, it pops in over <see cref="duration"/>, then grows its danger circle over the fuse and goes
-/// back to its pool when the fuse has burnt. A pop-in or fuse of no length ends at once.
+/// A pooled floor marker ("fx_alarm_point") warning of a strike: it pops in over <see cref="duration"/>,
+/// then its danger circle grows to the strike's radius over the fuse time, and it goes back to its pool.
 /// </summary>
-public class AlarmPoint : YelmPoolable
+public sealed class AlarmPoint : YelmPoolable
 {
     public const string PoolName = "fx_alarm_point";
 
@@ -17,49 +16,43 @@ public class AlarmPoint : YelmPoolable
     public Vector3 toScale = Vector3.One;
     public Color fromColor = Color.White;
     public Color toColor = Color.White;
-    /// <summary>Pop-in seconds.</summary>
+    /// <summary>Seconds of the pop-in.</summary>
     public float duration = 0.25f;
-    public Curve showCurve = new();
+    public Curve? showCurve;
     public SpriteRenderer? arrowsSprite;
     public Transform? radiusObject;
     public SpriteRenderer? sprite;
     public Color startColor = Color.White;
     public Color endColor = Color.White;
-    public Curve fuseRadiusCurve = new();
+    public Curve? fuseRadiusCurve;
 
     Transform? _t;
     YelmEntity? _entity;
-    bool _isShow;
     float _showTime;
-    bool _isAnimate;
     float _radius;
     float _fuseDelay;
     float _fuseTime;
+    bool _isShow;
+    bool _isFuse;
 
-    public bool IsShowing => _isShow;
-    public bool IsAnimating => _isAnimate;
+    public bool IsPlaying => _isShow || _isFuse;
 
-    // Pooled copies are inactive, so they are created only after their first extraction: the handler is
-    // attached here and takes its parts on first use.
-    public AlarmPoint() => EventExtractedFromPool += ExtractedHandler;
-
-    protected override void OnCreate() => SetUp();
-
-    void SetUp()
+    protected override void OnCreate()
     {
-        _t ??= Transform;
-        _entity ??= GetComponent<YelmEntity>();
+        _t = Transform;
+        _entity = GetComponent<YelmEntity>();
+        EventExtractedFromPool += ExtractedHandler;
+        // A pooled copy is made inactive and created at its first extraction, after that extraction's event.
+        if (Pool != null && !IsInPool) ExtractedHandler();
     }
 
     void ExtractedHandler()
     {
-        SetUp();
-        if (_entity != null) YelmEngine.AddEntity(_entity);
+        if (_entity != null && !_entity.IsAddedToEngine) YelmEngine.AddEntity(_entity);
     }
 
     public void Play(float aRadius, float aFuseDelay)
     {
-        SetUp();
         if (arrowsSprite != null) arrowsSprite.color = fromColor;
         if (sprite != null) sprite.color = startColor;
         if (radiusObject != null) radiusObject.LocalScale = Vector3.Zero;
@@ -68,32 +61,32 @@ public class AlarmPoint : YelmPoolable
         _fuseDelay = aFuseDelay;
         _fuseTime = 0f;
         _isShow = true;
-        _isAnimate = true;
+        _isFuse = true;
     }
+
+    static float At(Curve? aCurve, float aT) => aCurve != null && aCurve.Length > 0 ? aCurve.Evaluate(aT) : aT;
 
     protected override void OnFrame()
     {
         float dt = Time.DeltaTime;
+        var t = _t ?? Transform;
         if (_isShow)
         {
             _showTime = MathF.Min(_showTime + dt, duration);
-            float s = showCurve.Evaluate(Share(_showTime, duration));
-            var scale = new Vector2(YelmMath.Lerp(fromScale.X, toScale.X, s), YelmMath.Lerp(fromScale.Y, toScale.Y, s));
-            _t!.LocalScale = new Vector3(scale, 0f);
+            float s = At(showCurve, duration > 0f ? _showTime / duration : 1f);
+            t.LocalScale = new Vector3(YelmMath.Lerp(fromScale.X, toScale.X, s), YelmMath.Lerp(fromScale.Y, toScale.Y, s), 0f);
             if (arrowsSprite != null) arrowsSprite.color = YelmMath.Lerp(fromColor, toColor, s);
             if (_showTime >= duration) _isShow = false;
             return;
         }
-        if (!_isAnimate) return;
+        if (!_isFuse) return;
         _fuseTime += dt;
-        float k = fuseRadiusCurve.Evaluate(Share(_fuseTime, _fuseDelay));
+        float k = At(fuseRadiusCurve, _fuseDelay > 0f ? _fuseTime / _fuseDelay : 1f);
         if (radiusObject != null) radiusObject.LocalScale = new Vector3(_radius * k, _radius * k, 0f);
         if (sprite != null) sprite.color = YelmMath.Lerp(startColor, endColor, k);
         if (_fuseTime < _fuseDelay) return;
-        _isAnimate = false;
-        if (_entity != null) YelmEngine.RemoveEntity(_entity);
-        ReturnToPool();
+        _isFuse = false;
+        if (_entity != null && _entity.IsAddedToEngine) YelmEngine.RemoveEntity(_entity);
+        if (Pool != null && !IsInPool) ReturnToPool();
     }
-
-    static float Share(float aTime, float aDuration) => aDuration > 0f ? aTime / aDuration : 1f;
 }

@@ -201,7 +201,7 @@ public class InteractiveBackdoor : InteractiveBehaviour
             transform = creature.Transform, animation = animation, skin = skin, body = body, fsm = fsm,
             initLayer = renderer?.sortingLayerName ?? "Default", initSortOrder = renderer?.sortingOrder ?? 0,
         });
-        var hero = Heroes.First;
+        var hero = YelmEngine.GetNodes<PlayerNode>().FirstOrNull?.Entity.SceneObject;
         if (isAlarmed && hero != null) creature.GetComponent<InteractiveAngry>()?.CallAction(hero, "", "");
         if (renderer != null)
         {
