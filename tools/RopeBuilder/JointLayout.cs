@@ -35,7 +35,8 @@ public sealed class JointLayout
         var anchor = carrier.ToLocal(middle);
         var connected = other != null && other.HasBody ? other : null;
         var direction = target - Position;
-        float angle = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
+        // The picture is a child of the carrier: turned by the direction as the carrier sees it.
+        float angle = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI - carrier.Rotation;
         return new JointPlacement(carrier.Path, UseLimits, anchor, connected?.Path, connected?.ToLocal(middle) ?? middle,
             BreakForce > -1f ? BreakForce : null, UseVisualConnection ? anchor : null, angle);
     }

@@ -78,6 +78,9 @@ static class MechanismsLevel
             Mechanisms.Veiled(C + "Veiled Zombie", 45f, 0f),
             Mechanisms.Exit(C + "Exit", 52f, 0f, NextScene, Act(C + "Time Challenge", "InteractiveTimeChallenge")));
 
+        // The upper storey of the moving and physical mechanisms (PhysicsStorey.cs), reached by its lift left of the start.
+        PhysicsStorey.AddTo(aWriter, contents, scenery);
+
         aWriter.Scene(Scene, Node("Contents", children: contents), Node("Scenery", children: scenery));
         aWriter.Scene(Boot, Node("Proving Boot", components: Arr(Component("ProvingBoot", ("bootScene", "Boot"), ("level", Scene)))));
     }

@@ -156,6 +156,15 @@ public sealed class RopeLayoutTests
         Assert.Equal((true, null, null, null, 90f), (rigid.Fixed, rigid.ConnectedBody, rigid.BreakForce, rigid.VisualPosition, rigid.VisualAngle));
         Assert.Equal(new Vector2(4.2f, 2.5f), Round(rigid.ConnectedAnchor)); // on the world
 
+        // A carrier turned a quarter: the anchor is in its turned frame.
+        var turned = new JointLayout { Position = new Vector2(4f, 0.1f), JointTarget = new Vector2(0f, 0.2f), ConnectionLayers = layers }
+            .Create(new[] { Plank with { Size = new Vector2(0.6f, 0.1f), Rotation = 90f } })!;
+        Assert.Equal(new Vector2(0.2f, 0f), Round(turned.Anchor));
+
+        var tall = new JointLayout { Position = new Vector2(4.2f, 0f), JointTarget = new Vector2(0.3f, 0.4f), ConnectionLayers = layers }
+            .Create(new[] { Plank, Post with { Scale = new Vector2(1f, 2f) } })!;
+        Assert.Equal(new Vector2(-0.15f, 0.1f), Round(tall.ConnectedAnchor)); // (−0.15, 0.2) in the world, halved by the post's y scale
+
         var warnings = new List<string>();
         Assert.Null(new JointLayout { Position = new Vector2(4.5f, 0.5f), ConnectionLayers = layers }.Create(things, warnings.Add));
         Assert.Null(new JointLayout { Position = new Vector2(9f, 0f), ConnectionLayers = layers }.Create(things, warnings.Add));
