@@ -215,18 +215,18 @@ static class Mechanisms
                 ("gradient", Curves.Gradient((aColor, 0f), ("#202020FF", 1f))));
         var rarities = new[] { ("Common", "#FF8D62FF"), ("Rare", "#B8FD4EFF"), ("Epic", "#FF7AACFF"), ("Legendary", "#57B4F6FF") };
         var children = Arr(
-            Node("Body", 0f, 1.05f, Arr(Sprite("vm_body", "Gameplay", 0))),
-            Node("Screen", -0.15f, 0.45f, Arr(Sprite("vm_screen_green_1", "Gameplay", 2),
+            Node("Body", 0f, 0f, Arr(Sprite("vm_body", "Gameplay", 0))),
+            Node("Screen", -0.15f, 0.65f, Arr(Sprite("vm_screen_green_1", "Gameplay", 2),
                 Component("YelmActor", ("initialAnimation", "idle_green"), ("loop", true), ("animations", Names(VendingScreens.Green, VendingScreens.Red))))),
             Node("Good", -0.0f, 1.35f, Arr(Sprite("vm_light", "Gameplay", 3),
-                Component("VendingMachineItem", ("anim", Obj(("from", Vec(0f, 1.3f, 0f)), ("to", Vec(0f, 1.45f, 0f)), ("duration", 1.6f), ("curve", Curves.ThereAndBack))),
+                Component("VendingMachineItem", ("anim", Obj(("from", Vec(0f, 1.36f, 0f)), ("to", Vec(0f, 1.48f, 0f)), ("duration", 1.6f), ("curve", Curves.ThereAndBack))),
                     ("showCurve", Curves.Pop), ("hideCurve", Curves.EaseInOut)))),
-            Node("Lever", 0.5f, 0.55f, Arr(Sprite("vm_lever", "Gameplay", 3))),
+            Node("Lever", 0.32f, 0.3f, Arr(Sprite("vm_lever", "Gameplay", 3))),
             Trigger("Tip Zone", 0f, 1f, 1.6f, 2f, "BeganAndEndTouch", false,
                 Act(aPath, "InteractiveVendingMachine", "ShowTip"), Act(aPath, "InteractiveVendingMachine", "HideTip", touch: "EndTouch")),
-            Emitter(emitter, 0.55f, 0.5f));
+            Emitter(emitter, 0.2f, 0.5f));
         for (int i = 0; i < rarities.Length; i++)
-            children.Add(Node("Light " + rarities[i].Item1, -0.42f + i * 0.28f, 2.0f, Arr(Sprite("vm_light", "Gameplay", 4, rarities[i].Item2))));
+            children.Add(Node("Light " + rarities[i].Item1, -0.36f + i * 0.24f, 1.84f, Arr(Sprite("vm_light", "Gameplay", 4, "#202020FF")), scale: new[] { 0.8f, 0.8f, 1f }));
         return Node(LastName(aPath), aX, aY, layer: "Trigger", components: Arr(
             Box(1.2f, 2f, trigger: true, oy: 1f),
             Component("InteractiveVendingMachine", ("isActive", true), ("priceCoef", 1f),
@@ -237,19 +237,23 @@ static class Mechanisms
             Sounds(("vending_buy", "ActionPrimary"), ("vending_tip", "ActionSecondary"), ("vending_poor", "NotEnoughMoney")),
             Component("AngleAnimation", ("kind", "Once"), ("animations", Arr(Obj(("state", "On"), ("target", Ref(aPath + "/Lever")), ("from", -50f), ("to", 0f),
                 ("duration", 0.3f), ("curve", Curves.EaseOut))))),
-            Prompt("Buy", 1.3f, 2.4f),
+            Prompt("Buy", 1.3f, 2.45f),
             Component("YelmEntity")), children: children);
     }
 
+    /// <summary>A hopper on the ground whose two flaps open up on its top, with a beacon.</summary>
     public static JsonObject ShopDispenser(string aPath, float aX, float aY)
     {
-        JsonObject Flap(string aName, float aX, float aFlip) =>
-            Node(aName, aX, 0.1f, layer: "Object", scale: new[] { aFlip, 1f, 1f }, components: Arr(
+        // Each flap turns on a hinge at the hopper's edge; the motor opens it up to its limit and closes it back.
+        JsonObject Flap(string aName, float aX, bool aRight) =>
+            Node(aName, aX, 0.86f, layer: "Object", components: Arr(
                 Sprite("disp_flap", "Gameplay", 3),
-                Component("RigidBody2D", ("mass", 0.4f), ("gravityScale", 0f), ("angularDrag", 2f)),
-                Box(0.72f, 0.12f, ox: 0.36f),
+                Component("RigidBody2D", ("mass", 0.4f), ("gravityScale", 0f), ("angularDrag", 2f), ("linearDrag", 2f)),
+                Box(0.72f, 0.12f, ox: aRight ? -0.36f : 0.36f),
                 Component("HingeJoint2D", ("anchor", Vec(0f, 0f)), ("useMotor", true), ("motor", Obj(("motorSpeed", 0f), ("maxMotorTorque", 400f))),
-                    ("useLimits", true), ("limits", Obj(("min", -100f), ("max", 0f))))));
+                    ("useLimits", true), ("limits", aRight ? Obj(("min", -95f), ("max", 0f)) : Obj(("min", 0f), ("max", 95f))))));
+        var right = Flap("Right Flap", 0.76f, true);
+        right["components"]![0]!["flipX"] = true;
         return Node(LastName(aPath), aX, aY, components: Arr(
             Component("InteractiveShopDispenser", ("isActive", true), ("speed", 200f),
                 ("leftJoint", Ref(aPath + "/Left Flap", "HingeJoint2D")), ("rightJoint", Ref(aPath + "/Right Flap", "HingeJoint2D"))),
@@ -261,11 +265,11 @@ static class Mechanisms
             Component("RotationAnimation", ("animations", Arr(Obj(("target", Ref(aPath + "/Beacon")), ("speed", 360f))))),
             Sounds(("dispenser", "ActionPrimary")),
             Component("YelmEntity")), children: Arr(
-                Node("Body", 0f, 0.42f, Arr(Sprite("disp_body", "Gameplay", 2))),
-                Node("Beacon", 0f, 1.0f, Arr(Sprite("disp_beacon", "Gameplay", 4))),
-                Node("Beacon Glow", 0f, 1.0f, Arr(Sprite("disp_glow", "Gameplay", 5, "#FF9A2A00"))),
-                Flap("Left Flap", -0.75f, 1f),
-                Flap("Right Flap", 0.75f, -1f),
+                Node("Body", 0f, 0f, Arr(Sprite("disp_body", "Gameplay", 2))),
+                Node("Beacon", 0f, 1.2f, Arr(Sprite("disp_beacon", "Gameplay", 4))),
+                Node("Beacon Glow", 0f, 1.2f, Arr(Sprite("disp_glow", "Gameplay", 5, "#FF9A2A00"))),
+                Flap("Left Flap", -0.76f, false),
+                right,
                 Trigger("Call Zone", 0f, 0.8f, 2f, 1.6f, "BeganTouch", false, Act(aPath, "InteractiveShopDispenser"))));
     }
 
@@ -294,7 +298,7 @@ static class Mechanisms
             Component("CapsuleCollider2D", ("size", Vec(0.5f, 1.4f))),
             Component("CreatureAnimation", ("skeletonAnimation", Ref(aPath + "/Skeleton", "SkeletonAnimation"))),
             Component("CreatureVision"),
-            Component("FSMSystem", ("finiteStateMachineSetup", StandIns.States)),
+            Component("FSMSystem", ("finiteStateMachineSetup", StandIns.VeiledStates)),
             Component("Cacheable", ("allowPlaceToCache", false)),
             Component("InteractiveDeveiled", ("isActive", true), ("isOnce", true), ("skeletonAnimation", Ref(aPath + "/Skeleton", "SkeletonAnimation"))),
             Sounds(("veil", "ActionSecondary")),

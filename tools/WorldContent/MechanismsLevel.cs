@@ -30,7 +30,11 @@ static class MechanismsLevel
     public static void Write(ContentWriter aWriter)
     {
         var scenery = Arr(
-            Node("Sky", 20f, 5f, scale: new[] { 200f, 14f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#sky"), ("sortingLayerName", "Background"), ("sortingOrder", -100)))),
+            // The graveyard's night: its sky (a 0.16 by 2.56 strip) stretched over the level, hills and the moon.
+            Node("Sky", 20f, 4f, scale: new[] { 560f, 6.5f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#sky"), ("sortingLayerName", "Background"), ("sortingOrder", -100)))),
+            Node("Moon", 30f, 8f, scale: new[] { 0.6f, 0.6f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#moon"), ("sortingLayerName", "Background"), ("sortingOrder", -95)))),
+            Node("Hills", 0f, 0f, children: Arr(Enumerable.Range(0, 17).Select(i => (System.Text.Json.Nodes.JsonNode?)Node("Hill " + i, -20f + i * 5f, -0.3f,
+                scale: new[] { 1.2f, 1.4f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#hills_far"), ("sortingLayerName", "Background"), ("sortingOrder", -90))))).ToArray())),
             Block("Ground West", -17f, -3f, -14f, 0f),
             Block("Pit Floor", -14f, -4f, -11f, -3f),
             Block("Ground", -11f, -3f, 58f, 0f),

@@ -51,6 +51,8 @@ static class SensorStates
 static class StandIns
 {
     public const string States = "World/StandIns/ZombieStates";
+    /// <summary>The sleeper's machine: asleep at first (its pose untouched), awake after.</summary>
+    public const string VeiledStates = "World/StandIns/VeiledStates";
     public const string Zombie = "World/ZombieStandIn";
 
     public static void Write(ContentWriter aWriter)
@@ -60,6 +62,10 @@ static class StandIns
         aWriter.Asset(States, Obj(("$type", "FSMSetup"),
             ("states", Arr(Obj(("state", "Idle"), ("template", "World/StandIns/Idle"), ("isDefault", true)), Obj(("state", "Walk"), ("template", "World/StandIns/Walk")))),
             ("transitions", Arr(Obj(("from", "Idle"), ("to", "Walk")), Obj(("from", "Walk"), ("to", "Idle"))))));
+        aWriter.Template("World/StandIns/Asleep", Node("Asleep", components: Arr(Component("StandInClipState", ("clip", ""), ("loop", true)))));
+        aWriter.Asset(VeiledStates, Obj(("$type", "FSMSetup"),
+            ("states", Arr(Obj(("state", "Disable"), ("template", "World/StandIns/Asleep"), ("isDefault", true)), Obj(("state", "Idle"), ("template", "World/StandIns/Idle")))),
+            ("transitions", Arr(Obj(("from", "Disable"), ("to", "Idle"))))));
         aWriter.Template(Zombie, Node("ZombieStandIn", layer: "Creature", components: Arr(
             Component("RigidBody2D", ("mass", 1f), ("freezeRotation", true), ("gravityScale", 1f)),
             Component("CapsuleCollider2D", ("size", Vec(0.5f, 1.4f))),

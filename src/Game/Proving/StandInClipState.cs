@@ -16,5 +16,9 @@ public sealed class StandInClipState : FSMState
 
     public override void Create(SceneObject aOwner) => _skeleton = aOwner.GetComponentInChildren<SkeletonAnimation>(true);
 
-    public override void Enter() => _skeleton?.AnimationState.SetAnimation(0, clip, loop);
+    /// <summary>Without a clip the state leaves the skeleton as it is (a sleeper keeps its pose).</summary>
+    public override void Enter()
+    {
+        if (clip.Length > 0) _skeleton?.AnimationState.SetAnimation(0, clip, loop);
+    }
 }

@@ -28,7 +28,6 @@ public sealed class FakeScreens : ISystem, IIngameController, ICursorController,
     public void AniamteCursor() => Calls.Add("cursor shot");
     public void AniamteCursor(float aDuration) => Calls.Add($"cursor {aDuration}");
     public void ShowReloadButton(bool aVisible) => Calls.Add("reload button " + aVisible);
-    public void ShowActionButton(bool aVisible) => Calls.Add("action button " + aVisible);
 }
 
 /// <summary>Counts what the hero reports to the challenges.</summary>

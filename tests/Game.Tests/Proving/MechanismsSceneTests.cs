@@ -107,6 +107,8 @@ public class MechanismsSceneTests : FrameworkTest
         Assert.Equal("Level02", next.sceneName);
         Assert.Contains("Pistol01", next.equipment!.ToString());
         Assert.Contains("coin_", next.inventory!.ToString());
+        _boot.Frames(30);
+        Assert.Equal(GameState.Debriefing, BootProbe.State);
         Assert.Empty(Log.Errors);
     }
 }

@@ -14,7 +14,7 @@ public sealed class LevelFlowTests : ProgressTest
     readonly Service _services;
 
     /// <summary>The screens the level objects open, recording every call.</summary>
-    sealed class Screens : ISystem, IIngameNotices, IDebriefing, IChapterFinal, IIngameController
+    sealed class Screens : ISystem, IIngameNotices, IChapterFinal, IIngameController
     {
         public readonly List<string> Calls = new();
         public void AddedToEngine() { }
@@ -22,7 +22,6 @@ public sealed class LevelFlowTests : ProgressTest
         public void ShowSecretPlace() => Calls.Add("secret banner");
         public void GiveThing(ImprovementPreset aPreset) => Calls.Add($"{Time.TimeSinceStart:0.00} give {aPreset.kind}");
         public void ShowCollectableNotify(ConsumableKind aKind, int aValue) => Calls.Add($"{aKind} {aValue}");
-        public void NextLevel(string aSceneName) => Calls.Add("debriefing " + aSceneName);
         public void Complete() => Calls.Add("chapter final");
         public bool IsAnyDown => false;
         public bool IsAnyOver => false;
@@ -138,7 +137,6 @@ public sealed class LevelFlowTests : ProgressTest
         Assert.Equal(3f, box.health["total"].AsFloat);
         Assert.Contains("coin_copper", box.inventory!.ToString());
         Assert.Contains(Preferences.GetString(SaveConst.StatsSaveKey), s => s == '{');
-        Assert.Equal(new[] { "debriefing Level02" }, _screens.Calls);
     }
 
     [Fact]
@@ -147,13 +145,14 @@ public sealed class LevelFlowTests : ProgressTest
         var exit = Make<InteractiveExit>("Exit", e => e.sceneName = "Level02");
         Assert.True(exit.CallAction(null, null, null));
         Run(0.25f);
-        Assert.Empty(_screens.Calls);
+        Assert.Equal(0, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
 
         var dead = Hero(0f);
         Assert.False(exit.CallAction(dead.Entity.SceneObject, null, null));
         Assert.Equal(0f, dead.Health.Value);
         Run(0.1f);
-        Assert.Equal(new[] { "debriefing Level02" }, _screens.Calls);
+        Assert.Equal(1, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
+        Assert.Equal(0f, Saved("Level02").health!["value"].AsFloat);
     }
 
     [Fact]
@@ -167,7 +166,7 @@ public sealed class LevelFlowTests : ProgressTest
 
         Make<InteractiveExit>("Odd Exit", e => e.sceneName = "Nowhere").CallAction(hero.Entity.SceneObject, null, null);
         Run(0.1f);
-        Assert.Equal(new[] { "chapter final", "debriefing Nowhere" }, _screens.Calls);
+        Assert.Equal(new[] { "chapter final" }, _screens.Calls);
         Assert.Contains(Warnings, w => w == "[InteractiveExit] ► Can't find `Nowhere` in levels preset.");
         Assert.Equal(1, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked.Sum());
     }
@@ -270,17 +269,23 @@ public sealed class LevelFlowTests : ProgressTest
     }
 
     [Fact]
-    public void A_spawn_point_makes_the_hero_at_its_first_place_and_drops_supplies_only_where_it_has_a_place_for_them()
+    public void A_spawn_point_becomes_the_one_current_respawn_and_drops_supplies_only_at_its_spawn_places_never_onto_one_and_twice_a_level()
     {
         var chest = SceneObject.CreateDormant("SupplyChest");
-        chest.Tag = "Untagged";
+        chest.Tag = "Chest";
+        chest.Layer = Layers.NameToLayer("Trigger");
+        var box = chest.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.5f, 0.5f);
+        box.IsTrigger = true;
         chest.AddComponent<YelmEntity>();
         var point = Make<SpawnPoint>("spawn_point", p =>
         {
             p.Transform.Position = new Vector3(5f, 1f, 0f);
-            p.spawnPoints = new[] { new Vector2(1f, 0f), new Vector2(3f, 0f) };
-            p.supplyPoints = new[] { new Vector2(0f, 1f) };
+            // More supply places than spawn places: the one without a spawn place is no place at all.
+            p.spawnPoints = new[] { new Vector2(1f, 0f) };
+            p.supplyPoints = new[] { new Vector2(0f, 1f), new Vector2(0f, 2f) };
             p.supplyTemplate = chest;
+            p.chestMask = YelmLayerMask.NamesToMask(new[] { "Trigger" });
         });
         var other = Make<SpawnPoint>("checkpoint");
         YelmEngine.AddEntity(point.SceneObject.AddComponent<YelmEntity>());
@@ -295,9 +300,18 @@ public sealed class LevelFlowTests : ProgressTest
         point.DropExtraSupply(7);
         Assert.Equal(0, point.SupplySpawned);
         point.DropExtraSupply(0);
+        Run(Step);
+        point.DropExtraSupply(0); // the first still stands there
+        Assert.Equal(1, point.SupplySpawned);
+        var chests = SceneManager.ActiveScene!.GetRootObjects().Where(o => o.Name == "SupplyChest").ToList();
+        Assert.Equal(new Vector3(6f, 2f, 0f), chests.Single().Transform.Position);
+        chests[0].Transform.Position = new Vector3(30f, 0f, 0f);
+        Run(Step);
         point.DropExtraSupply(0);
-        Assert.Equal(2, point.SupplySpawned);
-        point.DropExtraSupply(0);
+        Run(Step);
+        SceneManager.ActiveScene!.GetRootObjects().Last(o => o.Name == "SupplyChest").Transform.Position = new Vector3(40f, 0f, 0f);
+        Run(Step);
+        point.DropExtraSupply(0); // two a level at most
         Assert.Equal(2, point.SupplySpawned);
     }
 }

@@ -65,7 +65,7 @@ public class InteractiveExit : InteractiveBehaviour
             LevelBoxLoader.Write(SaveConst.LevelsSaveKey, levels);
         }
         SaveData();
-        YelmEngine.Get<Menu>()?.Get<IDebriefing>()?.NextLevel(sceneName);
+        YelmEngine.Get<Menu>()?.Get<DebriefingController>()?.NextLevel(sceneName);
     }
 
     public void ChapterFinal()

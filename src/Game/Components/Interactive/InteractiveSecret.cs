@@ -8,12 +8,14 @@ namespace Scripts;
 /// of its secret marks it in the secrets record, which is saved from a copy taken now (its text made on
 /// a worker, the saves stored in order), and the achievement follows the number of secrets found.
 /// </summary>
-public class InteractiveSecret : InteractiveBehaviour
+public class InteractiveSecret : InteractiveBehaviour, ISecretPlace
 {
     /// <summary>Index into the secrets record, 0 to 22.</summary>
     public int secretId;
 
     SecretsBox? _secretsBox;
+
+    public int SecretId => secretId;
 
     public override string[]? Ports => null;
 

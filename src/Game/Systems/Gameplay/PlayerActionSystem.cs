@@ -24,7 +24,7 @@ public sealed class PlayerActionSystem : ISystem, IInitializeSystem, IExecuteSys
     readonly Dictionary<CollectableNode, InteractivePointer> _thingPointers = new();
     YelmNodeList<CollectableNode>? _things;
     YelmNodeList<PlayerNode>? _heroes;
-    ITouchInputController? _touch;
+    TouchInputController? _touch;
     IHeroPhrases? _phrases;
     IChallengeTracker? _challenges;
     CollectableNode? _nearest;
@@ -59,7 +59,7 @@ public sealed class PlayerActionSystem : ISystem, IInitializeSystem, IExecuteSys
 
     public void Initialize()
     {
-        _touch = YelmEngine.Get<Menu>()?.Get<ITouchInputController>();
+        _touch = YelmEngine.Get<Menu>()?.Get<TouchInputController>();
         var services = YelmEngine.Get<Service>();
         _phrases = services?.Get<IHeroPhrases>();
         _challenges = services?.Get<IChallengeTracker>();

@@ -3,7 +3,7 @@ using Grell;
 namespace Scripts;
 
 /// <summary>Starts a level at a named spawn point: the level start, a restart and the debriefing's continue call it with the record's spawn point.</summary>
-public sealed class SpawnPointSystem : ISystem
+public sealed class SpawnPointSystem : ISystem, ISpawnPoints
 {
     YelmNodeList<SpawnNode>? _nodes;
 

@@ -5,6 +5,4 @@ public interface ITouchInputController
 {
     void ObservePlayer(PlayerNode? aNode);
     void ShowReloadButton(bool aVisible);
-    /// <summary>While the touch controls are shown, brings the action button in or out: the hero has something to pick up or use.</summary>
-    void ShowActionButton(bool aVisible);
 }

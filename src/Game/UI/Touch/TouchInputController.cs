@@ -142,8 +142,6 @@ public sealed class TouchInputController : IController, ISystem, IExecuteSystem,
 
     void ITouchInputController.ShowReloadButton(bool aVisible) => ShowReloadButton(aVisible);
 
-    void ITouchInputController.ShowActionButton(bool aVisible) => ShowActionButton(aVisible);
-
     void ChangeControllerHandler(InputKind aKind)
     {
         if (_view == null) return;
