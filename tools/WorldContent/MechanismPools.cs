@@ -45,9 +45,10 @@ static class MechanismPools
 
     public static JsonObject Actions(params JsonObject[] aItems) => Component("ActionList", ("list", Arr(aItems)));
 
-    public static JsonObject Prompt(float aDistance, float aPointerY, float aAreaY = 0f) =>
+    /// <summary>The hand prompt; on what moves (<paramref name="aFollow"/>) the arrow goes along.</summary>
+    public static JsonObject Prompt(float aDistance, float aPointerY, float aAreaY = 0f, bool aFollow = false) =>
         Component("DistanceAction", ("callDistance", aDistance), ("areaOffset", Vec(0f, aAreaY, 0f)), ("pointerOffset", Vec(0f, aPointerY, 0f)),
-            ("pointerOffsetZ", 0f), ("actionKind", "Activate"), ("isCheckForTag", true), ("tags", Names("Player")));
+            ("pointerOffsetZ", 0f), ("actionKind", "Activate"), ("updatePosition", aFollow), ("isCheckForTag", true), ("tags", Names("Player")));
 
     /// <summary>A motor's looping sound on the object itself, routed to the world's mixer group.</summary>
     public static JsonObject[] Motor(string aClip, float aVolume) => new[]

@@ -37,7 +37,7 @@ static class MechanismsLevel
                 scale: new[] { 1.2f, 1.4f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#hills_far"), ("sortingLayerName", "Background"), ("sortingOrder", -90))))).ToArray())),
             Block("Ground West", -17f, -3f, -14f, 0f),
             Block("Pit Floor", -14f, -4f, -11f, -3f),
-            Block("Ground", -11f, -3f, 58f, 0f),
+            Block("Ground", PhysicsStorey.ShaftEast, -3f, 58f, 0f),
             Block("Wall West", -18f, 0f, -17f, 12f),
             Block("Wall East", 58f, 0f, 59f, 12f),
             Block("Ledge", 6f, 2.4f, 9.5f, 2.8f),

@@ -14,6 +14,12 @@ namespace WorldContent;
 /// </summary>
 static class Movers
 {
+    /// <summary>
+    /// The braking share over the braking stretch: slow at first, all of it at the end, so the motor stays
+    /// fast until near the stop and the platform ends its move at the floor rather than stalling short of it.
+    /// </summary>
+    static JsonArray Braking => Arr(Vec(0f, 0f, 0f, 0f), Vec(1f, 1f, 2f, 2f));
+
     /// <summary>The platform's top is a floor's height plus this.</summary>
     public const float PlatformHalf = 0.12f;
 
@@ -50,11 +56,11 @@ static class Movers
                     Obj(("direction", "Down"), ("sprite", Atlas + "#lift_button_down"), ("lightEffect", Ref(aPath + "/Call Box/Light Down", "SpriteRenderer"))))),
                 ("turnOffSprite", Atlas + "#lift_button_off"),
                 ("gearTransform", Ref(aPath + "/Gear")), ("gearAngularVelocity", 200f),
-                ("stopCurve", Curves.EaseOut),
+                ("stopCurve", Braking),
                 ("sparkEffect", Ref(aPath + "/Sparks", "ParticleSystem")),
                 ("sliderJoint", Ref(aPath, "SliderJoint2D")),
                 ("anchor", Ref(aPath + "/Anchor")))).Append(
-            Prompt(1.3f, 1.3f)).Append(
+            Prompt(1.3f, 1.3f, aFollow: true)).Append(
             Component("YelmEntity"))),
             children: Arr(
                 Node("Gear", -0.78f, -0.02f, Arr(Picture("lift_gear", "Gameplay", 7)), scale: new[] { 0.55f, 0.55f, 1f }),
@@ -103,13 +109,13 @@ static class Movers
                     Obj(("direction", "Left"), ("sprite", Atlas + "#lift_button_down"), ("lightEffect", Ref(cart + "/Call Box/Light Up", "SpriteRenderer"))),
                     Obj(("direction", "Right"), ("sprite", Atlas + "#lift_button_up"), ("lightEffect", Ref(cart + "/Call Box/Light Down", "SpriteRenderer"))))),
                 ("turnOffSprite", Atlas + "#lift_button_off"),
-                ("motorSpeed", 320f), ("stopCurve", Curves.EaseOut),
+                ("motorSpeed", 320f), ("stopCurve", Braking),
                 ("motors", Arr(
                     Obj(("joint", Obj(("$ref", cart), ("$component", "HingeJoint2D"), ("$index", 0))), ("effect", Ref(cart + "/Puff L", "ParticleSystem"))),
                     Obj(("joint", Obj(("$ref", cart), ("$component", "HingeJoint2D"), ("$index", 1))), ("effect", Ref(cart + "/Puff R", "ParticleSystem")))))),
             Component("YelmEffectSpawner", ("effects", Arr(Puff("dust_left", -0.6f), Puff("dust_right", 0.6f)))),
             WheelDust(aGroupPath + "/Cart Wheel L", aGroupPath + "/Cart Wheel R"),
-            Prompt(1.4f, 1.1f),
+            Prompt(1.4f, 1.1f, aFollow: true),
             Component("YelmEntity"),
         })), children: Arr(
             CallBox(cart, 0.55f, 0.32f),
@@ -175,7 +181,7 @@ static class Movers
                 Obj(("name", "dust_left"), ("effect", Dust), ("kind", "Basic"), ("offset", Vec(-0.72f, -0.55f))),
                 Obj(("name", "dust_right"), ("effect", Dust), ("kind", "Basic"), ("offset", Vec(0.72f, -0.55f)))))),
             WheelDust(aGroupPath + "/Trolley Wheel Back", aGroupPath + "/Trolley Wheel Front"),
-            Prompt(1.8f, 1.2f),
+            Prompt(1.8f, 1.2f, aFollow: true),
             Component("YelmEntity"),
         })), children: Arr(
             Node("Body", components: Arr(Picture("trolley_body", "Gameplay", 6))),

@@ -21,13 +21,18 @@ static class PhysicsStorey
     /// <summary>The storey's floor.</summary>
     public const float Floor = 12f;
     public const float ShaftX = -9.9f;
+    /// <summary>The level's ground starts here: west of it the lift stands in a recess, flush with the ground.</summary>
+    public const float ShaftEast = -8.8f;
     /// <summary>Where the bridge's pit ends and the east post stands.</summary>
     const float PitEast = 46.3f;
 
-    static JsonObject Block(string aName, float aLeft, float aBottom, float aRight, float aTop, string aSprite = "Sprites/Training#block", string aLayer = "Gameplay", float aRotation = 0f) =>
-        Node(aName, (aLeft + aRight) / 2f, (aBottom + aTop) / 2f, layer: "Ground", scale: new[] { aRight - aLeft, aTop - aBottom, 1f }, rotation: aRotation, components: Arr(
-            Component("SpriteRenderer", ("sprite", aSprite), ("sortingLayerName", aLayer), ("sortingOrder", 0)),
+    static JsonObject Block(string aName, float aLeft, float aBottom, float aRight, float aTop, string aSprite = "Sprites/Training#block", string aLayer = "Gameplay", int aOrder = 0) =>
+        Node(aName, (aLeft + aRight) / 2f, (aBottom + aTop) / 2f, layer: "Ground", scale: new[] { aRight - aLeft, aTop - aBottom, 1f }, components: Arr(
+            Component("SpriteRenderer", ("sprite", aSprite), ("sortingLayerName", aLayer), ("sortingOrder", aOrder)),
             Box(1f, 1f)));
+
+    /// <summary>The storey's floor: drawn in front, over the tops of the walls below that reach up to it.</summary>
+    static JsonObject Slab(string aName, float aLeft, float aRight) => Block(aName, aLeft, Floor - 0.4f, aRight, Floor, aLayer: "Front", aOrder: 1);
 
     /// <summary>A slope of the track from one point of its top to another.</summary>
     static JsonObject Ramp(string aName, Vector2 aFrom, Vector2 aTo, float aThickness = 0.4f)
@@ -55,23 +60,28 @@ static class PhysicsStorey
         float top = Floor;
 
         // The lift and its shaft; the storey's floor has a hole for it.
-        const float upper = Floor - Movers.PlatformHalf, lookout = 6f - Movers.PlatformHalf, ground = Movers.PlatformHalf;
+        const float upper = Floor - Movers.PlatformHalf, lookout = 6f - Movers.PlatformHalf, ground = -Movers.PlatformHalf;
         aContents.Add(Movers.VerticalElevator(C + "Lift", ShaftX, new[] { ("Upper", upper), ("Lookout", lookout), ("Ground", ground) }));
         aContents.Add(CallLever("Lift Call Ground", -7f, 0f, "Lift", "VerticalElevator", "Ground"));
         aContents.Add(CallLever("Lift Call Lookout", -12.4f, 6f, "Lift", "VerticalElevator", "Lookout"));
         aContents.Add(CallLever("Lift Call Upper", -7.6f, top, "Lift", "VerticalElevator", "Upper"));
+        aScenery.Add(Block("Shaft Floor", -11f, -3f, ShaftEast, -2f * Movers.PlatformHalf));
         aScenery.Add(Backdrop("Shaft Rail West", -11.05f, top / 2f, "lift_rail", 1f, top, -6));
         aScenery.Add(Backdrop("Shaft Rail East", -8.75f, top / 2f, "lift_rail", 1f, top, -6));
         aScenery.Add(Block("Lookout Ledge", -13.6f, 5.6f, -11f, 6f));
         aScenery.Add(Text("Hint Lift", ShaftX, 2.9f, "the lift: E on it, or a lever", 0.2f));
         aContents.Add(PhysicsProps.Fern(C + "Lookout Fern", -12.9f, 6f));
 
-        aScenery.Add(Block("Storey West", -17f, top - 0.4f, -11f, top));
-        aScenery.Add(Block("Storey Floor", -8.8f, top - 0.4f, 40f, top));
-        aScenery.Add(Block("Storey East", PitEast, top - 0.4f, 58f, top));
+        aScenery.Add(Slab("Storey West", -17f, -11f));
+        aScenery.Add(Slab("Storey Floor", ShaftEast, 40f));
+        aScenery.Add(Slab("Storey East", PitEast, 58f));
+        // Under the storey's floor, seen from up there, a wall rather than the sky below.
+        aScenery.Add(Node("Storey Underside", 20.5f, top - 1.9f, scale: new[] { 75f, 3f, 1f }, components: Arr(
+            Component("SpriteRenderer", ("sprite", "Sprites/Training#block"), ("color", "#5A5870FF"), ("sortingLayerName", "Background"), ("sortingOrder", -50)))));
         aScenery.Add(Block("Storey Wall West", -18f, top, -17f, top + 12f));
         aScenery.Add(Block("Storey Wall East", 58f, top, 59f, top + 12f));
-        aScenery.Add(Node("Storey Sky", 20f, top + 7f, scale: new[] { 200f, 14f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#sky"), ("sortingLayerName", "Background"), ("sortingOrder", -100)))));
+        // The same night sky as below (a 0.16 by 2.56 strip), stretched over the storey.
+        aScenery.Add(Node("Storey Sky", 20f, top + 8.3f, scale: new[] { 560f, 6.5f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#sky"), ("sortingLayerName", "Background"), ("sortingOrder", -100)))));
         aScenery.Add(Text("Title Storey", 20f, top + 6f, "Mechanisms, upstairs: the lift, the cart, the trolley, the detonator, the bridge, the ropes"));
 
         // Decoration: a garland between two poles, a vine off a branch, ferns that bend.

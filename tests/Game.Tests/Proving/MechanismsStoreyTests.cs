@@ -45,7 +45,7 @@ public class MechanismsStoreyTests : FrameworkTest
     {
         var lift = Find<VerticalElevator>("Lift");
         Assert.Equal("Ground", lift.Floor);
-        Stand(PhysicsStoreyX.Shaft, 0.24f);
+        Stand(PhysicsStoreyX.Shaft, 0f);
         Use();
         Assert.Equal(("Lookout", true), (lift.Floor, lift.IsMoving));
         _boot.Until(() => !lift.IsMoving, 900);
@@ -55,6 +55,7 @@ public class MechanismsStoreyTests : FrameworkTest
         _boot.Until(() => !lift.IsMoving, 900);
         Assert.Equal("Upper", lift.Floor);
         Assert.InRange(Hero.Y, 12f, 13.2f);
+        Assert.InRange(lift.Transform.Position.Y, 11.88f - 0.03f, 11.88f + 0.03f); // flush with the storey's floor
 
         var cart = Find<HorizontalElevator>("Cart");
         Stand(1.5f, 12.6f);
