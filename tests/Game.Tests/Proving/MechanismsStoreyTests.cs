@@ -67,26 +67,38 @@ public class MechanismsStoreyTests : FrameworkTest
     }
 
     [Fact]
-    public void The_trolley_knocks_the_dummies_down_and_the_detonator_warns_before_its_barrels_and_launcher_go_off()
+    public void The_trolley_knocks_the_dummy_down_and_the_detonator_warns_before_its_barrels_and_launcher_go_off()
     {
         var trolley = Find<Trolley>("Trolley");
+        var dummy = Find<Health>("Dummy");
         Stand(13.8f, 12.6f);
         Use();
         Assert.Equal(Trolley.VechicleState.EngineOn, trolley.State);
         _hero.Entity.Position = new Vector3(12f, 12.76f, 0f);
         _boot.Frames(600);
-        Assert.Equal(0f, Find<Health>("Dummy").Value);
+        Assert.Equal(0f, dummy.Value);
+        Assert.False(dummy.SceneObject.ActiveInHierarchy); // eliminated
         Assert.InRange(trolley.Transform.Position.X, 26f, 30f);
 
+        var barrel = Find<Explosive>("Barrel A");
+        var launcher = Find<Explosive>("Launcher");
+        var strike = Find<StrikeWarning>("Strike");
         Stand(31.4f, 12f);
         Use(60);
-        var markers = SceneObject.Find("Strike")!.GetComponent<StrikeWarning>()!;
-        Assert.False(markers.isActive);
-        Assert.False(Find<Explosive>("Barrel A").ActivateImpulse);
+        Assert.False(strike.isActive);
+        Assert.Equal(3, AlarmMarkersOut());
+        Assert.False(barrel.IsFuse || launcher.IsFuse);
         _boot.Frames(120);
-        Assert.True(Find<Health>("Barrel A").Value <= 0f);
-        Assert.True(Find<Explosive>("Launcher").IsFuse);
+        Assert.True(barrel.GetComponent<Health>()!.Value <= 0f);
+        Assert.True(launcher.IsFuse);
+        Assert.Equal(0, AlarmMarkersOut());
         Assert.Empty(Log.Errors);
+    }
+
+    static int AlarmMarkersOut()
+    {
+        var pool = YelmPool.GetContainer(AlarmPoint.PoolName)!;
+        return pool.GrowCount - pool.SpareCount;
     }
 
     [Fact]
@@ -107,7 +119,15 @@ public class MechanismsStoreyTests : FrameworkTest
         _boot.Frames(60);
         Assert.False(Find<InteractiveJoint>("Crate Bolt").IsConnected);
         Assert.True(crate.Position.Y < high - 1f, "the crate falls");
-        Assert.True(Find<RigidBody2D>("Rope Crate").Position.Y > 13f, "the crate on the rope still hangs");
+        var ropeCrate = Find<RigidBody2D>("Rope Crate");
+        Assert.True(ropeCrate.Position.Y > 13f, "the crate on the rope still hangs");
+
+        // A link shot through: the rope breaks there and lets its crate go.
+        var rope = Find<PhysicRope>("Rope");
+        rope.Transform.GetChild(4).SceneObject.GetComponent<Health>()!.Value = 0f;
+        _boot.Frames(90);
+        Assert.True(rope.IsBroken);
+        Assert.True(ropeCrate.Position.Y < 12.8f, "the crate on the rope falls");
         Assert.Empty(Log.Errors);
     }
 

@@ -78,7 +78,7 @@ public sealed class PhysicsPropTests : CombatTest
     }
 
     // A rope of six segments hanging by both ends, each able to play the break effect and sound.
-    (PhysicRope rope, PhysicRopeSegment[] segments, Mechanism wired) Rope()
+    (PhysicRope rope, PhysicRopeSegment[] segments, Mechanism wired) Rope(bool aShootable = false)
     {
         var effect = EffectPool("fx_rope");
         var sound = WorldPools.Sound("rope_snap");
@@ -97,6 +97,11 @@ public sealed class PhysicsPropTests : CombatTest
             s.AddComponent<SoundPreset>().sounds = new[] { new SoundItem { kind = SoundId.ActionPrimary, template = sound } };
             segments[i] = s.AddComponent<PhysicRopeSegment>();
             segments[i].rope = rope;
+            if (!aShootable) continue;
+            var health = s.AddComponent<Health>();
+            health.maxHealthRange = Vector2.One;
+            health.Reset();
+            s.AddComponent<YelmEntity>();
         }
         for (int i = 0; i < segments.Length; i++)
         {
@@ -106,7 +111,28 @@ public sealed class PhysicsPropTests : CombatTest
         segments[0].isFirst = true;
         segments[^1].isLast = true;
         o.SetActive(true);
+        if (aShootable)
+            foreach (var segment in segments) YelmEngine.AddEntity(segment.GetComponent<YelmEntity>()!);
         return (rope, segments, wired);
+    }
+
+    [Fact]
+    public void A_segment_that_dies_in_the_level_breaks_its_rope_there_and_goes()
+    {
+        YelmEngine.Add(new Service(), Priority.Services);
+        AddGameplay();
+        YelmEngine.Initialize();
+        var (rope, s, wired) = Rope(aShootable: true);
+        Tick();
+
+        s[3].GetComponent<Health>()!.Value = 0f;
+        Tick(2);
+
+        Assert.True(rope.IsBroken);
+        Assert.Equal((null, null), (s[2].next, s[4].prev));
+        Assert.Equal(2, Spawned("fx_rope"));
+        Assert.False(s[3].SceneObject.ActiveInHierarchy);
+        Assert.Single(wired.Calls);
     }
 
     [Fact]

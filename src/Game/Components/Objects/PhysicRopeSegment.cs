@@ -3,8 +3,11 @@ using Platform;
 
 namespace Scripts;
 
-/// <summary>One segment of a physics rope, linked to its neighbours; its effects stop when its object is switched off.</summary>
-public sealed class PhysicRopeSegment : Component
+/// <summary>
+/// One segment of a physics rope, linked to its neighbours; killed, it breaks its rope there (the
+/// elimination system asks through <see cref="IRopeSegment"/>). Its effects stop when its object is switched off.
+/// </summary>
+public sealed class PhysicRopeSegment : Component, IRopeSegment
 {
     /// <summary>The first segment of a rope that hangs by its first end.</summary>
     public bool isFirst;
@@ -24,6 +27,9 @@ public sealed class PhysicRopeSegment : Component
     }
 
     protected override void OnDeactivated() => _effect?.StopAll();
+
+    /// <summary>Breaks the rope at this segment; a loose segment (no rope) does nothing.</summary>
+    public void BreakRope() => rope?.BreakRope(this);
 
     public void PlayEffect(string aEffectName) => _effect?.Play(aEffectName);
 
