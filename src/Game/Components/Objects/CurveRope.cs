@@ -5,7 +5,7 @@ namespace Scripts;
 
 /// <summary>
 /// A decorative rope of sprite segments along a Bezier curve, laid by the level tool
-/// (tools/MechanismsContent) from the four points kept here; nothing of it runs at play time.
+/// (tools/RopeBuilder) from the four points kept here; nothing of it runs at play time.
 /// </summary>
 public sealed class CurveRope : Component
 {

@@ -4,7 +4,7 @@ using Platform;
 namespace Scripts;
 
 /// <summary>
-/// A rope of jointed physical segments laid by the level tool (tools/MechanismsContent), which keeps the
+/// A rope of jointed physical segments laid by the level tool (tools/RopeBuilder), which keeps the
 /// settings below with the rope. At play time a segment that dies breaks the rope there
 /// (<see cref="BreakRope"/>, called by the elimination system): the torn ends still hanging show the
 /// break effect and sound, and the first break runs the rope's action list.
