@@ -17,6 +17,7 @@ SensorStates.Write(writer);
 StandIns.Write(writer);
 VendingScreens.Write(writer);
 Templates.Write(writer);
+MechanismTemplates.Write(writer);
 MechanismsLevel.Write(writer);
 writer.WritePools();
 Console.WriteLine($"{writer.Files} files written");
