@@ -25,7 +25,7 @@ public static class GameSystems
         SystemEntry.Of<CreatureHealthBarSystem>(145),
         SystemEntry.Of<CreatureSystem>(140),
         SystemEntry.Of<CreatureVisionSystem>(135),
-        // SystemEntry.Of<ReviveOrbSystem>(130),
+        SystemEntry.Of<ReviveOrbSystem>(130),
         SystemEntry.Of<MusicSystem>(120),
         SystemEntry.Of<MagnetSystem>(110),
         SystemEntry.Of<DropSystem>(100),
@@ -36,9 +36,9 @@ public static class GameSystems
         SystemEntry.Of<ExplosiveImpulseSystem>(65), // added before the bullet impulses, runs after them
         SystemEntry.Of<BulletImpulseSystem>(66),
         SystemEntry.Of<ExplosiveDamageSystem>(60),
-        // SystemEntry.Of<SpawnRagdollSystem>(50),
-        // SystemEntry.Of<EliminateSystem>(40),
-        // SystemEntry.Of<RagdollSystem>(30),
+        SystemEntry.Of<SpawnRagdollSystem>(50),
+        SystemEntry.Of<EliminateSystem>(40),
+        SystemEntry.Of<RagdollSystem>(30),
         SystemEntry.Of<SpawnPointSystem>(20),
         SystemEntry.Of<InstantSoundSystem>(10),
         SystemEntry.Of<PlayerActionSystem>(7),
@@ -69,8 +69,8 @@ public static class GameSystems
         aService.Create<TimeScaleService>();
         aService.Create<LutEffectService>();
         aService.Create<VignetteService>();
-        // aService.Create<PhraseService>();
-        // aService.Create<AwesomeService>();
+        aService.Create<PhraseService>();
+        aService.Create<AwesomeService>();
         aService.Create<SnapshotService>();
         aService.Create<ShakeService>();
         aService.Create<AchievementsService>();

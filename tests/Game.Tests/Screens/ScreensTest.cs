@@ -87,5 +87,7 @@ public abstract class ScreensTest : FrameworkTest
         Road.Press(Key.E);
         Road.Until(() => Debriefing.View!.IsVisible);
         Road.Frames(240);
+        // The records are written on a worker; on a busy machine 240 frames may pass before it is done.
+        AsyncSaves.Flush();
     }
 }

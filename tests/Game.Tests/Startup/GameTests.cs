@@ -49,8 +49,8 @@ public class GameTests : FrameworkTest
         var boot = BootProbe.Start();
         boot.Frame();
 
-        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService",
-                "AchievementsService", "TrackService", "ChallengesService", "TutorialService" },
+        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "PhraseService", "AwesomeService",
+                "SnapshotService", "ShakeService", "AchievementsService", "TrackService", "ChallengesService", "TutorialService" },
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[]
             {

@@ -8,7 +8,7 @@ namespace Scripts;
 /// vending machine's tip (dark, closed by its caller). The delay of a bubble is how long it stays once
 /// its text is typed.
 /// </summary>
-public sealed class DialogueController : IController, ISystem, ICleanupSystem, IDialogueLayer, ITipBubbles
+public sealed class DialogueController : IController, ISystem, ICleanupSystem, IDialogueLayer, ITipBubbles, ISpeechBubbles
 {
     DialogueView? _view;
 
@@ -45,6 +45,9 @@ public sealed class DialogueController : IController, ISystem, ICleanupSystem, I
         aBubble = _view?.ShowBubble(aTarget, aText, aDelay, BubbleKind.Dark, false);
         return this;
     }
+
+    /// <summary>The hero's remarks: a white bubble that types its text.</summary>
+    void ISpeechBubbles.ShowBubble(Transform aTarget, string aText, float aDelay) => ShowBubble(aTarget, aText, aDelay);
 
     /// <summary>The vending machine's tip: a dark bubble its caller closes.</summary>
     ITipBubble? ITipBubbles.ShowBubble(Transform aTarget, string aText, float aDelay)
