@@ -77,9 +77,9 @@ static class MechanismsLevel
             Mechanisms.VendingMachine(C + "Vending Machine", 27f, 0f, Mechanisms.Item(Catalogue.PistolAmmo, 48)),
             Mechanisms.ShopDispenser(C + "Shop Dispenser", 32f, 0f),
             Mechanisms.Trigger("Crypt Cue", 36f, 1f, 1f, 2f, "BeganTouch", true, Act(C + "Crypt", "InteractiveBackdoor")),
-            Mechanisms.CreatureDoor(C + "Crypt", 40f, 0f, StandIns.Zombie, StandIns.Zombie),
+            Mechanisms.CreatureDoor(C + "Crypt", 40f, 0f, LevelCreatures.CryptWalker, LevelCreatures.CryptBiter),
             Mechanisms.Trigger("Veil Cue", 42.5f, 1f, 1f, 2f, "BeganTouch", true, Act(C + "Veiled Zombie", "InteractiveDeveiled")),
-            Mechanisms.Veiled(C + "Veiled Zombie", 45f, 0f),
+            LevelCreatures.Veiled(C + "Veiled Zombie", 45f, 0f),
             Mechanisms.Exit(C + "Exit", 52f, 0f, NextScene, Act(C + "Time Challenge", "InteractiveTimeChallenge")));
 
         // The upper storey of the moving and physical mechanisms (PhysicsStorey.cs), reached by its lift left of the start.

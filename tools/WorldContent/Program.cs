@@ -14,7 +14,7 @@ var writer = new ContentWriter(content);
 WorldPools.Write(writer);
 Skeletons.Write(writer);
 SensorStates.Write(writer);
-StandIns.Write(writer);
+LevelCreatures.Write(writer);
 VendingScreens.Write(writer);
 Templates.Write(writer);
 MechanismTemplates.Write(writer);
