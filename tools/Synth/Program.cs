@@ -25,7 +25,7 @@ var files = new (string path, Func<Synth.Buffer> make)[]
     ("Sounds/UI/ui_activate.wav", Sounds.Activate),
     ("Sounds/UI/ui_pickup.wav", Sounds.Pickup),
 };
-foreach (var (path, make) in files.Concat(CombatSounds.Files))
+foreach (var (path, make) in files.Concat(CombatSounds.Files).Concat(TurretSounds.Files).Concat(DragonSounds.Files))
 {
     var buffer = make();
     var file = Path.Combine(resources, path);
