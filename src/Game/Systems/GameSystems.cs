@@ -22,11 +22,11 @@ public static class GameSystems
     public static readonly SystemEntry[] Gameplay =
     {
         // SystemEntry.Of<TriggerSystem>(146),
-        // SystemEntry.Of<CreatureHealthBarSystem>(145),
+        SystemEntry.Of<CreatureHealthBarSystem>(145),
         SystemEntry.Of<CreatureSystem>(140),
-        // SystemEntry.Of<CreatureVisionSystem>(135),
+        SystemEntry.Of<CreatureVisionSystem>(135),
         // SystemEntry.Of<ReviveOrbSystem>(130),
-        // SystemEntry.Of<MusicSystem>(120),
+        SystemEntry.Of<MusicSystem>(120),
         // SystemEntry.Of<MagnetSystem>(110),
         // SystemEntry.Of<DropSystem>(100),
         SystemEntry.Of<YelmEffectSystem>(90),
@@ -42,8 +42,8 @@ public static class GameSystems
         // SystemEntry.Of<SpawnPointSystem>(20),
         // SystemEntry.Of<InstantSoundSystem>(10),
         // SystemEntry.Of<PlayerActionSystem>(7),
-        // SystemEntry.Of<CreatureMovementSystem>(5),
-        // SystemEntry.Of<MonsterMovementSystem>(5), // added after the creature movement, runs before it
+        SystemEntry.Of<CreatureMovementSystem>(5),
+        SystemEntry.Of<MonsterMovementSystem>(5), // added after the creature movement, runs before it
         SystemEntry.Of<HealingSystem>(2),
         SystemEntry.Of<CacheSystem>(1),
         SystemEntry.Of<LayerSorterSystem>(0),

@@ -23,6 +23,7 @@ public abstract class CombatTest : EngineTest
     {
         if (!aGameRegistered) Container.RegisterMissing<Scripts.Game>();
         Container.RegisterMissing<CameraManager>();
+        Container.RegisterMissing<MusicPlayer>();
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
     }
 

@@ -202,6 +202,8 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
+        // The music system asks for the music player.
+        Container.RegisterMissing<MusicPlayer>();
     }
 
     sealed class NoMixer : IMasterMixer
