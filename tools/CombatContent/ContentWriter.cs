@@ -38,14 +38,25 @@ sealed class ContentWriter
         else _pools[aPool].Add(item);
     }
 
+    /// <summary>The folders whose pooled templates this tool makes; entries elsewhere belong to other tools.</summary>
+    static readonly string[] OwnFolders = { "Pools/Bullets/", "Pools/Effects/", "Pools/Particles/", "Pools/Things/" };
+
     /// <summary>
-    /// The four combat presets are written whole; the sounds preset keeps the screens' entries that are
-    /// not made here and takes the combat ones after them.
+    /// The four combat presets are rewritten with the combat entries first and the other tools' entries
+    /// (templates outside the combat folders) kept after them; the sounds preset keeps the entries that
+    /// are not made here and takes the combat ones after them.
     /// </summary>
     public void WritePools()
     {
         foreach (var (name, items) in _pools)
-            Asset("Data/" + name, Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray(items.ToArray<JsonNode?>()))));
+        {
+            var file = PathOf("Data/" + name, "asset");
+            var others = File.Exists(file)
+                ? Read(file)["items"]!.AsArray().Where(i => !OwnFolders.Any(f => i!["template"]!.GetValue<string>().StartsWith(f, StringComparison.Ordinal)))
+                    .Select(i => i!.DeepClone()).ToList()
+                : new List<JsonNode>();
+            Asset("Data/" + name, Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray(items.Concat(others).ToArray<JsonNode?>()))));
+        }
         var soundsFile = PathOf("Data/sounds_pool", "asset");
         var sounds = Read(soundsFile);
         var kept = sounds["items"]!.AsArray().Where(i => !_sounds.Any(s => s["template"]!.GetValue<string>() == i!["template"]!.GetValue<string>()))
