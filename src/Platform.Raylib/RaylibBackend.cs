@@ -15,6 +15,7 @@ public sealed class RaylibBackend : IBackend
     RaylibAudio? _audio;
     RaylibHaptics? _haptics;
     RaylibClipboard? _clipboard;
+    RaylibWindow? _window;
 
     /// <param name="vsync">Off for measurements, so frames are not held to the display's rate.</param>
     public RaylibBackend(bool vsync = true) { _vsync = vsync; }
@@ -25,6 +26,7 @@ public sealed class RaylibBackend : IBackend
     public bool IsOpen => _open;
     public IHapticOutput? Haptics => _haptics;
     public IClipboard? Clipboard => _clipboard;
+    public IWindowOutput? Window => _window;
 
     /// <summary>True when a display server is reachable; without one raylib would end the process.</summary>
     public static bool DisplayAvailable() =>
@@ -60,6 +62,7 @@ public sealed class RaylibBackend : IBackend
         _audio = new RaylibAudio(audio);
         _haptics = new RaylibHaptics();
         _clipboard = new RaylibClipboard();
+        _window = new RaylibWindow();
         Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
         return true;
     }
@@ -126,6 +129,10 @@ public sealed class RaylibBackend : IBackend
         _audio = null;
         _haptics = null;
         _clipboard = null;
+        // The window library keeps its state flags past the window: a window closed while covering the
+        // monitor would leave the next one of this process believing it covers it too.
+        _window?.SetFullScreen(false);
+        _window = null;
         Raylib_cs.Raylib.CloseWindow();
         _open = false;
     }

@@ -142,6 +142,40 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
     }
 
     [WindowFact]
+    public void A_mirrored_skeleton_and_a_flipped_sprite_still_show_in_the_window()
+    {
+        var backend = _window.Backend;
+        Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        cameraObject.AddComponent<Camera>().backgroundColor = Color.Black;
+        var red = new Sprite(Texture.Solid(8, 8, Color.Red), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
+        var data = SkeletonReader.Read("""
+            { "bones": [ { "name": "root" } ], "slots": [ { "name": "S", "bone": "root", "attachment": "R" } ],
+              "skins": { "default": { "S": { "R": { "x": -1.5, "width": 2, "height": 2 } } } } }
+            """, "window.skeleton.json", (_, _) => red);
+        var figure = new SceneObject("Figure");
+        var animation = figure.AddComponent<SkeletonAnimation>();
+        animation.skeletonData = data;
+        figure.AddComponent<SkeletonRenderer>();
+        animation.Skeleton.ScaleX = -1f;
+        var flipped = new SceneObject("Flipped");
+        flipped.Transform.Position = new Vector3(-1.5f, 0, 0);
+        var sprite = flipped.AddComponent<SpriteRenderer>();
+        sprite.sprite = Sprite.FromTexture(Texture.Solid(64, 64, Color.Green));
+        sprite.flipX = true;
+        Runtime.RunFrame(1 / 60.0);
+
+        backend.Present(Renderer.BuildFrame());
+        // Mirrored, the region at x -1.5 shows at +1.5 (right of centre); the flipped sprite at -1.5.
+        float pixelsPerUnit = WindowFixture.Height / (2f * 10f * MathF.Tan(30f * MathF.PI / 180f));
+        var right = backend.ReadPixel((int)(WindowFixture.Width / 2 + 1.5f * pixelsPerUnit), WindowFixture.Height / 2);
+        var left = backend.ReadPixel((int)(WindowFixture.Width / 2 - 1.5f * pixelsPerUnit), WindowFixture.Height / 2);
+        Assert.True(right.r > 0.9f && right.g < 0.1f, $"mirrored skeleton: {right}");
+        Assert.True(left.g > 0.9f && left.r < 0.1f, $"flipped sprite: {left}");
+    }
+
+    [WindowFact]
     public void The_clipboard_goes_through_the_window()
     {
         var clipboard = _window.Backend.Clipboard!;
@@ -196,37 +230,35 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
     }
 
     [WindowFact]
-    public void A_mirrored_skeleton_and_a_flipped_sprite_still_show_in_the_window()
+    public void Full_screen_covers_the_monitor_without_borders_and_gives_the_window_its_size_back()
     {
         var backend = _window.Backend;
-        Screen.SetSize(WindowFixture.Width, WindowFixture.Height);
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>().backgroundColor = Color.Black;
-        var red = new Sprite(Texture.Solid(8, 8, Color.Red), new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f));
-        var data = SkeletonReader.Read("""
-            { "bones": [ { "name": "root" } ], "slots": [ { "name": "S", "bone": "root", "attachment": "R" } ],
-              "skins": { "default": { "S": { "R": { "x": -1.5, "width": 2, "height": 2 } } } } }
-            """, "window.skeleton.json", (_, _) => red);
-        var figure = new SceneObject("Figure");
-        var animation = figure.AddComponent<SkeletonAnimation>();
-        animation.skeletonData = data;
-        figure.AddComponent<SkeletonRenderer>();
-        animation.Skeleton.ScaleX = -1f;
-        var flipped = new SceneObject("Flipped");
-        flipped.Transform.Position = new Vector3(-1.5f, 0, 0);
-        var sprite = flipped.AddComponent<SpriteRenderer>();
-        sprite.sprite = Sprite.FromTexture(Texture.Solid(64, 64, Color.Green));
-        sprite.flipX = true;
-        Runtime.RunFrame(1 / 60.0);
+        Screen.Window = backend.Window;
+        void Settle()
+        {
+            for (int i = 0; i < 10; i++) { backend.Present(new DrawList()); backend.PumpEvents(); }
+        }
+        Settle();
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
 
-        backend.Present(Renderer.BuildFrame());
-        // Mirrored, the region at x -1.5 shows at +1.5 (right of centre); the flipped sprite at -1.5.
-        float pixelsPerUnit = WindowFixture.Height / (2f * 10f * MathF.Tan(30f * MathF.PI / 180f));
-        var right = backend.ReadPixel((int)(WindowFixture.Width / 2 + 1.5f * pixelsPerUnit), WindowFixture.Height / 2);
-        var left = backend.ReadPixel((int)(WindowFixture.Width / 2 - 1.5f * pixelsPerUnit), WindowFixture.Height / 2);
-        Assert.True(right.r > 0.9f && right.g < 0.1f, $"mirrored skeleton: {right}");
-        Assert.True(left.g > 0.9f && left.r < 0.1f, $"flipped sprite: {left}");
+        Screen.FullScreen = true;
+        Settle();
+        Assert.Equal((Screen.DesktopWidth, Screen.DesktopHeight), (Screen.Width, Screen.Height));
+        Assert.True(Screen.DesktopWidth > WindowFixture.Width);
+
+        Screen.VSync = false;
+        Application.TargetFrameRate = 30;
+        Screen.FullScreen = false;
+        Settle();
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.Width, Screen.Height));
+
+        Screen.SetResolution(400, 240, false);
+        Settle();
+        Assert.Equal((400, 240), (Screen.Width, Screen.Height));
+        Screen.SetResolution(WindowFixture.Width, WindowFixture.Height, false);
+        Screen.VSync = true;
+        Application.TargetFrameRate = 0;
+        Settle();
     }
 }
 

@@ -72,7 +72,9 @@ public static class AtlasPacker
         var png = Path.Combine(resources, atlas.Layout.output + ".png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         Png.Write(png, atlas.Width, atlas.Height, atlas.Rgba);
-        var regions = atlas.Sprites.Select(p => new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot });
+        var regions = atlas.Sprites.Select(p => p.Layout.border == null
+            ? (object)new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot }
+            : new { name = p.Layout.name, x = p.X, y = p.Y, width = p.Layout.width, height = p.Layout.height, pivot = p.Layout.pivot, border = p.Layout.border });
         var json = new { texture = Path.GetFileName(png), pixelsPerUnit = 100, sprites = regions };
         File.WriteAllText(Path.Combine(resources, atlas.Layout.output + ".atlas.json"), JsonSerializer.Serialize(json, new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }

@@ -27,6 +27,8 @@ public sealed class SpriteLayout
     public int width { get; set; }
     public int height { get; set; }
     public float[] pivot { get; set; } = { 0.5f, 0.5f };
+    /// <summary>Nine-slice borders in pixels (left, bottom, right, top), for sliced widgets; none when null.</summary>
+    public float[]? border { get; set; }
     public List<ShapeLayout> shapes { get; set; } = new();
 }
 

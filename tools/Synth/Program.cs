@@ -24,11 +24,17 @@ var files = new (string path, Func<Synth.Buffer> make)[]
     ("Sounds/UI/ui_exit.wav", Sounds.Exit),
     ("Sounds/UI/ui_activate.wav", Sounds.Activate),
     ("Sounds/UI/ui_pickup.wav", Sounds.Pickup),
+    ("Sounds/UI/ui_toggle.wav", Sounds.Toggle),
+    ("Sounds/UI/ui_tab.wav", Sounds.Tab),
+    ("Sounds/Hero/hero_jump.wav", HeroSounds.Jump),
+    ("Sounds/Hero/hero_landing.wav", HeroSounds.Landing),
+    ("Sounds/Hero/hero_switch.wav", HeroSounds.Switch),
 };
 foreach (var (path, make) in files.Concat(CombatSounds.Files).Concat(TurretSounds.Files).Concat(DragonSounds.Files))
 {
     var buffer = make();
     var file = Path.Combine(resources, path);
+    Directory.CreateDirectory(Path.GetDirectoryName(file)!);
     buffer.WriteWav(file);
     Console.WriteLine($"{path}: {buffer.Length / (double)Synth.Buffer.Rate:0.00} s");
 }

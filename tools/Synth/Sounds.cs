@@ -77,4 +77,18 @@ static class Sounds
         v.Note(b, 0, Notes.Hz("B5"), 0.05);
         v.Note(b, 0.06, Notes.Hz("E6"), 0.15);
     }, 0.5f);
+
+    /// <summary>A switch flips: a short tick with a low thump under it.</summary>
+    public static Buffer Toggle() => Make(0.12, b =>
+    {
+        new Voice { Wave = Wave.Triangle, Envelope = Envelope.Hit with { Decay = 0.04 }, Drop = 0.3f, DropTime = 0.03 }.Note(b, 0, 1760, 0.005);
+        new Voice { Wave = Wave.Sine, Envelope = Envelope.Hit with { Decay = 0.08 }, Level = 0.6f, Drop = 0.6f, DropTime = 0.06 }.Note(b, 0.004, 330, 0.01);
+    }, 0.55f);
+
+    /// <summary>A tab is chosen: a soft rising whoosh ending in a tone.</summary>
+    public static Buffer Tab() => Make(0.22, b =>
+    {
+        new Voice { Wave = Wave.Noise, Envelope = new Envelope(0.08, 0.08, 0.0f, 0.03), Cutoff = 2400, Level = 0.35f }.Note(b, 0, 1, 0.1);
+        new Voice { Wave = Wave.Sine, Layer = Wave.Triangle, LayerLevel = 0.3f, Envelope = Envelope.Pluck with { Decay = 0.12 }, Level = 0.5f }.Note(b, 0.06, Notes.Hz("A5"), 0.06);
+    }, 0.5f);
 }

@@ -36,6 +36,11 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
     public VignetteManager? vignetteManager;
     public SceneObject? analyticsPackage1;
     public SceneObject? analyticsPackage2;
+    /// <summary>
+    /// A level to play straight after start-up instead of the intro and the lobby, for proving scenes; empty
+    /// for the game's own start.
+    /// </summary>
+    public string startLevel = "";
 
     [Inject] public UIRoot? UiRoot { get; set; }
     [Inject] public TextLoader? TextLoader { get; set; }
@@ -174,8 +179,24 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
             A.Error("No level manager: the intro can't be loaded.", Sender, this);
             return;
         }
+        if (startLevel.Length > 0)
+        {
+            LevelManager.OnLoaded(StartLevelLoaded);
+            LevelManager.LoadLevel(startLevel);
+            return;
+        }
         LevelManager.OnLoaded(IntroLoaded);
         LevelManager.LoadLevel(IntroScene);
+    }
+
+    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start.
+    void StartLevelLoaded()
+    {
+        var service = YelmEngine.Get<Service>();
+        var menu = YelmEngine.Get<Menu>();
+        menu?.Get<TransitionController>()?.ShowPreloader(false).ShowPicture(false).Hide();
+        service?.Get<SnapshotService>()?.ToAllSounds(0f);
+        service?.Get<GameStateService>()?.Set(GameState.Gameplay);
     }
 
     void IntroLoaded()

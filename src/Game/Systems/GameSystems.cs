@@ -52,14 +52,14 @@ public static class GameSystems
     /// <summary>The hero's systems that stay for the whole run.</summary>
     public static readonly SystemEntry[] Player =
     {
-        // SystemEntry.Of<PlayerMovementSystem>(0),
+        SystemEntry.Of<PlayerMovementSystem>(0),
     };
 
     /// <summary>The hero's systems present only while playing, in order of addition (equipment then runs before input).</summary>
     public static readonly SystemEntry[] HeroControl =
     {
-        // SystemEntry.Of<PlayerInputSystem>(0),
-        // SystemEntry.Of<PlayerEquipSystem>(0),
+        SystemEntry.Of<PlayerInputSystem>(0),
+        SystemEntry.Of<PlayerEquipSystem>(0),
     };
 
     /// <summary>The twelve services, in order of creation.</summary>
@@ -94,10 +94,10 @@ public static class GameSystems
         // aMenu.Create<PauseController>();
         // aMenu.Create<FlyingLabelsController>();
         // aMenu.Create<FlyingThingsController>();
-        // aMenu.Create<TouchInputController>();
+        aMenu.Create<TouchInputController>();
         // aMenu.Create<ReviveController>();
         // aMenu.Create<DialogueController>();
-        // aMenu.Create<SettingsController>();
+        aMenu.Create<SettingsController>();
         // aMenu.Create<AchievementsController>();
         // aMenu.Create<CursorController>();
         // aMenu.Create<NotificationsController>();
@@ -105,7 +105,7 @@ public static class GameSystems
         // aMenu.Create<GiveThingController>();
         // aMenu.Create<AuthorsController>();
         // aMenu.Create<PopupController>();
-        // aMenu.Create<MobileControlsEditorController>();
+        aMenu.Create<MobileControlsEditorController>();
         return aMenu;
     }
 }

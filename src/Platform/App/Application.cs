@@ -16,8 +16,18 @@ public static class Application
     public static bool QuitRequested { get; private set; }
     public static bool IsFocused { get; private set; } = true;
 
-    /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows.</summary>
-    public static int TargetFrameRate { get; set; } = 60;
+    static int _targetFrameRate = 60;
+
+    /// <summary>Frames per second the host aims for; 0 or less means as fast as the display allows. The window takes a change at once.</summary>
+    public static int TargetFrameRate
+    {
+        get => _targetFrameRate;
+        set
+        {
+            _targetFrameRate = value;
+            Screen.Window?.SetTargetFrameRate(value);
+        }
+    }
     public static int MonitorRefreshRate { get; internal set; } = 60;
 
     /// <summary>Raised with true when the window loses focus and false when it gets it back.</summary>
@@ -80,7 +90,7 @@ public static class Application
         IsQuitting = false;
         QuitRequested = false;
         IsFocused = true;
-        TargetFrameRate = 60;
+        _targetFrameRate = 60;
         MonitorRefreshRate = 60;
         Paused = null;
         Quitting = null;

@@ -37,6 +37,7 @@ public static class GameHost
             AudioEngine.Output = backend.Audio;
             if (backend.Haptics is { } haptics) Haptics.Output = haptics;
             if (backend.Clipboard is { } clipboard) Clipboard.Source = clipboard;
+            Screen.Window = backend.Window;
             Runtime.AddModule(new HostModule(backend));
             Time.UseClock(options.Headless ? new ManualClock() : new SystemClock());
             beforeBootScene?.Invoke();
@@ -65,6 +66,7 @@ public static class GameHost
             // Both may reach into the window, which closes now.
             Haptics.Reset();
             Clipboard.Reset();
+            Screen.Window = null;
             backend.Dispose();
             Backend = null;
         }

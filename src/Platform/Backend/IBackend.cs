@@ -20,6 +20,8 @@ public interface IBackend : IDisposable
     IAudioOutput Audio { get; }
     /// <summary>What vibrates; none when null.</summary>
     IHapticOutput? Haptics => null;
+    /// <summary>The window the game may switch to full screen, resize and pace; none when null.</summary>
+    IWindowOutput? Window => null;
     /// <summary>The clipboard; memory when null.</summary>
     IClipboard? Clipboard => null;
     /// <summary>Measures text as the window would draw it.</summary>

@@ -102,6 +102,8 @@ public static class ContentReader
         readonly string _file;
         readonly List<(SceneObject obj, JsonElement json, string place)> _objects = new();
         readonly List<(object target, FieldInfo? field, int index, JsonElement json, Type type, string place, IList? list)> _refs = new();
+        // Structs filled before their references resolved, put back in place afterwards (innermost first).
+        readonly List<Action> _writeBacks = new();
         List<SceneObject> _roots = new();
 
         public BuildContext(string file) { _file = file; }
@@ -195,7 +197,11 @@ public static class ContentReader
                     _refs.Add((target, field, -1, prop.Value, field.FieldType, fplace, null));
                     continue;
                 }
-                field.SetValue(target, ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target)));
+                int pending = _refs.Count;
+                var value = ReadValue(prop.Value, field.FieldType, fplace, field.GetValue(target));
+                field.SetValue(target, value);
+                // A struct is stored by copy: one whose references resolve later is stored again once they have.
+                if (field.FieldType.IsValueType && _refs.Count > pending) _writeBacks.Add(() => field.SetValue(target, value));
             }
         }
 
@@ -235,7 +241,14 @@ public static class ContentReader
                     foreach (var e in v.EnumerateArray())
                     {
                         if (IsReference(et)) _refs.Add((arr, null, i, e, et, $"{place}[{i}]", arr));
-                        else arr.SetValue(ReadValue(e, et, $"{place}[{i}]"), i);
+                        else
+                        {
+                            int pending = _refs.Count;
+                            var item = ReadValue(e, et, $"{place}[{i}]");
+                            arr.SetValue(item, i);
+                            int at = i;
+                            if (et.IsValueType && _refs.Count > pending) _writeBacks.Add(() => arr.SetValue(item, at));
+                        }
                         i++;
                     }
                     return arr;
@@ -249,7 +262,14 @@ public static class ContentReader
                     foreach (var e in v.EnumerateArray())
                     {
                         if (IsReference(et)) { list.Add(null); _refs.Add((list, null, i, e, et, $"{place}[{i}]", list)); }
-                        else list.Add(ReadValue(e, et, $"{place}[{i}]"));
+                        else
+                        {
+                            int pending = _refs.Count;
+                            var item = ReadValue(e, et, $"{place}[{i}]");
+                            list.Add(item);
+                            int at = i;
+                            if (et.IsValueType && _refs.Count > pending) _writeBacks.Add(() => list[at] = item);
+                        }
                         i++;
                     }
                     return list;
@@ -290,6 +310,8 @@ public static class ContentReader
                 else if (list != null) list[index] = value;
             }
             _refs.Clear();
+            foreach (var writeBack in _writeBacks) writeBack();
+            _writeBacks.Clear();
         }
 
         object? ResolveReference(JsonElement json, Type type, string place)

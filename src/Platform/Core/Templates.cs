@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Platform;
 
@@ -112,7 +113,14 @@ public static class Templates
             case Delegate: return null;
         }
         var t = v.GetType();
-        if (t.IsValueType) return v;
+        if (t.IsValueType)
+        {
+            // A row of a table (a struct) may point at objects of the tree: those must point into the copy.
+            if (!HoldsReferences(t) || depth > 32) return v;
+            var row = RuntimeHelpers.GetObjectValue(v)!; // a box of its own, so the original stays as it is
+            CopyFields(v, row, map, depth + 1);
+            return row;
+        }
         if (depth > 32) return v; // a cycle in plain data: share rather than recurse forever
         if (v is Array arr)
         {
@@ -134,5 +142,28 @@ public static class Templates
             return n;
         }
         return v;
+    }
+
+    static readonly Dictionary<Type, bool> ReferenceHolders = new();
+
+    /// <summary>A struct of our own with a field that is (or holds) an object, component, list or array.</summary>
+    static bool HoldsReferences(Type t)
+    {
+        lock (ReferenceHolders)
+        {
+            if (ReferenceHolders.TryGetValue(t, out var known)) return known;
+            ReferenceHolders[t] = false; // a struct can't hold itself; this also ends any loop
+            bool holds = false;
+            if (!t.IsPrimitive && !t.IsEnum && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal))
+            {
+                foreach (var f in FieldCatalog.For(t))
+                {
+                    var ft = f.FieldType;
+                    if (ft.IsValueType ? HoldsReferences(ft) : ft != typeof(string)) { holds = true; break; }
+                }
+            }
+            ReferenceHolders[t] = holds;
+            return holds;
+        }
     }
 }

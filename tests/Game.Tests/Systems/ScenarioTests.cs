@@ -63,6 +63,7 @@ public sealed class ScenarioTests : EngineTest
     public void Every_root_pass_runs_the_hero_then_the_level_services_screens_and_the_framework_last(string aPass)
     {
         RegisterPresentationStandIns();
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         var tasks = YelmTaskManager.Scenario; // created before the delayed calls, so it runs after them
         var delayed = YelmDelayed.Scenario;
@@ -83,6 +84,7 @@ public sealed class ScenarioTests : EngineTest
     public void The_scenarios_carry_their_names_and_root_priorities()
     {
         RegisterPresentationStandIns();
+        RegisterHeroStandIns();
         GameSystems.AddScenarios();
         Assert.Equal(("Menu", "Services", "Gameplay", "Player"),
             (YelmEngine.Get<Menu>()!.Name, YelmEngine.Get<Service>()!.Name, YelmEngine.Get<Gameplay>()!.Name, YelmEngine.Get<Player>()!.Name));
@@ -186,6 +188,9 @@ public sealed class ScenarioTests : EngineTest
         }
     }
 
+    // The hero's movement system, always in the Player scenario, asks for the console too.
+    void RegisterHeroStandIns() => Container.RegisterMissing<ConsoleHelper>();
+
     void RegisterPresentationStandIns()
     {
         var camera = new Platform.SceneObject("Main Camera");
@@ -202,8 +207,9 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
-        // The music system asks for the music player.
+        // The music system and the touch, settings and layout editor screens ask for the music and the screen size.
         Container.RegisterMissing<MusicPlayer>();
+        Container.RegisterMissing<ResizeScreenHandler>();
     }
 
     sealed class NoMixer : IMasterMixer

@@ -25,6 +25,28 @@ public sealed class Linker : Component
     }
 }
 
+/// <summary>A component with tables of struct rows that point at objects of their tree.</summary>
+public sealed class RowTable : Component
+{
+    public Row[] rows = Array.Empty<Row>();
+    public List<Row> list = new();
+    public Row single;
+    public Outer nested;
+
+    public struct Row
+    {
+        public string name;
+        public SceneObject? target;
+        public Linker? linker;
+    }
+
+    public struct Outer
+    {
+        public int weight;
+        public Row inner;
+    }
+}
+
 public sealed class TemplateTests : PlatformTest
 {
     const string Template = """
@@ -78,5 +100,42 @@ public sealed class TemplateTests : PlatformTest
         Assert.Equal(7, copy.Hidden);
         Assert.Equal(0, copy.RuntimeOnly);
         Assert.NotSame(l, copy);
+    }
+
+    [Fact]
+    public void Struct_rows_keep_their_references_when_read_and_point_into_each_copy()
+    {
+        UseContent(("Resources/Props/Table.template.json", """
+            { "name": "Table", "components": [
+                { "$type": "RowTable",
+                  "rows": [ { "name": "a", "target": { "$ref": "Table/Leg" }, "linker": { "$ref": "Table/Leg", "$component": "Linker" } },
+                            { "name": "b", "target": { "$ref": "Table" } } ],
+                  "list": [ { "name": "c", "target": { "$ref": "Table/Leg" } } ],
+                  "single": { "name": "d", "target": { "$ref": "Table/Leg" } },
+                  "nested": { "weight": 3, "inner": { "name": "e", "target": { "$ref": "Table/Leg" } } } } ],
+              "children": [ { "name": "Leg", "components": [ { "$type": "Linker" } ] } ] }
+            """));
+        var template = Resources.Load<SceneObject>("Props/Table")!;
+        var templateLeg = template.Transform.Find("Leg")!.SceneObject;
+        var read = template.GetComponent<RowTable>()!;
+        Assert.Same(templateLeg, read.rows[0].target);
+        Assert.Same(templateLeg.GetComponent<Linker>(), read.rows[0].linker);
+        Assert.Same(template, read.rows[1].target);
+        Assert.Same(templateLeg, read.list[0].target);
+        Assert.Same(templateLeg, read.single.target);
+        Assert.Equal((3, "e"), (read.nested.weight, read.nested.inner.name));
+        Assert.Same(templateLeg, read.nested.inner.target);
+
+        var copy = SceneObject.Instantiate(template);
+        var leg = copy.Transform.Find("Leg")!.SceneObject;
+        var table = copy.GetComponent<RowTable>()!;
+        Assert.Equal("a", table.rows[0].name);
+        Assert.Same(leg, table.rows[0].target);
+        Assert.Same(leg.GetComponent<Linker>(), table.rows[0].linker);
+        Assert.Same(copy, table.rows[1].target);
+        Assert.Same(leg, table.list[0].target);
+        Assert.Same(leg, table.single.target);
+        Assert.Same(leg, table.nested.inner.target);
+        Assert.Same(templateLeg, read.rows[0].target); // the template keeps its own
     }
 }

@@ -3,7 +3,7 @@ using Platform;
 
 namespace Scripts;
 
-/// <summary>Developer switches: log levels and the pointer's dragging of physics objects.</summary>
+/// <summary>Developer switches: log levels, the pointer's dragging of physics objects and the touch controls on any device.</summary>
 public sealed class DebugSettingsPreset : DataAsset
 {
     public Verbosity EditorVerbosity = Verbosity.Normal;
@@ -13,6 +13,8 @@ public sealed class DebugSettingsPreset : DataAsset
     public bool ShowStageCache = true;
     public bool ShowWayMap = true;
     public bool AllowDragObjects;
+    /// <summary>Shows the touch controls whatever plays the hero, so they can be tried with the mouse.</summary>
+    public bool ShowTouchControls;
 
     /// <summary>The running device's type: "handheld", "console" or "desktop".</summary>
     public static string GetDeviceType() => Application.DeviceType;

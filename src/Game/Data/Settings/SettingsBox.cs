@@ -78,9 +78,15 @@ public sealed class SettingsBox
     /// <summary>zoom step 0, 1 or 2</summary>
     [JsonField("camera_zoom")] public int cameraZoom = 0;
 
-    /// <summary>Applies the frame-rate choice; 120 means the display's own rate.</summary>
+    /// <summary>
+    /// Applies the frame-rate choice (120 means the display's own rate) and, on a device with a
+    /// window, its vertical sync, its windowed size when one was chosen, and borderless full screen.
+    /// </summary>
     public void ApplyScreenSettings()
     {
         Application.TargetFrameRate = targetFrameRate == 120 ? Application.MonitorRefreshRate : targetFrameRate;
+        if (Application.DeviceType == "handheld") return; // one screen, no window to shape
+        Screen.VSync = vsync;
+        Screen.SetResolution(screenWidth, screenHeight, fullscreen);
     }
 }

@@ -1,0 +1,260 @@
+using System.Numerics;
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>
+/// The settings screen: a top bar (title, tabs, close), the sliding sections in the middle, a
+/// bottom bar (description, apply, edit controls), the option elements found by their
+/// <see cref="OptionKind"/>, and a pool of two tooltips. Showing parks the bars off screen and
+/// slides them in 0.05 s later, when the tab handler is attached; hiding detaches it at once.
+/// All on the unscaled clock.
+/// </summary>
+public sealed class SettingsView : UIElement
+{
+    public const string ResourcePath = "UI/SettingsView/SettingsView";
+    /// <summary>How far from a section's origin, walking up from a button, the tooltips' space is looked for.</summary>
+    const int MaxAncestorSteps = 100;
+
+    public event ClickOnTab? EventTabSelect;
+
+    public UIWidget? top;
+    public UIWidget? center;
+    public UIWidget? bottom;
+    public UILabel? lblTitle;
+    public UILabel? lblDescription;
+    public UITypewriter? typewriterEffect;
+    public SceneObject? tooltipTemplate;
+    public TabBarView? tabBar;
+    public SettingsSections? sections;
+    public ButtonElement[] buttons = Array.Empty<ButtonElement>();
+    public ListElement[] lists = Array.Empty<ListElement>();
+    public SliderElement[] sliders = Array.Empty<SliderElement>();
+    public ToggleElement[] toggles = Array.Empty<ToggleElement>();
+    public TooltipElement[] tooltips = Array.Empty<TooltipElement>();
+    public LabelElement[] labels = Array.Empty<LabelElement>();
+
+    Tween? _tweenTop, _tweenBottom, _tweenAlpha;
+    bool _hasHandlers;
+    bool _isVisible;
+    TooltipView[] _tooltips = Array.Empty<TooltipView>();
+    YelmTaskManager? _pendingHide;
+    DelayedCall? _pendingShow;
+
+    [Inject] public ResizeScreenHandler? ResizeScreenHandler { get; set; }
+
+    public bool IsVisible => _isVisible;
+    public IReadOnlyList<TooltipView> Tooltips => _tooltips;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        YelmInject.InjectMono(this);
+        ResizeScreenHandler?.OnResizeEvent(UpdateVisual);
+        UpdateVisual(Vector2.Zero, 1f);
+        var parent = center != null ? center.Transform : Transform;
+        var pool = new List<TooltipView>(2);
+        for (int i = 0; i < 2 && tooltipTemplate != null; i++)
+        {
+            var copy = SceneObject.Instantiate(tooltipTemplate, parent, false);
+            var tooltip = copy.GetComponent<TooltipView>();
+            if (tooltip == null) continue;
+            tooltip.IsVisible = false;
+            pool.Add(tooltip);
+        }
+        _tooltips = pool.ToArray();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (ResizeScreenHandler != null) ResizeScreenHandler.EventResized -= UpdateVisual;
+    }
+
+    float H => Widget?.Height ?? 0f;
+    static float HeightOf(UIWidget? w) => w?.Height ?? 0f;
+
+    public void UpdateVisual(Vector2 aSize, float aScale)
+    {
+        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f);
+        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f);
+    }
+
+    public SettingsView Show()
+    {
+        _pendingHide?.Kill();
+        _pendingHide = null;
+        Active = true;
+        Alpha = 0f;
+        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f);
+        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f);
+        _pendingShow?.Kill();
+        _pendingShow = YelmDelayed.Call(0.05f, () =>
+        {
+            _pendingShow = null;
+            AddHandlers();
+            ShowInternal();
+        }).SetUpdate(true);
+        return this;
+    }
+
+    void ShowInternal()
+    {
+        if (bottom != null)
+            _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f), 0.5f)
+                .SetEase(Ease.OutCubic).SetUnscaled();
+        if (top != null)
+            _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f), 0.5f)
+                .SetEase(Ease.OutCubic).SetUnscaled();
+        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 1f, 0.5f).SetEase(Ease.OutSine).SetUnscaled();
+        _isVisible = true;
+    }
+
+    /// <summary>Detaches the tab handler at once; a hide that comes before the slide-in began waits for it.</summary>
+    public SettingsView Hide()
+    {
+        RemoveHandlers();
+        if (_isVisible)
+        {
+            HideInternal();
+            return this;
+        }
+        if (_pendingShow == null && !SceneObject.ActiveSelf) return this;
+        _pendingHide?.Kill();
+        _pendingHide = YelmTaskManager.Do().SetUpdate(true).Task(() => _isVisible).InstantTask(() =>
+        {
+            _pendingHide = null;
+            HideInternal();
+        }).Start();
+        return this;
+    }
+
+    void HideInternal()
+    {
+        // The slide-in's own handler attach must not come back after a hide.
+        RemoveHandlers();
+        if (bottom != null) _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
+        if (top != null) _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
+        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).SetUnscaled().OnComplete(() => Active = false);
+        else Active = false;
+        _isVisible = false;
+    }
+
+    void AddHandlers()
+    {
+        if (_hasHandlers || tabBar == null) return;
+        tabBar.EventTabClicked += TabClickHandler;
+        _hasHandlers = true;
+    }
+
+    void RemoveHandlers()
+    {
+        if (!_hasHandlers || tabBar == null) return;
+        tabBar.EventTabClicked -= TabClickHandler;
+        _hasHandlers = false;
+    }
+
+    void TabClickHandler(SectionKind aKind)
+    {
+        tabBar?.Select(aKind);
+        EventTabSelect?.Invoke(aKind);
+    }
+
+    public SettingsView SetTitle(string aText, bool aAnimate)
+    {
+        if (lblTitle != null) lblTitle.Text = aText;
+        if (aAnimate && typewriterEffect != null)
+        {
+            typewriterEffect.ResetToBeginning();
+            typewriterEffect.Enabled = true;
+        }
+        else if (!aAnimate && typewriterEffect != null) typewriterEffect.Finish();
+        return this;
+    }
+
+    public ButtonElement GetButton(OptionKind aKind)
+    {
+        for (int i = 0; i < buttons.Length; i++) if (buttons[i].kind == aKind) return buttons[i];
+        return default;
+    }
+
+    public ListElement GetList(OptionKind aKind)
+    {
+        for (int i = 0; i < lists.Length; i++) if (lists[i].kind == aKind) return lists[i];
+        return default;
+    }
+
+    public SliderElement GetSlider(OptionKind aKind)
+    {
+        for (int i = 0; i < sliders.Length; i++) if (sliders[i].kind == aKind) return sliders[i];
+        return default;
+    }
+
+    public ToggleElement GetToggle(OptionKind aKind)
+    {
+        for (int i = 0; i < toggles.Length; i++) if (toggles[i].kind == aKind) return toggles[i];
+        return default;
+    }
+
+    public LabelElement GetLabel(OptionKind aKind)
+    {
+        for (int i = 0; i < labels.Length; i++) if (labels[i].kind == aKind) return labels[i];
+        return default;
+    }
+
+    public TooltipElement GetTooltip(OptionKind aKind)
+    {
+        for (int i = 0; i < tooltips.Length; i++) if (tooltips[i].kind == aKind) return tooltips[i];
+        return default;
+    }
+
+    /// <summary>Every button that may hide goes.</summary>
+    public void HideAllButtons()
+    {
+        for (int i = 0; i < buttons.Length; i++) buttons[i].Show(false);
+    }
+
+    public void HideAllTooltips()
+    {
+        for (int i = 0; i < _tooltips.Length; i++) if (_tooltips[i].IsVisible) _tooltips[i].Hide();
+    }
+
+    /// <summary>
+    /// Hides the visible tooltips and shows the text in the first one that was not visible. A tooltip
+    /// still fading out counts as visible, so with both busy nothing new shows.
+    /// </summary>
+    public void ShowTooltip(string aText, Vector3 aPosition)
+    {
+        TooltipView? free = null;
+        for (int i = 0; i < _tooltips.Length; i++)
+        {
+            var t = _tooltips[i];
+            if (t.IsVisible) t.Hide();
+            else free ??= t;
+        }
+        if (free == null) return;
+        free.SetPosition(aPosition);
+        free.SetDescription(aText);
+        free.Show();
+    }
+
+    public bool IsTooltipVisible(string aText)
+    {
+        for (int i = 0; i < _tooltips.Length; i++) if (_tooltips[i].IsVisible && _tooltips[i].Text == aText) return true;
+        return false;
+    }
+
+    /// <summary>The button's place in the sections' space (where the tooltips live): its position plus its ancestors' up to the sections.</summary>
+    public Vector3 GetButtonPosition(UIButtonTrigger? aButton)
+    {
+        if (aButton == null) return Vector3.Zero;
+        var position = aButton.Transform.LocalPosition;
+        var t = aButton.Transform.Parent;
+        for (int steps = 0; t != null && steps < MaxAncestorSteps; steps++, t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<SettingsSections>() != null) break;
+            position += t.LocalPosition;
+        }
+        return position;
+    }
+}
