@@ -36,6 +36,11 @@ static class Body
         return GameObject(aName, null, true, components, aChildren);
     }
 
+    /// <summary>The marker over a creature that becomes alerted ("!") or loses the trail ("?").</summary>
+    public static JsonObject Indicator(string aName, string aText, string aColor, float aY) => GameObject(aName, null, false, Arr(
+        Component("TextRenderer", ("text", aText), ("size", 0.45f), ("color", aColor), ("sortingLayerName", "Front"), ("sortingOrder", 40)),
+        Component("CreatureIndicator", ("showTime", 0.9f))), position: new[] { 0f, aY, 0f });
+
     public static JsonObject Point(string aName, float aX, float aY) => GameObject(aName, null, true, Arr(), position: new[] { aX, aY, 0f });
 
     /// <summary>A curve through its keys, each (time, value) with flat tangents.</summary>

@@ -163,7 +163,8 @@ static class Dragon
                 ("fall", "fall"), ("landing", "landing"), ("basicAttack", "attack_bite"), ("secondAttack", "attack_fireball"), ("thirdAttack", "attack_pukan"),
                 ("toLeft", true), ("weapon", WeaponPath)),
             Component("RangeSensor", ("radius", 12f), ("layerMask", Names("Player"))),
-            Component("CreatureVision", ("rangeSensor", Ref(root, "RangeSensor")), ("onScreenChecker", Ref(skeleton, "OnScreenChecker"))),
+            Component("CreatureVision", ("rangeSensor", Ref(root, "RangeSensor")), ("onScreenChecker", Ref(skeleton, "OnScreenChecker")),
+                ("alarmIndicator", Ref(root + "/Alarm", "CreatureIndicator")), ("lostIndicator", Ref(root + "/Lost", "CreatureIndicator"))),
             Component("DragonSense",
                 ("leftHeart", Ref(skeleton + "/Left Heart")), ("rightHeart", Ref(skeleton + "/Right Heart")),
                 ("throwCoef", ThrowCoef), ("throwAngle", 45f),
@@ -217,6 +218,8 @@ static class Dragon
 
         return GameObject(root, "Creature", true, components, Arr(
             skeletonObject,
+            Indicator("Alarm", "!", "#FF5040FF", 1.7f),
+            Indicator("Lost", "?", "#C8C8D8FF", 1.7f),
             Point("Center", 0f, 0.2f),
             Point("Bar Anchor", 0f, 1.6f),
             GameObject("Shield Opens", null, true, Arr(Particles("Sprites/Combat#spark", false, 0.15f, 200f, 0.4f, 4f, 0.1f, "#FFD060FF", aCone: 180f, aGravity: 3f)),

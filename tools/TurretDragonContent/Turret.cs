@@ -102,7 +102,8 @@ static class Turret
                 ("aimPointsLeft", Arr(Ref(root + "/Look Points/Left 0"), Ref(root + "/Look Points/Left 1"), Ref(root + "/Look Points/Left 2"))),
                 ("aimPointsRight", Arr(Ref(root + "/Look Points/Right 0"), Ref(root + "/Look Points/Right 1"), Ref(root + "/Look Points/Right 2")))),
             Component("RangeSensor", ("radius", 7f), ("layerMask", Names("Player"))),
-            Component("CreatureVision", ("rangeSensor", Ref(root, "RangeSensor")), ("onScreenChecker", Ref(skeleton, "OnScreenChecker"))),
+            Component("CreatureVision", ("rangeSensor", Ref(root, "RangeSensor")), ("onScreenChecker", Ref(skeleton, "OnScreenChecker")),
+                ("alarmIndicator", Ref(root + "/Alarm", "CreatureIndicator")), ("lostIndicator", Ref(root + "/Lost", "CreatureIndicator"))),
             Component("TurretAimLight", ("lightPivot", Ref(skeleton + "/Light/Light Pivot"))),
             Component("TurretSense"),
             Component("FSMSystem", ("finiteStateMachineSetup", StatesPath)),
@@ -135,6 +136,8 @@ static class Turret
 
         return GameObject(root, "Creature", true, components, Arr(
             skeletonObject,
+            Indicator("Alarm", "!", "#FF5040FF", 0.85f),
+            Indicator("Lost", "?", "#C8C8D8FF", 0.85f),
             Point("Aim Pivot", -3f, 0.3f),
             GameObject("Look Points", null, true, Arr(), Arr(
                 Point("Left 0", -4f, -0.4f), Point("Left 1", -4f, 0.4f), Point("Left 2", -4f, 1.4f),

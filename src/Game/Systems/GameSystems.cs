@@ -21,7 +21,7 @@ public static class GameSystems
     /// <summary>The systems of a running level, in order of addition.</summary>
     public static readonly SystemEntry[] Gameplay =
     {
-        // SystemEntry.Of<TriggerSystem>(146),
+        SystemEntry.Of<TriggerSystem>(146),
         SystemEntry.Of<CreatureHealthBarSystem>(145),
         SystemEntry.Of<CreatureSystem>(140),
         SystemEntry.Of<CreatureVisionSystem>(135),
