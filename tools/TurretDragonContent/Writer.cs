@@ -6,8 +6,8 @@ namespace TurretDragonContent;
 
 /// <summary>
 /// Writes files under the resources folder and adds its pooled templates to the pool presets. A preset
-/// keeps every entry of other tools; only the entries under this tool's own folders are replaced, so
-/// running it again drops what it no longer makes.
+/// keeps every entry of other tools and its order; only the entries under this tool's own folders are
+/// replaced, so running it again drops what it no longer makes.
 /// </summary>
 sealed class Writer
 {
@@ -40,17 +40,23 @@ sealed class Writer
         items.Add(Obj(("template", aResourcePath), ("initialSize", aInitial), ("isGrow", true), ("isLimitCapacity", aMax > 0), ("maxCapacity", aMax)));
     }
 
+    /// <summary>Each preset keeps its order: this tool's entries are replaced where they stand, new ones go last.</summary>
     public void WritePools()
     {
         foreach (var (name, items) in _pools)
         {
             var file = PathOf("Data/" + name, "asset");
             var preset = Read(file);
-            var kept = preset["items"]!.AsArray()
-                .Where(i => !OwnFolders.Any(f => i!["template"]!.GetValue<string>().StartsWith(f, StringComparison.Ordinal)))
-                .Select(i => i!.DeepClone()).ToList();
-            kept.AddRange(items);
-            preset["items"] = new JsonArray(kept.ToArray());
+            var result = new List<JsonNode>();
+            var pending = items.ToDictionary(i => i["template"]!.GetValue<string>());
+            foreach (var existing in preset["items"]!.AsArray())
+            {
+                string template = existing!["template"]!.GetValue<string>();
+                if (pending.Remove(template, out var mine)) result.Add(mine);
+                else if (!OwnFolders.Any(f => template.StartsWith(f, StringComparison.Ordinal))) result.Add(existing.DeepClone());
+            }
+            result.AddRange(items.Where(i => pending.ContainsKey(i["template"]!.GetValue<string>())));
+            preset["items"] = new JsonArray(result.ToArray());
             Write(file, preset);
         }
     }
