@@ -125,7 +125,8 @@ static class Dragon
         // The circle's sprite is 1.28 units across; scaled by this it is 1 unit in radius, so the marker's scale is its radius.
         const float circleScale = 1f / 0.64f;
         var circle = GameObject("Circle", null, true, Arr(
-            Component("SpriteRenderer", ("sprite", "Sprites/Strikes#alarm_circle"), ("sortingLayerName", "Gameplay"), ("sortingOrder", 3))));
+            // Behind the ground blocks (order 0): a dome rising out of the floor.
+            Component("SpriteRenderer", ("sprite", "Sprites/Strikes#alarm_circle"), ("sortingLayerName", "Gameplay"), ("sortingOrder", -1))));
         circle["scale"] = Vec(circleScale, circleScale, 1f);
         return GameObject(root, null, false, Arr(
                 Component("YelmEntity"),
