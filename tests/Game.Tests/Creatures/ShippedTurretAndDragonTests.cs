@@ -37,4 +37,52 @@ public sealed class ShippedTurretAndDragonTests : CreatureTest
         Assert.NotNull(turret.GetComponent<TurretSense>());
         Assert.NotNull(dragon.GetComponent<DragonSense>());
     }
+
+    sealed class Bars : IHealthBarController, ISystem
+    {
+        public readonly List<Bar> Made = new();
+        public void AddedToEngine() { }
+        public void RemovedFromEngine() { }
+        public IHealthBar? RequestBar(HealthBarKind aKind)
+        {
+            var bar = new Bar();
+            Made.Add(bar);
+            return bar;
+        }
+    }
+
+    sealed class Bar : IHealthBar
+    {
+        public Vector3 Position;
+        public float Shown = 1f;
+        public Vector3 WorldPosition { set => Position = value; }
+        public float Value { set => Shown = value; }
+        public void Release() { }
+        public void Hide() { }
+    }
+
+    [Fact]
+    public void The_dragons_boss_bar_follows_its_hearts_losses_over_its_head()
+    {
+        LoadPools();
+        Ground();
+        var bars = new Bars();
+        var menu = new Menu();
+        YelmEngine.Add(menu, Priority.Menu);
+        menu.Add(bars, 0);
+        YelmEngine.Initialize();
+        var dragon = Place("Creatures/Dragon/Dragon", new Vector2(0f, 1.2f));
+        Tick(10);
+        var bar = Assert.Single(bars.Made);
+        var sense = dragon.GetComponent<DragonSense>()!;
+        var health = dragon.GetComponent<Health>()!;
+        Assert.True(health.isImmortal);
+
+        sense.EnableLeftHeart(true);
+        sense.LeftHeartHealth!.Value -= health.Total / 4f;
+        Tick();
+
+        Assert.Equal(0.75f, bar.Shown, 3);
+        Assert.True(bar.Position.Y > dragon.Transform.Position.Y + 1f, "over its head");
+    }
 }
