@@ -36,6 +36,12 @@ public abstract class EngineTest : IDisposable
         YelmPool.ResetState();
         YelmInject.Reset();
         SettingsBoxLoader.Reset();
+        WexaStaticManager.ResetState();
+        LevelBoxLoader.Reset();
+        SecretsBoxLoader.Reset();
+        SaveStatsLoader.Reset();
+        AsyncSaves.ResetState();
+        TextFormat.ResetState();
         Time.UseClock(new ManualClock());
     }
 

@@ -22,6 +22,11 @@ public abstract class FrameworkTest : GameTest
         AdWrapper.ResetState();
         StatusGDPR.ResetState();
         WexaStaticManager.ResetState();
+        LevelBoxLoader.Reset();
+        SecretsBoxLoader.Reset();
+        SaveStatsLoader.Reset();
+        AsyncSaves.ResetState();
+        TextFormat.ResetState();
         VuskSDK.PublisherState.Reset();
     }
 

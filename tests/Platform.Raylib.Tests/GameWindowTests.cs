@@ -102,6 +102,8 @@ public sealed class GameWindowTests : IDisposable
             }
             if (f == 80) View.GetToggle(OptionKind.Fullscreen).toggle!.GetComponent<UIButtonTrigger>()!.OnClick();
             if (f == 110) View.GetButton(OptionKind.Apply).button!.OnClick();
+            // The confirm popup asks whether to keep the window: yes.
+            if (f == 130) YelmEngine.Get<Menu>()!.Get<PopupController>()!.View!.btnAccept!.OnClick();
             if (f == 150)
             {
                 Seen.Add((Screen.Width, Screen.Height, Screen.FullScreen));

@@ -51,23 +51,26 @@ static class Zombies
     {
         string R(string aPath) => aName + "/" + aPath;
         var parts = new List<JsonObject>();
-        var skeletonChildren = new JsonArray
+        var skeletonChildren = new JsonArray();
+        // Colliders stay still on the body: one that moves against its body (following a bone, or under the
+        // tilt) is rebuilt by the physics every frame. The head is round enough to sit over the middle either way.
+        var rootChildren = new JsonArray
         {
             GameObject("Head", "Creature", true, Arr(
-                Component("BoneFollower", ("skeletonAnimation", Ref(R("Tilt/Skeleton"), "SkeletonAnimation")), ("boneName", "head")),
-                Component("CircleCollider2D", ("isTrigger", true), ("radius", 0.15f), ("offset", Vec(0.12f, 0f))),
-                Component("HeadshotTrigger", ("creatureSkin", Ref(aName, "CreatureSkin"))))),
+                Component("CircleCollider2D", ("isTrigger", true), ("radius", 0.17f)),
+                Component("HeadshotTrigger", ("creatureSkin", Ref(aName, "CreatureSkin")))),
+                position: new[] { 0f, 0.52f, 0f }),
         };
-        var rootChildren = new JsonArray();
         var equipment = new JsonArray();
         switch (aKind.Part)
         {
             case "Helmet":
-                skeletonChildren.Add(Part("Helmet", "helmet", "CreatureHelmet", aName, 2f,
-                    Component("CircleCollider2D", ("radius", 0.17f), ("offset", Vec(0.02f, 0.04f)))));
-                equipment.Add(Ref(R("Tilt/Skeleton/Helmet"), "CreatureHelmet"));
+                rootChildren.Add(Part("Helmet", null, "CreatureHelmet", aName, 2f,
+                    Component("CircleCollider2D", ("radius", 0.19f)), new[] { 0f, 0.6f, 0f }));
+                equipment.Add(Ref(R("Helmet"), "CreatureHelmet"));
                 break;
             case "Sword":
+                // The blade swings with the hand, so its collider follows the bone (and is rebuilt as it moves).
                 skeletonChildren.Add(Part("Sword", "sword", "CreatureSword", aName, 3f,
                     Component("BoxCollider2D", ("size", Vec(0.07f, 0.55f)), ("offset", Vec(0f, 0.3f)))));
                 equipment.Add(Ref(R("Tilt/Skeleton/Sword"), "CreatureSword"));
@@ -174,7 +177,8 @@ static class Zombies
         rootChildren.Add(GameObject("Aim Point", null, true, Arr(), position: new[] { 0f, 0.15f, 0f }));
         // The zone in front in which a zombie knows what it would strike (on the trigger layer: bullets pass it).
         rootChildren.Add(GameObject("Attack Zone", "Trigger", true, Arr(
-            Component("BoxCollider2D", ("isTrigger", true), ("size", Vec(1.1f, 1f)), ("offset", Vec(0f, -0.1f))),
+            // Clear of the ground by more than the physics' margin, so it makes no contact with the floor it walks on.
+            Component("BoxCollider2D", ("isTrigger", true), ("size", Vec(1.1f, 0.8f)), ("offset", Vec(0f, 0.1f))),
             Component("AttackSense", ("collideMask", Names("Player", "Object"))))));
         rootChildren.Add(Marker("Alarm", "!", "#FF5040FF"));
         rootChildren.Add(Marker("Lost", "?", "#C8C8D8FF"));
@@ -190,16 +194,24 @@ static class Zombies
     }
 
     /// <summary>A wearable part with hit points of its own, riding a bone, on the creature layer so shots hit it.</summary>
-    static JsonObject Part(string aName, string aBone, string aType, string aOwner, float aHitPoints, JsonObject aCollider) =>
-        GameObject(aName, "Creature", true, Arr(
-            Component("BoneFollower", ("skeletonAnimation", Ref(aOwner + "/Tilt/Skeleton", "SkeletonAnimation")), ("boneName", aBone)),
-            aCollider,
-            Component("YelmEntity"),
-            Component("Health", ("maxHealthRange", Vec(aHitPoints, aHitPoints)), ("kind", "Object"), ("creatureGroup", "Zombie"),
-                ("friends", Names("Zombie")), ("enemies", Names("Player"))),
-            Component(aType, ("ownerHealth", Ref(aOwner, "Health"))),
-            Component("EffectPreset", ("effects", Arr(Obj(("template", "Pools/Effects/fx_bullet_hit"), ("effectId", "ImpactBullet"))))),
-            Component("SoundPreset", ("sounds", Arr(Sound("impact_metal", "ImpactBullet"))))));
+    static JsonObject Part(string aName, string? aBone, string aType, string aOwner, float aHitPoints, JsonObject aCollider, float[]? aPosition = null)
+    {
+        var components = new JsonArray();
+        if (aBone != null) components.Add(Component("BoneFollower", ("skeletonAnimation", Ref(aOwner + "/Tilt/Skeleton", "SkeletonAnimation")), ("boneName", aBone)));
+        components.Add(aCollider);
+        foreach (var c in PartComponents(aType, aOwner, aHitPoints)) components.Add(c);
+        return GameObject(aName, "Creature", true, components, position: aPosition);
+    }
+
+    static JsonObject[] PartComponents(string aType, string aOwner, float aHitPoints) => new[]
+    {
+        Component("YelmEntity"),
+        Component("Health", ("maxHealthRange", Vec(aHitPoints, aHitPoints)), ("kind", "Object"), ("creatureGroup", "Zombie"),
+            ("friends", Names("Zombie")), ("enemies", Names("Player"))),
+        Component(aType, ("ownerHealth", Ref(aOwner, "Health"))),
+        Component("EffectPreset", ("effects", Arr(Obj(("template", "Pools/Effects/fx_bullet_hit"), ("effectId", "ImpactBullet"))))),
+        Component("SoundPreset", ("sounds", Arr(Sound("impact_metal", "ImpactBullet")))),
+    };
 
     static JsonObject Shield(string aOwner, string aName, bool aRight, string aOther) =>
         GameObject(aName, "Creature", true, Arr(

@@ -223,8 +223,8 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
             {
                 Analyst.GameStarted();
                 MusicPlayer?.PlayMainTheme();
-                // menu?.Get<LobbyController>()?.Show();
-                // menu?.Get<CursorController>()?.Show();
+                menu?.Get<LobbyController>()?.Show();
+                menu?.Get<ICursorController>()?.Show();
             })
             .Start();
     }

@@ -35,5 +35,6 @@ public static class WexaStaticManager
         ReviewCallEvent.RemoveAllListeners();
         ReviewBackEvent.RemoveAllListeners();
         MoreGameEvent.RemoveAllListeners();
+        WexaShare.CallSpecialFinc = null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Platform;
 
 namespace Scripts;
@@ -29,4 +30,16 @@ public static class WexaUnlockCounter
 
     /// <summary>The debriefing's rule: level number <paramref name="aLevelNumber"/> (from its scene name) needs a video first.</summary>
     public static bool NeedsUnlockFor(int aLevelNumber) => Value < aLevelNumber - 1;
+
+    /// <summary>
+    /// The level number a scene's name ends in, after its last "_" ("level_3" is 3). False for a name
+    /// without such a whole number, so the caller decides instead of failing.
+    /// </summary>
+    public static bool TryGetLevelNumber(string? aSceneName, out int aNumber)
+    {
+        aNumber = 0;
+        if (string.IsNullOrEmpty(aSceneName)) return false;
+        int cut = aSceneName.LastIndexOf('_'); // -1 without one: the whole name is the last piece
+        return int.TryParse(aSceneName.AsSpan(cut + 1), NumberStyles.None, CultureInfo.InvariantCulture, out aNumber);
+    }
 }

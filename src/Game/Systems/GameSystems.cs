@@ -87,11 +87,11 @@ public static class GameSystems
         aMenu.Create<IngameWideScreenController>();
         aMenu.Create<BlurController>();
         aMenu.Create<TransitionController>();
-        // aMenu.Create<LobbyController>();
-        // aMenu.Create<DebriefingController>();
+        aMenu.Create<LobbyController>();
+        aMenu.Create<DebriefingController>();
         // aMenu.Create<IngameController>();
         // aMenu.Create<HealthBarController>();
-        // aMenu.Create<PauseController>();
+        aMenu.Create<PauseController>();
         // aMenu.Create<FlyingLabelsController>();
         // aMenu.Create<FlyingThingsController>();
         aMenu.Create<TouchInputController>();
@@ -100,11 +100,11 @@ public static class GameSystems
         aMenu.Create<SettingsController>();
         // aMenu.Create<AchievementsController>();
         // aMenu.Create<CursorController>();
-        // aMenu.Create<NotificationsController>();
+        aMenu.Create<NotificationsController>();
         // aMenu.Create<ChapterFinalController>();
         // aMenu.Create<GiveThingController>();
         // aMenu.Create<AuthorsController>();
-        // aMenu.Create<PopupController>();
+        aMenu.Create<PopupController>();
         aMenu.Create<MobileControlsEditorController>();
         return aMenu;
     }

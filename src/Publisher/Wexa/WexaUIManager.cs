@@ -37,6 +37,8 @@ public sealed class WexaUIManager : Component
         if (reviewBtn != null) reviewBtn.onClick += ShowReviewAds;
         if (backBtn != null) backBtn.onClick += DeclineRevive;
         WexaStaticManager.MoreGameEvent.AddListener(ShowMoreGames);
+        // The debriefing's share button reaches the SDK through here: the game can't reference it.
+        WexaShare.CallSpecialFinc = static (name, data) => VuskSDKManager.Instance.callSpecialFinc(name, data);
         _wired = true;
     }
 
@@ -47,6 +49,7 @@ public sealed class WexaUIManager : Component
         WexaStaticManager.UnlockLevelEvent.RemoveListener(ShowUnlockPanel);
         WexaStaticManager.ReviewEvent.RemoveListener(ShowReviewPanel);
         WexaStaticManager.MoreGameEvent.RemoveListener(ShowMoreGames);
+        WexaShare.CallSpecialFinc = null;
     }
 
     /// <summary>Unscaled, so the notice also goes while the game stands still behind the menus.</summary>

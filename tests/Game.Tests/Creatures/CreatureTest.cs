@@ -102,7 +102,7 @@ public abstract class CreatureTest : CombatTest
     /// components to the template before it is made.
     /// </summary>
     protected SceneObject Creature(string aName, float aX, float aFeet = 0f, Action<SceneObject>? aSetup = null,
-        bool aAddEntity = true, YelmAIScenario? aScenario = null)
+        bool aAddEntity = true, YelmAIScenario? aScenario = null, bool aEnumStates = true)
     {
         var t = SceneObject.CreateDormant(aName);
         t.Layer = Layer("Creature");
@@ -157,7 +157,7 @@ public abstract class CreatureTest : CombatTest
         animation.landing = "landing";
         animation.toLeft = false;
 
-        t.AddComponent<FSMSystem>().finiteStateMachineSetup = ZombieStates();
+        if (aEnumStates) t.AddComponent<FSMSystem>().finiteStateMachineSetup = ZombieStates();
         var agent = t.AddComponent<YelmAIAgent>();
         agent.manualUpdate = true;
         agent.scenario = aScenario ?? StillScenario();

@@ -35,6 +35,22 @@ public sealed class WexaTests : GameTest
         Assert.Equal(aAsks, WexaUnlockCounter.NeedsUnlockFor(aNext));
     }
 
+    [Theory]
+    [InlineData("level_3", true, 3)]
+    [InlineData("chapter_1_level_12", true, 12)]
+    [InlineData("7", true, 7)]
+    [InlineData("Level02", false, 0)]
+    [InlineData("level_", false, 0)]
+    [InlineData("level_x", false, 0)]
+    [InlineData("level_-2", false, 0)]
+    [InlineData("level_99999999999", false, 0)]
+    [InlineData(null, false, 0)]
+    public void A_scene_names_level_number_is_the_whole_number_after_its_last_underscore_or_none(string? aScene, bool aFound, int aNumber)
+    {
+        Assert.Equal(aFound, WexaUnlockCounter.TryGetLevelNumber(aScene, out int number));
+        Assert.Equal(aNumber, number);
+    }
+
     [Fact]
     public void Events_reach_the_listeners_present_when_raised_and_do_nothing_without_any()
     {

@@ -52,8 +52,12 @@ public class GameTests : FrameworkTest
         Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService",
                 "AchievementsService", "TrackService", "ChallengesService" },
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
-        Assert.Equal(new[] { "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController",
-                "TouchInputController", "SettingsController", "MobileControlsEditorController" },
+        Assert.Equal(new[]
+            {
+                "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
+                "DebriefingController", "PauseController", "TouchInputController", "SettingsController", "NotificationsController",
+                "PopupController", "MobileControlsEditorController",
+            },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);
         Assert.Same(boot.Game.FpsMonitor, BootProbe.Service.Get<GameStateService>()!.FpsMonitor);

@@ -203,13 +203,15 @@ public sealed class ScenarioTests : EngineTest
         // The letterbox, blur and transition controllers ask for the game and the camera manager.
         Container.RegisterSingleton(Platform.SceneObject.CreateDormant("Game").AddComponent<Scripts.Game>());
         Container.RegisterSingleton(new CameraManager("Main Camera"));
-        // The progress services ask for the texts, the achievements and the level manager.
+        // The progress services ask for the texts, the achievements and the level manager; the screens
+        // for the level manager, the texts, the music and the camera rig. Here there are none.
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
         // The music system and the touch, settings and layout editor screens ask for the music and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
+        Container.RegisterMissing<Platform.CameraController2D>();
     }
 
     sealed class NoMixer : IMasterMixer

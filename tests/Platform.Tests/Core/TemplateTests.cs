@@ -18,6 +18,22 @@ public sealed class Linker : Component
     public int Hidden { get => _hidden; set => _hidden = value; }
     public int RuntimeOnly { get => _runtimeOnly; set => _runtimeOnly = value; }
 
+    /// <summary>A value row that names an object, as an animation row names its widget.</summary>
+    public struct Row
+    {
+        public SceneObject? target;
+        public float weight;
+        public Inner inner;
+    }
+
+    public struct Inner
+    {
+        public Transform? anchor;
+    }
+
+    public Row[] rows = Array.Empty<Row>();
+    public Row single;
+
     public sealed class Settings
     {
         public float speed = 1f;
@@ -49,6 +65,36 @@ public sealed class RowTable : Component
 
 public sealed class TemplateTests : PlatformTest
 {
+    [Fact]
+    public void References_inside_value_rows_survive_the_read_and_point_into_each_copy()
+    {
+        UseContent(("Resources/Props/Rows.template.json", """
+            { "name": "Rows", "components": [
+                { "$type": "Linker",
+                  "rows": [ { "target": { "$ref": "Rows/Lid" }, "weight": 2, "inner": { "anchor": { "$ref": "Rows" } } },
+                            { "target": { "$ref": "Rows" }, "weight": 3 } ],
+                  "single": { "target": { "$ref": "Rows/Lid" }, "inner": { "anchor": { "$ref": "Rows/Lid" } } } } ],
+              "children": [ { "name": "Lid" } ] }
+            """));
+        var template = Resources.Load<SceneObject>("Props/Rows")!;
+        var read = template.GetComponent<Linker>()!;
+        var templateLid = template.Transform.Find("Lid")!.SceneObject;
+        Assert.Same(templateLid, read.rows[0].target);
+        Assert.Same(template.Transform, read.rows[0].inner.anchor);
+        Assert.Equal(3f, read.rows[1].weight);
+        Assert.Same(templateLid.Transform, read.single.inner.anchor);
+
+        var copy = SceneObject.Instantiate(template);
+        var linker = copy.GetComponent<Linker>()!;
+        var lid = copy.Transform.Find("Lid")!.SceneObject;
+        Assert.Same(lid, linker.rows[0].target);
+        Assert.Same(copy.Transform, linker.rows[0].inner.anchor);
+        Assert.Same(copy, linker.rows[1].target);
+        Assert.Equal(2f, linker.rows[0].weight);
+        Assert.Same(lid, linker.single.target);
+        Assert.Same(template.Transform, read.rows[0].inner.anchor); // the template keeps its own
+    }
+
     const string Template = """
         { "name": "Crate", "position": [1, 2], "components": [
             { "$type": "Linker", "partner": { "$ref": "Crate/Lid" , "$component": "Linker" },

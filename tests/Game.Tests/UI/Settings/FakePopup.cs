@@ -27,7 +27,9 @@ sealed class FakePopup : IConfirmPopup, ISystem
     public static FakePopup Install()
     {
         var popup = new FakePopup();
-        YelmEngine.Get<Menu>()!.Add(popup, 0);
+        var menu = YelmEngine.Get<Menu>()!;
+        menu.DestroyController<PopupController>(); // the shipped popup would be found first
+        menu.Add(popup, 0);
         return popup;
     }
 }

@@ -99,7 +99,9 @@ public class SettingsPersistenceTests : FrameworkTest
         Driver.Steps.Add(Tab(SectionKind.DesktopSettings));
         Driver.Steps.Add(() => { Flip(OptionKind.Fullscreen); Flip(OptionKind.VSync); Flip(OptionKind.HardwareCursors); });
         Wait(20);
-        Driver.Steps.Add(() => Click(View.GetButton(OptionKind.Apply).button)); // nobody to ask: kept
+        Driver.Steps.Add(() => Click(View.GetButton(OptionKind.Apply).button)); // the confirm popup asks...
+        Wait(10);
+        Driver.Steps.Add(() => Click(YelmEngine.Get<Menu>()!.Get<PopupController>()!.View!.btnAccept)); // ...and the change is kept
         Driver.Steps.Add(Tab(SectionKind.MobileSettings));
         Driver.Steps.Add(() => { Click(View.GetList(OptionKind.RefreshRate).list!.btnLeft); Flip(OptionKind.Vibrations); });
         Driver.Steps.Add(Tab(SectionKind.Privacy));
