@@ -156,7 +156,7 @@ internal sealed class PhysicsQueries
         int children = f.Shape.ChildCount;
         for (int child = 0; child < children; child++)
         {
-            if (!f.RayCast(out var output, ref _input, child) || output.Fraction >= _input.MaxFraction) continue;
+            if (!f.RayCast(out var output, ref _input, child) || output.Fraction > _input.MaxFraction) continue;
             // Later candidates must beat this one: the ray is clipped to it, as the library's walk clips it.
             _input.MaxFraction = output.Fraction;
             var point = _input.Point1 + output.Fraction * (_input.Point2 - _input.Point1);

@@ -33,6 +33,7 @@ public sealed class QueryTests : PhysicsFixture
         { "a short ray reaches A", 0.6f, 0f, 1f, 0f, 1f, -1, true, "A@0.9" },
         { "a short ray from inside A", 2f, 0f, 1f, 0f, 1f, -1, true, "A@0" },
         { "a short ray falls short of A", 0f, 0f, 1f, 0f, 1.4f, -1, true, "" },
+        { "a short ray that ends on A's face", 0.5f, 0f, 1f, 0f, 1f, -1, true, "A@1" },
         { "a short ray into the trigger", 3.2f, 0f, 1f, 0f, 1.5f, -1, true, "T@0.3" },
         { "a short ray through the trigger left out", 3.2f, 0f, 1f, 0f, 1.5f, -1, false, "" },
         { "a short ray from A's far face onward", 2.5f, 0f, 1f, 0f, 2f, -1, true, "A@0 T@1" },
