@@ -38,32 +38,31 @@ sealed class ContentWriter
         else _pools[aPool].Add(item);
     }
 
-    /// <summary>The folders whose pooled templates this tool makes; entries elsewhere belong to other tools.</summary>
-    static readonly string[] OwnFolders = { "Pools/Bullets/", "Pools/Effects/", "Pools/Particles/", "Pools/Things/" };
-
     /// <summary>
-    /// The four combat presets are rewritten with the combat entries first and the other tools' entries
-    /// (templates outside the combat folders) kept after them; the sounds preset keeps the entries that
-    /// are not made here and takes the combat ones after them.
+    /// Every preset keeps the entries of other tools (the screens' sounds, the world objects' pools) that
+    /// are not made here, and takes the combat ones after them.
     /// </summary>
     public void WritePools()
     {
-        foreach (var (name, items) in _pools)
-        {
-            var file = PathOf("Data/" + name, "asset");
-            var others = File.Exists(file)
-                ? Read(file)["items"]!.AsArray().Where(i => !OwnFolders.Any(f => i!["template"]!.GetValue<string>().StartsWith(f, StringComparison.Ordinal)))
-                    .Select(i => i!.DeepClone()).ToList()
-                : new List<JsonNode>();
-            Asset("Data/" + name, Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray(items.Concat(others).ToArray<JsonNode?>()))));
-        }
-        var soundsFile = PathOf("Data/sounds_pool", "asset");
-        var sounds = Read(soundsFile);
-        var kept = sounds["items"]!.AsArray().Where(i => !_sounds.Any(s => s["template"]!.GetValue<string>() == i!["template"]!.GetValue<string>()))
+        foreach (var (name, items) in _pools) Merge("Data/" + name, items);
+        Merge("Data/sounds_pool", _sounds);
+    }
+
+    void Merge(string aPreset, List<JsonObject> aOwn)
+    {
+        var file = PathOf(aPreset, "asset");
+        var preset = File.Exists(file) ? Read(file) : Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray()));
+        var kept = preset["items"]!.AsArray().Where(i => !aOwn.Any(s => s["template"]!.GetValue<string>() == i!["template"]!.GetValue<string>()))
+            .Where(i => !IsOwn(i!["template"]!.GetValue<string>()))
             .Select(i => i!.DeepClone()).ToList();
-        kept.AddRange(_sounds);
-        sounds["items"] = new JsonArray(kept.ToArray());
-        Json.Write(soundsFile, sounds);
+        kept.AddRange(aOwn.Select(i => i.DeepClone()));
+        preset["items"] = new JsonArray(kept.ToArray());
+        Json.Write(file, preset);
         Files++;
     }
+
+    // Entries this tool once made and no longer makes go; those of other tools live elsewhere.
+    static bool IsOwn(string aTemplate) =>
+        aTemplate.StartsWith("Pools/Bullets/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Effects/", StringComparison.Ordinal) ||
+        aTemplate.StartsWith("Pools/Particles/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Things/", StringComparison.Ordinal);
 }

@@ -46,12 +46,6 @@ static class Body
     /// <summary>A curve through its keys, each (time, value) with flat tangents.</summary>
     public static JsonArray Curve(params (float t, float v)[] aKeys) => new(aKeys.Select(k => (JsonNode?)Vec(k.t, k.v, 0f, 0f)).ToArray());
 
-    public static JsonArray LinearCurve(float t0, float v0, float t1, float v1)
-    {
-        float slope = (v1 - v0) / (t1 - t0);
-        return Arr(Vec(t0, v0, slope, slope), Vec(t1, v1, slope, slope));
-    }
-
     /// <summary>A burst or glow of sprites.</summary>
     public static JsonObject Particles(string aSprite, bool aLooping, float aDuration, float aRate, float aLifetime, float aSpeed, float aSize,
         string aColor, float aCone = 180f, float aGravity = 0f, float aRadius = 0f, int aOrder = 30, string aLayer = "Front") => Component("ParticleSystem",

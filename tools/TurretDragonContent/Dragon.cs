@@ -5,8 +5,8 @@ using static TurretDragonContent.Body;
 namespace TurretDragonContent;
 
 /// <summary>
-/// The dragon boss with its activator (Creatures/Dragon/Dragon): its fireballs, tail shot and warning
-/// marker (Pools/Dragon), weapons, planner scenario, state preset and the templates of its actions and
+/// The dragon boss with its activator (Creatures/Dragon/Dragon): its fireballs and tail shot
+/// (Pools/Dragon), weapons, planner scenario, state preset and the templates of its actions and
 /// states. Its object stands at the middle of its body, 1.2 above its feet. Its own health is immune:
 /// it falls through damage to the two hearts, solid only while the pukan attack has them out.
 /// </summary>
@@ -16,7 +16,6 @@ static class Dragon
     public const string TemplatePath = Folder + "Dragon";
     public const string FireballPath = "Pools/Dragon/fireball_01";
     public const string TailShotPath = "Pools/Dragon/fireball_pukan";
-    public const string MarkerPath = "Pools/Dragon/fx_alarm_point";
     public const string WeaponPath = Folder + "dragon_fireball_weapon";
     public const string PukanWeaponPath = Folder + "dragon_pukan_weapon";
     public const string ScenarioPath = Folder + "dragon_scenario";
@@ -30,7 +29,6 @@ static class Dragon
     {
         aWriter.Pooled("ammunition_pool", FireballPath, Fireball("fireball_01", "fireball", 0.15f, (1.5f, 2f), 1.5f), 6);
         aWriter.Pooled("ammunition_pool", TailShotPath, Fireball("fireball_pukan", "fireball_small", 0.1f, (1f, 1.5f), 1.2f), 2);
-        aWriter.Pooled("effects_pool", MarkerPath, Marker(), 3);
         aWriter.Asset(WeaponPath, Weapon(FireballPath, 1.5f, 0f, 0f));
         aWriter.Asset(PukanWeaponPath, Weapon(TailShotPath, 1f, 9f, 1f));
 
@@ -116,30 +114,6 @@ static class Dragon
                 ("grenade", true), ("grenadeMask", Names("Ground", "Object", "Player")))),
             Arr(GameObject("Trail", null, true, Arr(
                 Particles("Sprites/Strikes#ember", true, 1f, 40f, 0.35f, 0.4f, aRadius * 0.9f, "#FFB040FF", aRadius: aRadius * 0.6f, aGravity: -1f, aOrder: 24, aLayer: "Gameplay")))));
-    }
-
-    /// <summary>The warning marker where a fireball will land: arrows that pop in over a danger circle that grows until the strike.</summary>
-    static JsonObject Marker()
-    {
-        const string root = "fx_alarm_point";
-        // The circle's sprite is 1.28 units across; scaled by this it is 1 unit in radius, so the marker's scale is its radius.
-        const float circleScale = 1f / 0.64f;
-        var circle = GameObject("Circle", null, true, Arr(
-            // Behind the ground blocks (order 0): a dome rising out of the floor.
-            Component("SpriteRenderer", ("sprite", "Sprites/Strikes#alarm_circle"), ("sortingLayerName", "Gameplay"), ("sortingOrder", -1))));
-        circle["scale"] = Vec(circleScale, circleScale, 1f);
-        return GameObject(root, null, false, Arr(
-                Component("YelmEntity"),
-                Component("AlarmPoint",
-                    ("fromScale", Vec(0.2f, 0.2f, 1f)), ("toScale", Vec(1f, 1f, 1f)), ("fromColor", "#FFFFFF00"), ("toColor", "#FFFFFFFF"),
-                    ("duration", 0.25f), ("showCurve", Curve((0f, 0f), (1f, 1f))),
-                    ("arrowsSprite", Ref(root + "/Arrows", "SpriteRenderer")), ("radiusObject", Ref(root + "/Radius")),
-                    ("sprite", Ref(root + "/Radius/Circle", "SpriteRenderer")),
-                    ("startColor", "#FFFFFF50"), ("endColor", "#FFFFFFFF"), ("fuseRadiusCurve", LinearCurve(0f, 0f, 1f, 1f)))),
-            Arr(
-                GameObject("Arrows", null, true, Arr(Component("SpriteRenderer", ("sprite", "Sprites/Strikes#alarm_arrows"), ("sortingLayerName", "Front"), ("sortingOrder", 5))),
-                    position: new[] { 0f, 0.35f, 0f }),
-                GameObject("Radius", null, true, Arr(), Arr(circle))));
     }
 
     static JsonObject Template()

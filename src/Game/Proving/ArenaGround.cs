@@ -7,9 +7,10 @@ namespace Scripts;
 /// <summary>
 /// The creatures' proving level: it places the creatures of its list when the level is made (so the
 /// level manager takes them in with the rest of the level), plays the level's action and idle theme so
-/// that the music can follow the creatures on screen, and stands in for the death systems the level
-/// does not have yet: a creature that has died leaves a moment later, and a fresh one takes its place
-/// after <see cref="returnDelay"/> seconds. The hero and the props come from the <see cref="TrainingGround"/> beside it.
+/// that the music can follow the creatures on screen, and brings the dead back: the death systems take a
+/// dead creature out (it falls as a ragdoll and throws its loot), and a fresh one takes its place after
+/// <see cref="returnDelay"/> seconds; without them a dead creature is taken out here after
+/// <see cref="removeDelay"/>. The hero, the props and the revive come from the <see cref="TrainingGround"/> beside it.
 /// </summary>
 public sealed class ArenaGround : Component
 {

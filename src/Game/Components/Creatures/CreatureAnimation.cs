@@ -25,6 +25,8 @@ public sealed partial class CreatureAnimation : Component, IDirectionProvider
     /// <summary>The holder of the skeleton; its local position is the container offset.</summary>
     public Transform? containerTransform;
     public SkeletonRenderer? meshRenderer;
+    /// <summary>The skeleton's renderer: the one set, else the first under the creature (templates may leave it unset).</summary>
+    public SkeletonRenderer? MeshRenderer => meshRenderer != null ? meshRenderer : meshRenderer = GetComponentInChildren<SkeletonRenderer>(true);
     /// <summary>Setting <see cref="Direction"/> also mirrors the skeleton.</summary>
     public bool allowFlipAnimation = true;
     public string idle = "";
