@@ -66,7 +66,13 @@ sealed class BusyLevel : IDisposable
         driverObject.AddComponent<Driver>();
         container.RegisterSingleton(driverObject.AddComponent<ConsoleHelper>());
         var rig = new SceneObject("Camera Rig");
-        rig.AddComponent<CameraController2D>();
+        container.RegisterSingleton(rig.AddComponent<CameraController2D>());
+        container.RegisterSingleton(Resources.Load<ThingsDB>(ThingsDB.ResourcePathName)!);
+        container.RegisterSingleton(new RagdollPool());
+        // The framework's own scenarios exist before the level, as in the game.
+        _ = YelmDelayed.Scenario;
+        _ = YelmTaskManager.Scenario;
+        _ = YelmTweening.Scenario;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.SetParent(rig.Transform, false);
         camera.Transform.LocalPosition = new Vector3(0f, 1f, -10f);
