@@ -15,7 +15,8 @@ internal sealed class LibraryBlocks
 {
     const int FirstBlock = 16, LargestBlock = 256;
 
-    static readonly PolygonShape PolygonTemplate = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
+    // Movable, so that a fixture made ahead can still carry its shape along a bone (see MovablePolygonShape).
+    static readonly PolygonShape PolygonTemplate = new MovablePolygonShape(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
     static readonly CircleShape CircleTemplate = new(0.5f, 1f);
 
     Body[] _bodies = Array.Empty<Body>();

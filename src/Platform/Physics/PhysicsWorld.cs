@@ -536,9 +536,63 @@ internal sealed class PhysicsWorld : IFrameModule
         }
         if (!AetherMath.NearlyEqual(map, c.ShapeMap))
         {
+            var old = c.ShapeMap;
             c.ShapeMap = map;
-            RefreshShape(c);
+            // A part that follows a bone moves every step: its shapes are moved where they are, so its
+            // contacts go on (no end and begin every step) and nothing is made anew.
+            if (c.Attached != null && MoveShapes(c, old, map))
+            {
+                c.Attached.ApplyMass();
+                c.AetherBody!.Awake = true;
+            }
+            else RefreshShape(c);
         }
+    }
+
+    /// <summary>
+    /// Carries a collider's built shapes from one map to the next when the change between them keeps the
+    /// shapes' handedness (a turn, a shift, a squash; no mirror) and they are circles and polygons: the
+    /// result is what building them anew from the new map gives. False, changing nothing, otherwise.
+    /// </summary>
+    static bool MoveShapes(Collider c, in Matrix3x2 aOld, in Matrix3x2 aNew)
+    {
+        if (!Matrix3x2.Invert(aOld, out var inverse)) return false;
+        var delta = inverse * aNew;
+        if (delta.GetDeterminant() <= 1e-6f) return false;
+        float oldScale = AetherMath.RadiusScale(aOld);
+        if (oldScale <= 1e-6f) return false;
+        float radiusRatio = AetherMath.RadiusScale(aNew) / oldScale;
+        var fixtures = c.Fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Shape is not (nkast.Aether.Physics2D.Collision.Shapes.CircleShape or MovablePolygonShape))
+                return false;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            switch (fixtures[i].Shape)
+            {
+                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                    if (radiusRatio != 1f) circle.Radius *= radiusRatio;
+                    circle.Position = Vector2.Transform(circle.Position.ToNumerics(), delta).ToAether();
+                    break;
+                case MovablePolygonShape polygon:
+                    // The order of the vertices stays as the library set it (an unmirrored map keeps it
+                    // counter-clockwise); the edges' normals are worked out anew, as a squash turns them.
+                    var vertices = polygon.Vertices;
+                    var normals = polygon.Normals;
+                    int n = vertices.Count;
+                    for (int k = 0; k < n; k++) vertices[k] = Vector2.Transform(vertices[k].ToNumerics(), delta).ToAether();
+                    for (int k = 0; k < n; k++)
+                    {
+                        var edge = vertices[k + 1 < n ? k + 1 : 0] - vertices[k];
+                        var normal = new AVector2(edge.Y, -edge.X);
+                        normal.Normalize();
+                        normals[k] = normal;
+                    }
+                    polygon.Recompute();
+                    break;
+            }
+        }
+        return true;
     }
 
     void WriteBack()

@@ -74,7 +74,7 @@ internal sealed class ShapeSink(LibraryBlocks blocks)
     void AddConvex(Vertices v)
     {
         PolygonShape shape;
-        try { shape = new PolygonShape(v, _collider.Density); }
+        try { shape = new MovablePolygonShape(v, _collider.Density); }
         catch (Exception e)
         {
             EngineLog.Error($"Collider on \"{_collider.Name}\" has a degenerate shape ({e.Message}); it is left out", _collider);
