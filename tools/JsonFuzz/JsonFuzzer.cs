@@ -233,7 +233,8 @@ public sealed class JsonFuzzer
             case 1: leaf.AsFloat = (float)(_random.NextDouble() * Math.Pow(10, _random.Next(-12, 12))); break;
             case 2: leaf.AsBool = _random.Next(2) == 0; break;
             case 3: leaf.AsColor = new Platform.Color(_random.NextSingle(), 0.5f, 1f, _random.NextSingle()); break;
-            default: leaf.Value = RandomText(_random.Next(1, 10)); break;
+            // Empty texts too: an empty array element must keep its place through every form.
+            default: leaf.Value = RandomText(_random.Next(0, 10)); break;
         }
         return leaf;
     }

@@ -9,6 +9,11 @@ namespace Grell;
 /// everything that is not a plain int, so its own texts read back whole); the one word it knows is
 /// null, which ends an array element that holds nothing else as a null element.
 /// <para>
+/// An object's value whose text is empty leaves its key out, but an array element that is an empty
+/// quoted text ("") stays, as a leaf with the empty text: dropping it would move every later element
+/// one place down (a list of slots with an empty one would read back shifted).
+/// </para>
+/// <para>
 /// A text that is one container (nothing but ignored characters around it) is checked in one quick
 /// scan and its container reads its own text on first use; when that happens, its children longer
 /// than <see cref="JsonDeferredText.LongLength"/> characters wait in turn. So parsing a large save
@@ -36,6 +41,8 @@ internal sealed class JsonTextReader
     private string _key = "";
     // The word null was read outside quotes since the last element ended.
     private bool _null;
+    // A quoted run (perhaps empty) was read since the last element ended.
+    private bool _quoted;
     // The text of the deferred container being read: its long children are deferred in turn.
     private JsonDeferredText? _deferred;
 
@@ -155,6 +162,7 @@ internal sealed class JsonTextReader
         _sliceLength = 0;
         _key = "";
         _null = false;
+        _quoted = false;
         _deferred = null;
         if (_token.Length > 64 * 1024)
             _token = new char[64];
@@ -194,6 +202,7 @@ internal sealed class JsonTextReader
             switch (c)
             {
                 case '"':
+                    _quoted = true;
                     i = ReadQuoted(text, i + 1);
                     continue;
                 case '{':
@@ -207,6 +216,7 @@ internal sealed class JsonTextReader
                             AddChild(_key.Trim(), NewDeferred(c, _deferred, i, close));
                             _key = "";
                             _null = false;
+                            _quoted = false;
                             ClearToken();
                             i = close + 1;
                             continue;
@@ -223,15 +233,17 @@ internal sealed class JsonTextReader
                 case ',':
                     if (HasToken && _current is not null)
                         AddChild(_key, new YelmJSONData(TakeToken()));
-                    else if (_null && _current is YelmJSONArray)
-                        AddChild(_key, null);
+                    else if (_current is YelmJSONArray)
+                        AddEmptyElement(_key);
                     _key = "";
                     _null = false;
+                    _quoted = false;
                     ClearToken();
                     break;
                 case ':':
                     _key = TakeToken();
                     _null = false;
+                    _quoted = false;
                     break;
                 case '\\':
                     i++; // outside quotes the escaped character is skipped with the backslash
@@ -293,6 +305,7 @@ internal sealed class JsonTextReader
         _current = container;
         _key = "";
         _null = false;
+        _quoted = false;
         ClearToken();
     }
 
@@ -303,16 +316,26 @@ internal sealed class JsonTextReader
         ref var top = ref _stack[_depth - 1];
         if (HasToken)
             AddChild(_key.Trim(), new YelmJSONData(TakeToken()));
-        else if (_null && top.Container is YelmJSONArray)
-            AddChild(_key, null);
+        else if (top.Container is YelmJSONArray)
+            AddEmptyElement(_key);
         HandOver(top.Container, top.Start);
         top = default;
         _depth--;
         _key = "";
         _null = false;
+        _quoted = false;
         ClearToken();
         if (_depth > 0)
             _current = _stack[_depth - 1].Container;
+    }
+
+    /// <summary>An array element that left no token: "" is an empty text, a bare null a null element, nothing at all no element.</summary>
+    private void AddEmptyElement(string key)
+    {
+        if (_quoted)
+            AddChild(key, new YelmJSONData(""));
+        else if (_null)
+            AddChild(key, null);
     }
 
     // While the current container is open its children wait in the pending list; text

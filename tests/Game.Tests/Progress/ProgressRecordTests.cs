@@ -254,8 +254,8 @@ public sealed class ProgressRecordTests : ProgressTest
         Assert.Equal(("Level05", "checkpoint"), (box.sceneName, box.spawnPoint));
         var (inventory2, equipment2, health2) = Hero();
         box.Read(inventory2, equipment2).Read(health2);
-        // With the first slot empty the stored list starts with an empty text, which the framework's reader drops:
-        // the pistol must still come back in the second slot, not the first.
+        // With the first slot empty the stored list starts with an empty text: the pistol must still come back in
+        // the second slot, not the first.
         Assert.Same(Pistol, equipment2.GetThingPreset(EquipSlotKind.Weapon2));
         Assert.Null(equipment2.GetThingPreset(EquipSlotKind.Weapon1));
         Assert.Equal((4f, 5f), (health2.Value, health2.Total));

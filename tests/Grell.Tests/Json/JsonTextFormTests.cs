@@ -90,12 +90,16 @@ public class JsonTextFormTests
     }
 
     [Fact]
-    public void Written_text_reads_back_with_the_same_keys_and_texts_except_empty_ones()
+    public void Written_text_reads_back_with_the_same_keys_and_texts_except_empty_object_values()
     {
         var root = Record();
         root["blank"].Value = "";
         root["tricky"].Value = "{[,:]} \"q\" \\ \u0001 line\nbreak";
         root["vector"].AsVector3 = new Vector3(1.5f, -2f, 1e-5f);
+        var slots = new YelmJSONArray();
+        foreach (var slot in new[] { "", "Pistol01", "", "", "suit_01", "" })
+            slots.Add(new YelmJSONData(slot));
+        root["slots"] = slots;
         foreach (var text in new[] { root.ToString(), root.Export() })
         {
             var back = (YelmJSONObject)YelmJSON.Parse(text)!;
@@ -138,6 +142,12 @@ public class JsonTextFormTests
         { "[null, 5]", "[ null, 5 ]" },
         { "[ 1, null ]", "[ 1, null ]" },
         { "[ \"null\", null5, nul, \\null ]", "[ \"null\", 5 ]" },
+        // An empty quoted element keeps its place; an empty object value, a gap or a bare word leaves nothing.
+        { "[ \"\", \"Pistol01\", \"\" ]", "[ \"\", \"Pistol01\", \"\" ]" },
+        { "[\"\"]", "[ \"\" ]" },
+        { "{ \"a\": \"\", \"b\": [ \"\", [ \"\" ], { \"c\": \"\" } ] }", "{ \"b\": [ \"\", [ \"\" ], {  } ] }" },
+        { "[ , \"\", true, \"\"null ]", "[ \"\", \"\" ]" },
+        { "[ \"\"5, \"x\"\"\" ]", "[ 5, \"x\" ]" },
     };
 
     [Theory]

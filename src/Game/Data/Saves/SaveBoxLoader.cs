@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Grell;
 using Platform;
 
@@ -24,7 +23,7 @@ public static class SaveBoxLoader
     public static SaveBox Load(string aSaveName, SaveBox? aTarget = null)
     {
         var record = aTarget ?? new SaveBox();
-        var stored = StoredRecord.Parse(aSaveName, defaultSave, Sender, out var text);
+        var stored = StoredRecord.Parse(aSaveName, defaultSave, Sender);
         if (stored == null) return record;
         if (StoredRecord.HasVersion(stored, saveVersion))
         {
@@ -33,36 +32,11 @@ public static class SaveBoxLoader
             if (stored.ContainsKey("spawn_point")) record.spawnPoint = stored["spawn_point"].Value;
             record.inventory = StoredRecord.ObjectAt(stored, "inventory");
             record.equipment = StoredRecord.ObjectAt(stored, "equipment");
-            if (record.equipment != null) RestoreSlots(record.equipment, text);
             record.health = StoredRecord.ObjectAt(stored, "health");
             return record;
         }
         A.Warning("Can't load save `" + aSaveName + "`.");
         return record;
-    }
-
-    /// <summary>
-    /// Puts the empty slots back into the stored slot list. The framework's reader drops every value whose
-    /// text is empty, so [ "", "Pistol01" ] would read as [ "Pistol01" ] and a weapon would come back one
-    /// slot to the left. The record's text is plain JSON, so the list is read again by a reader that keeps
-    /// empty texts; when that fails (a damaged text) the list stays as it was read.
-    /// </summary>
-    static void RestoreSlots(YelmJSONObject aEquipment, string aText)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(aText);
-            if (!document.RootElement.TryGetProperty("equipment", out var equipment) || equipment.ValueKind != JsonValueKind.Object) return;
-            if (!equipment.TryGetProperty("slots", out var slots) || slots.ValueKind != JsonValueKind.Array) return;
-            var restored = new YelmJSONArray();
-            foreach (var slot in slots.EnumerateArray())
-                restored.Add(new YelmJSONData(slot.ValueKind == JsonValueKind.String ? slot.GetString() ?? "" : slot.GetRawText()));
-            aEquipment["slots"] = restored;
-        }
-        catch (JsonException)
-        {
-            // Our reader read it; the other one could not: keep what ours made of it.
-        }
     }
 
     /// <summary>Stores the record under the key (a scene name and "_slot_0"); a part never taken is left out.</summary>

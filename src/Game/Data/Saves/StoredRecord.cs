@@ -11,14 +11,9 @@ namespace Scripts;
 internal static class StoredRecord
 {
     /// <summary>The stored record as an object; null, after one error, when the text is no JSON object.</summary>
-    public static YelmJSONObject? Parse(string aSaveName, string aDefaultSave, string aSender) =>
-        Parse(aSaveName, aDefaultSave, aSender, out _);
-
-    /// <summary>As <see cref="Parse(string, string, string)"/>, also giving the text that was read.</summary>
-    public static YelmJSONObject? Parse(string aSaveName, string aDefaultSave, string aSender, out string aText)
+    public static YelmJSONObject? Parse(string aSaveName, string aDefaultSave, string aSender)
     {
         var text = Preferences.HasKey(aSaveName) ? Preferences.GetString(aSaveName, aDefaultSave) : aDefaultSave;
-        aText = text;
         try
         {
             if (YelmJSON.Parse(text) is YelmJSONObject record) return record;
