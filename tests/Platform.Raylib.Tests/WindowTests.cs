@@ -282,6 +282,35 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
         Application.TargetFrameRate = 0;
         Settle();
     }
+
+    [WindowFact]
+    public void A_frame_rate_cap_set_after_the_window_opened_holds_the_frames_to_it()
+    {
+        var backend = _window.Backend;
+        Screen.Window = backend.Window;
+        Screen.VSync = false;
+        try
+        {
+            double SecondsPerFrame()
+            {
+                backend.Present(new DrawList()); // the first frame waits out whatever the old cap left
+                var clock = System.Diagnostics.Stopwatch.StartNew();
+                for (int i = 0; i < 6; i++) backend.Present(new DrawList());
+                return clock.Elapsed.TotalSeconds / 6;
+            }
+
+            Application.TargetFrameRate = 15;
+            // A wait can run long on a busy machine but never short: only the lower bound is sure.
+            Assert.True(SecondsPerFrame() > 0.055, "frames ran faster than the cap of 15 per second");
+            Application.TargetFrameRate = 0;
+            Assert.True(SecondsPerFrame() < 0.055, "frames stayed held after the cap was lifted");
+        }
+        finally
+        {
+            Application.TargetFrameRate = 0;
+            Screen.VSync = true;
+        }
+    }
 }
 
 [ConsoleMenu("Window/Sample")]

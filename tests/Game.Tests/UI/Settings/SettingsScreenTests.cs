@@ -169,6 +169,24 @@ public class SettingsScreenTests : FrameworkTest
     }
 
     [Fact]
+    public void A_stored_zoom_past_the_list_shows_its_last_entry_and_moves_the_camera_to_the_last_step()
+    {
+        var dummy = SceneObject.Find("Camera Dummy")!.Transform;
+        _probe.Boot.Game.CameraManager!.SetCameraZoom(2);
+        float furthest = dummy.LocalPosition.Z;
+        _probe.Boot.Game.CameraManager.SetCameraZoom(0);
+
+        ScreenProbe.Record.cameraZoom = 5;
+        // What a start with that record does: the section applies the stored zoom when it is made.
+        var section = new PreferencesSubController(_probe.Settings);
+        Assert.Equal(furthest, dummy.LocalPosition.Z);
+        Assert.NotEqual(0f, furthest);
+        section.Setup();
+        Assert.Equal(2, View.GetList(OptionKind.CameraZoom).list!.SelectedIndex);
+        Assert.Equal(5, ScreenProbe.Record.cameraZoom); // kept until the player picks a step
+    }
+
+    [Fact]
     public void Lists_select_by_place_so_entries_that_read_the_same_are_both_reachable()
     {
         // Two zoom steps with the same caption, as a translation may have them.
@@ -214,6 +232,19 @@ public class SettingsScreenTests : FrameworkTest
         _probe.Flip(OptionKind.Privacy);
         Assert.Equal(ConsentState.Yes, StatusGDPR.GetConsentState("Ads"));
         Assert.True(AdWrapper.UserConsent);
+    }
+
+    [Fact]
+    public void The_policy_button_opens_the_address_its_text_holds()
+    {
+        var opened = new List<string>();
+        Application.SetUrlOpener(url => { opened.Add(url); return true; });
+        _probe.Open();
+        _probe.Tab(SectionKind.Privacy);
+        Assert.Equal(_probe.Texts.Get(PrivacySubController.PolicyCaptionKey), View.GetButton(OptionKind.Privacy).label!.Text);
+        ScreenProbe.Click(View.GetButton(OptionKind.Privacy).button);
+        Assert.Equal(new[] { _probe.Texts.Get(PrivacySubController.PolicyAddressKey) }, opened);
+        Assert.StartsWith("https://", opened[0]);
     }
 
     [Fact]

@@ -120,6 +120,57 @@ public class TouchControlsTests : FrameworkTest
     }
 
     [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)]
+    [InlineData(1.5f)]
+    public void A_drag_past_the_rim_gives_a_full_axis_and_holds_the_knob_at_the_rim_of_its_scale(float scale)
+    {
+        ScreenProbe.Record.magnetableSticks = false;
+        ShowScheme(InputScheme.Gamepad);
+        var move = Stick(TouchStickKind.Movement);
+        move.Scale = scale;
+        move.OnPress(true);
+        var way = Vector2.Normalize(new Vector2(3f, -4f));
+        move.OnDrag(way * Px(2f * move.radius));
+
+        Assert.Equal(1f, move.Direction.Length(), 4);
+        Assert.Equal(way.X, move.Direction.X, 4);
+        var knob = move.KnobPosition;
+        Assert.Equal((2f - scale) * move.radius * scale, new Vector2(knob.X, knob.Y).Length(), 2);
+    }
+
+    [Fact]
+    public void With_update_callbacks_the_mapping_reads_the_controls_and_nothing_is_pushed()
+    {
+        ScreenProbe.Menu.DestroyController<TouchInputController>();
+        ScreenProbe.Menu.Create<TouchInputController>();
+        var touch = ScreenProbe.Menu.Get<TouchInputController>()!;
+        touch.View!.useUpdateCallbacks = true; // as a template could have it, before the first connection
+        ScreenProbe.Record.inputTheme = (int)InputScheme.Gamepad;
+        ScreenProbe.Record.magnetableSticks = false;
+        touch.Initialize();
+        _probe.Boot.Game.DebugSettings!.ShowTouchControls = true;
+        touch.Show();
+        _probe.Run(0.6f);
+        Assert.True(touch.IsInitialized);
+
+        var move = touch.View.joysticks[(int)TouchStickKind.Movement];
+        move.OnPress(true);
+        move.OnDrag(new Vector2(Px(200), 0));
+        _probe.Frame();
+        Assert.Equal(1f, Player.GetAxis("Horizontal"), 3);
+        Assert.Equal(1f, touch.GetAxisValueCallback(0), 3);
+        Assert.Equal(0f, touch.GetAxisValueCallback(99));
+        Assert.False(touch.GetButtonValueCallback(-1));
+
+        // Without the callbacks the controller has only what was pushed to it: nothing.
+        touch.Controller!.SetAxisUpdateCallback(null);
+        touch.Controller.SetButtonUpdateCallback(null);
+        _probe.Frame();
+        Assert.Equal(0f, Player.GetAxis("Horizontal"));
+    }
+
+    [Theory]
     [InlineData(300f, true)]
     [InlineData(301f, false)]
     public void With_floating_sticks_a_press_near_enough_moves_the_base_under_the_finger(float distance, bool caught)
