@@ -67,6 +67,60 @@ public class LevelListTests : ScreensTest
     }
 
     [Fact]
+    public void A_single_card_list_keeps_its_card_whatever_the_release_or_swipe()
+    {
+        var one = new[] { new LevelScrollListView.ItemData { level = 1, kind = LevelListItemKind.Available } };
+        _list.BindData(ref one, "PLAY");
+        _list.SelectedIndex = 0;
+        Road.Frames(30);
+        foreach (float dx in new[] { -170f, -60f, 60f, 170f })
+        {
+            Drag(0, dx);
+            Road.Frames(90);
+            Assert.Empty(_events);
+            Assert.Equal(0, _list.SelectedIndex);
+            Assert.Equal(0f, _list.ScrollX, 0);
+        }
+        Drag(0, 0f);
+        Assert.Equal(new[] { "tap 0" }, _events);
+    }
+
+    [Fact]
+    public void A_short_press_that_the_release_gives_to_a_neighbour_ends_on_the_pressed_card_again()
+    {
+        // A bias close to the step: a short move already wins the neighbour at the release.
+        _list.magnetRange = 260f;
+        Drag(0, -30f, 3);
+        Road.Frames(90);
+        Assert.Equal(new[] { "select 1", "select 0" }, _events);
+        Assert.Equal(0, _list.SelectedIndex);
+        Assert.Single(_list.Items, c => c.IsSelected);
+        Assert.True(_list.Items[0].IsSelected);
+        Assert.Equal(0f, _list.ScrollX, 0);
+    }
+
+    [Fact]
+    public void The_coming_soon_card_speaks_when_selected_its_phrase_least_likely_next_and_falls_silent_when_left()
+    {
+        var silent = _list.Items[0].GetComponent<LevelScrollListDialogue>()!;
+        var soon = _list.Items[3].GetComponent<LevelScrollListDialogue>()!;
+        Assert.Equal(0f, silent.dialogueWidget!.Alpha); // the open card is selected and says nothing
+
+        _list.SelectedIndex = 3;
+        Road.Frames(30);
+        var said = soon.Phrases.Single(p => p.weight < 0.5f);
+        Assert.Equal(LevelScrollListDialogue.WeightGain, said.weight);
+        Assert.All(soon.Phrases.Where(p => p != said), p => Assert.Equal(1f + LevelScrollListDialogue.WeightGain, p.weight, 5));
+        Assert.Equal(Road.Boot.Game.TextLoader!.Get(said.key), soon.lblDialogue!.Text);
+        Assert.Equal(1f, soon.dialogueWidget!.Alpha, 2);
+
+        _list.SelectedIndex = 0;
+        Road.Frames(30);
+        Assert.Equal(0f, soon.dialogueWidget.Alpha, 2);
+        Assert.Equal(0f, silent.dialogueWidget.Alpha);
+    }
+
+    [Fact]
     public void A_press_and_its_release_heard_before_the_same_frame_still_tap()
     {
         _list.TouchDownHandler(0);
