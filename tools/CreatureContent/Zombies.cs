@@ -18,6 +18,12 @@ static class Zombies
 
     public static readonly string[] Varieties = { "Green", "Blue", "Yellow" };
 
+    /// <summary>
+    /// The monsters stand together, as the turret and the dragon count the zombies among their friends: a
+    /// zombie waits behind a turret or the dragon instead of smashing it, and takes up their alerts.
+    /// </summary>
+    static JsonArray Friends() => Names("Zombie", "Robot", "Boss");
+
     sealed record Kind(string Name, string Clip, string? Part, float Speed, float HitPoints, float Damage, string AttackSound, string Scenario);
 
     static readonly Kind[] Kinds =
@@ -103,7 +109,7 @@ static class Zombies
             Component("YelmEntity"),
             Component("Cacheable"),
             Component("Health", ("maxHealthRange", Vec(aKind.HitPoints, aKind.HitPoints + 1f)), ("center", Ref(R("Aim Point"))), ("kind", "Creature"),
-                ("creatureGroup", "Zombie"), ("friends", Names("Zombie")), ("enemies", Names("Player")), ("eliminateStatTrack", "EliminateZombie"),
+                ("creatureGroup", "Zombie"), ("friends", Friends()), ("enemies", Names("Player")), ("eliminateStatTrack", "EliminateZombie"),
                 ("damage", aKind.Damage)),
             Component("MeleeAttackReceiver"),
             Component("MeleeAttackBroadcaster", ("hitMeleeEffect", "ImpactMelee"), ("hitMeleeSound", "ImpactMelee"),
@@ -224,7 +230,7 @@ static class Zombies
     {
         Component("YelmEntity"),
         Component("Health", ("maxHealthRange", Vec(aHitPoints, aHitPoints)), ("kind", "Object"), ("creatureGroup", "Zombie"),
-            ("friends", Names("Zombie")), ("enemies", Names("Player"))),
+            ("friends", Friends()), ("enemies", Names("Player"))),
         Component(aType, ("ownerHealth", Ref(aOwner, "Health"))),
         Component("EffectPreset", ("effects", Arr(Obj(("template", "Pools/Effects/fx_bullet_hit"), ("effectId", "ImpactBullet"))))),
         Component("SoundPreset", ("sounds", Arr(Sound("impact_metal", "ImpactBullet")))),
@@ -235,7 +241,7 @@ static class Zombies
             Component("BoxCollider2D", ("size", Vec(0.1f, 0.9f)), ("offset", Vec(0f, 0f))),
             Component("YelmEntity"),
             Component("Health", ("maxHealthRange", Vec(4f, 4f)), ("kind", "Object"), ("creatureGroup", "Zombie"),
-                ("friends", Names("Zombie")), ("enemies", Names("Player"))),
+                ("friends", Friends()), ("enemies", Names("Player"))),
             Component("CreatureShield", ("ownerHealth", Ref(aOwner, "Health")), ("otherShield", Ref(aOwner + "/" + aOther, "CreatureShield")),
                 ("creature", Ref(aOwner, "CreatureAnimation")), ("isRightShield", aRight)),
             Component("EffectPreset", ("effects", Arr(Obj(("template", "Pools/Effects/fx_bullet_hit"), ("effectId", "ImpactBullet"))))),

@@ -101,6 +101,31 @@ public sealed class ShippedCreatureContentTests : CombatTest
         Assert.Equal(aFirst, plan[0]);
     }
 
+    static readonly string[] Monsters =
+    {
+        "Creatures/Zombies/zombie_walker", "Creatures/Zombies/zombie_bomber_green", "Creatures/Zombies/zombie_shield_blue",
+        "Creatures/Turret/Turret", "Creatures/Dragon/Dragon",
+        "World/Creatures/crypt_zombie_walker", "World/Creatures/crypt_zombie_biter", "World/VeiledZombie",
+    };
+
+    /// <summary>
+    /// A monster that counted another kind as neither friend nor enemy would take it for a crate in its way
+    /// and strike it, and would not take up its alerts.
+    /// </summary>
+    [Fact]
+    public void The_monsters_stand_together_against_the_hero()
+    {
+        var hero = Resources.Load<SceneObject>("Heroes/Hero")!.GetComponent<Health>()!;
+        var monsters = Monsters.Select(path => (path, health: Resources.Load<SceneObject>(path)!.GetComponent<Health>()!)).ToArray();
+        foreach (var (path, health) in monsters)
+        {
+            Assert.True(health.IsEnemy(hero.creatureGroup) && !health.IsFriend(hero.creatureGroup), path);
+            Assert.True(hero.IsEnemy(health.creatureGroup), path);
+            foreach (var (other, otherHealth) in monsters)
+                Assert.True(health.IsFriend(otherHealth.creatureGroup) && !health.IsEnemy(otherHealth.creatureGroup), path + " and " + other);
+        }
+    }
+
     [Fact]
     public void The_zombie_sounds_are_pooled_on_clips_that_exist()
     {
