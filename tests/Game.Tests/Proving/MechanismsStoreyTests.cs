@@ -50,6 +50,8 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.Equal(("Lookout", true), (lift.Floor, lift.IsMoving));
         _boot.Until(() => !lift.IsMoving, 900);
         Assert.InRange(Hero.Y, 6f, 7.2f);
+        _boot.Frames(2);
+        Assert.True(_hero.Input.IsGrounded, "the hero stands on the lift"); // its ground rays are not blinded by the prompt's trigger
 
         Use();
         _boot.Until(() => !lift.IsMoving, 900);
@@ -63,6 +65,27 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.Equal(("Dock", true), (cart.Floor, cart.IsMoving));
         _boot.Until(() => !cart.IsMoving, 900);
         Assert.InRange(cart.Transform.Position.X, 9.2f, 9.8f);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_hero_standing_still_on_the_cart_rides_it_to_the_other_station()
+    {
+        var cart = Find<HorizontalElevator>("Cart");
+        Stand(1.5f, 12.6f);
+        float offset = Hero.X - cart.Transform.Position.X;
+        Use();
+        Assert.True(cart.IsMoving);
+        float far = 0f;
+        for (int i = 0; i < 900 && cart.IsMoving; i++)
+        {
+            _boot.Frames(1);
+            far = MathF.Max(far, MathF.Abs(Hero.X - cart.Transform.Position.X - offset));
+        }
+        Assert.False(cart.IsMoving);
+        Assert.True(far < 0.3f, $"the hero slid {far} along the cart");
+        Assert.InRange(Hero.Y, 13f, 13.6f); // still on it
+        Assert.True(_hero.Input.IsGrounded);
         Assert.Empty(Log.Errors);
     }
 
