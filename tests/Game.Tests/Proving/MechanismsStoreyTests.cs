@@ -118,6 +118,28 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.Empty(Log.Errors);
     }
 
+    [Fact]
+    public void Every_sound_the_levels_mechanisms_make_is_a_pooled_sound_with_a_clip_and_every_motor_has_its_loop()
+    {
+        var contents = SceneObject.Find("Contents")!;
+        var presets = contents.GetComponentsInChildren<SoundPreset>(true);
+        var heard = new HashSet<string>();
+        foreach (var preset in presets)
+            foreach (var item in preset.sounds)
+            {
+                Assert.True(item.template != null, $"{preset.SceneObject.Name} {item.kind}");
+                if (!heard.Add(item.template!.Name)) continue;
+                var sound = preset.MakeSound(item.kind, preset.Transform.Position);
+                Assert.True(sound != null && sound.IsPlaying && sound.Duration > 0f, $"{preset.SceneObject.Name} {item.kind}");
+                sound!.Stop();
+            }
+        Assert.Contains("trolley_start", heard);
+        foreach (var motor in contents.GetComponentsInChildren<AudioSource>(true).Where(a => a.loop))
+            Assert.True(motor.clip != null && motor.clip.Length > 0f, motor.SceneObject.Name);
+        _boot.Frames(2);
+        Assert.Empty(Log.Warnings.Concat(Log.Errors).Select(e => e.Message));
+    }
+
     static int AlarmMarkersOut()
     {
         var pool = YelmPool.GetContainer(AlarmPoint.PoolName)!;
