@@ -20,6 +20,20 @@ static class Movers
     /// </summary>
     static JsonArray Braking => Arr(Vec(0f, 0f, 0f, 0f), Vec(1f, 1f, 2f, 2f));
 
+    /// <summary>
+    /// The tag by which walking characters know moving ground (the sense's default transport tag): on a
+    /// tagged body the hero and the creatures add its velocity to their own.
+    /// </summary>
+    const string Transport = "Transport";
+
+    /// <summary>
+    /// A carrier's prompt trigger, as a child on the trigger layer: on the carrier's own ground or object
+    /// layer the ground rays of whoever stands on it would start inside the trigger and not see the floor.
+    /// Its overlaps still reach the prompt, through the carrier's body.
+    /// </summary>
+    static JsonObject PromptArea(float aWidth, float aHeight, float aOffsetY) =>
+        Node("Prompt Area", layer: "Trigger", components: Arr(Box(aWidth, aHeight, trigger: true, oy: aOffsetY)));
+
     /// <summary>The platform's top is a floor's height plus this.</summary>
     public const float PlatformHalf = 0.12f;
 
@@ -36,12 +50,10 @@ static class Movers
     public static JsonObject VerticalElevator(string aPath, float aX, (string name, float point)[] aFloors, params JsonObject[] aWiring)
     {
         var limit = Component("ElevatorLimit", ("anchorOffset", Vec(0f, -0.25f)), ("floors", Floors(aFloors)));
-        return Node(LastName(aPath), aX, aFloors[^1].point, layer: "Ground", components: ArrOf(new JsonNode?[]
+        return Node(LastName(aPath), aX, aFloors[^1].point, layer: "Ground", tag: Transport, components: ArrOf(new JsonNode?[]
         {
             Component("RigidBody2D", ("mass", 40f), ("freezeRotation", true), ("gravityScale", 1f)),
             Box(2f, PlatformHalf * 2f),
-            // Where the hero counts as near for the prompt: on the platform or beside it.
-            Box(2f, 1.6f, trigger: true, oy: 0.8f),
             Picture("lift_platform", "Gameplay", 6),
             Component("SliderJoint2D", ("angle", 90f), ("useMotor", true), ("motor", Obj(("motorSpeed", 0f), ("maxMotorTorque", 30000f))), ("useLimits", true)),
             limit,
@@ -63,6 +75,8 @@ static class Movers
             Prompt(1.3f, 1.3f, aFollow: true)).Append(
             Component("YelmEntity"))),
             children: Arr(
+                // Where the hero counts as near for the prompt: on the platform or beside it.
+                PromptArea(2f, 1.6f, 0.8f),
                 Node("Gear", -0.78f, -0.02f, Arr(Picture("lift_gear", "Gameplay", 7)), scale: new[] { 0.55f, 0.55f, 1f }),
                 CallBox(aPath, 0.78f, 0.3f),
                 Node("Sparks", 0f, -0.12f, Arr(Component("ParticleSystem", ("sprite", "Sprites/Combat#spark"), ("looping", false), ("playOnAwake", false),
@@ -90,11 +104,10 @@ static class Movers
         string cart = aGroupPath + "/Cart";
         float x = aFloors[0].point;
         var limit = Component("HelevatorLimit", ("floors", Floors(aFloors)));
-        var chassis = Node("Cart", x, aFloorY + 0.45f, layer: "Ground", components: ArrOf(new JsonNode?[]
+        var chassis = Node("Cart", x, aFloorY + 0.45f, layer: "Ground", tag: Transport, components: ArrOf(new JsonNode?[]
         {
             Component("RigidBody2D", ("mass", 25f), ("gravityScale", 1f), ("freezeRotation", true)),
             Box(1.7f, 0.3f, oy: 0.02f),
-            Box(1.8f, 1.6f, trigger: true, oy: 0.8f),
             Picture("cart_body", "Gameplay", 6),
             Hinge(aGroupPath + "/Cart Wheel L", -0.6f, -0.25f),
             Hinge(aGroupPath + "/Cart Wheel R", 0.6f, -0.25f),
@@ -118,6 +131,7 @@ static class Movers
             Prompt(1.4f, 1.1f, aFollow: true),
             Component("YelmEntity"),
         })), children: Arr(
+            PromptArea(1.8f, 1.6f, 0.8f),
             CallBox(cart, 0.55f, 0.32f),
             PuffSystem("Puff L", -0.6f),
             PuffSystem("Puff R", 0.6f)));
@@ -148,11 +162,10 @@ static class Movers
     public static JsonObject Trolley(string aGroupPath, float aX, float aFloorY, params JsonObject[] aWiring)
     {
         string body = aGroupPath + "/Trolley";
-        var trolley = Node("Trolley", aX, aFloorY + 0.62f, layer: "Object", components: ArrOf(new JsonNode?[]
+        var trolley = Node("Trolley", aX, aFloorY + 0.62f, layer: "Object", tag: Transport, components: ArrOf(new JsonNode?[]
         {
             Component("RigidBody2D", ("mass", 60f), ("gravityScale", 1f), ("angularDrag", 1f)),
             Box(2.1f, 0.5f, oy: 0.04f),
-            Box(2.6f, 1.8f, trigger: true, oy: 0.6f),
             WheelJoint(aGroupPath + "/Trolley Wheel Back", -0.72f),
             WheelJoint(aGroupPath + "/Trolley Wheel Front", 0.72f),
             Actions(aWiring),
@@ -184,6 +197,7 @@ static class Movers
             Prompt(1.8f, 1.2f, aFollow: true),
             Component("YelmEntity"),
         })), children: Arr(
+            PromptArea(2.6f, 1.8f, 0.6f),
             Node("Body", components: Arr(Picture("trolley_body", "Gameplay", 6))),
             Node("Lamp", -0.35f, 0.3f, Arr(Picture("lift_light", "Gameplay", 7, "#FFE07AFF"))),
             Node("Lever", 0.55f, 0.25f, Arr(Picture("trolley_lever", "Gameplay", 5)), rotation: 35f),

@@ -50,6 +50,8 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.Equal(("Lookout", true), (lift.Floor, lift.IsMoving));
         _boot.Until(() => !lift.IsMoving, 900);
         Assert.InRange(Hero.Y, 6f, 7.2f);
+        _boot.Frames(2);
+        Assert.True(_hero.Input.IsGrounded, "the hero stands on the lift"); // its ground rays are not blinded by the prompt's trigger
 
         Use();
         _boot.Until(() => !lift.IsMoving, 900);
@@ -63,6 +65,27 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.Equal(("Dock", true), (cart.Floor, cart.IsMoving));
         _boot.Until(() => !cart.IsMoving, 900);
         Assert.InRange(cart.Transform.Position.X, 9.2f, 9.8f);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void The_hero_standing_still_on_the_cart_rides_it_to_the_other_station()
+    {
+        var cart = Find<HorizontalElevator>("Cart");
+        Stand(1.5f, 12.6f);
+        float offset = Hero.X - cart.Transform.Position.X;
+        Use();
+        Assert.True(cart.IsMoving);
+        float far = 0f;
+        for (int i = 0; i < 900 && cart.IsMoving; i++)
+        {
+            _boot.Frames(1);
+            far = MathF.Max(far, MathF.Abs(Hero.X - cart.Transform.Position.X - offset));
+        }
+        Assert.False(cart.IsMoving);
+        Assert.True(far < 0.3f, $"the hero slid {far} along the cart");
+        Assert.InRange(Hero.Y, 13f, 13.6f); // still on it
+        Assert.True(_hero.Input.IsGrounded);
         Assert.Empty(Log.Errors);
     }
 
@@ -93,6 +116,28 @@ public class MechanismsStoreyTests : FrameworkTest
         Assert.True(launcher.IsFuse);
         Assert.Equal(0, AlarmMarkersOut());
         Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void Every_sound_the_levels_mechanisms_make_is_a_pooled_sound_with_a_clip_and_every_motor_has_its_loop()
+    {
+        var contents = SceneObject.Find("Contents")!;
+        var presets = contents.GetComponentsInChildren<SoundPreset>(true);
+        var heard = new HashSet<string>();
+        foreach (var preset in presets)
+            foreach (var item in preset.sounds)
+            {
+                Assert.True(item.template != null, $"{preset.SceneObject.Name} {item.kind}");
+                if (!heard.Add(item.template!.Name)) continue;
+                var sound = preset.MakeSound(item.kind, preset.Transform.Position);
+                Assert.True(sound != null && sound.IsPlaying && sound.Duration > 0f, $"{preset.SceneObject.Name} {item.kind}");
+                sound!.Stop();
+            }
+        Assert.Contains("trolley_start", heard);
+        foreach (var motor in contents.GetComponentsInChildren<AudioSource>(true).Where(a => a.loop))
+            Assert.True(motor.clip != null && motor.clip.Length > 0f, motor.SceneObject.Name);
+        _boot.Frames(2);
+        Assert.Empty(Log.Warnings.Concat(Log.Errors).Select(e => e.Message));
     }
 
     static int AlarmMarkersOut()

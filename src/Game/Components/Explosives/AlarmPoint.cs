@@ -33,9 +33,9 @@ public sealed class AlarmPoint : YelmPoolable
     float _fuseDelay;
     float _fuseTime;
     bool _isShow;
-    bool _isFuse;
+    bool _isAnimate;
 
-    public bool IsPlaying => _isShow || _isFuse;
+    public bool IsPlaying => _isShow || _isAnimate;
 
     protected override void OnCreate()
     {
@@ -61,7 +61,7 @@ public sealed class AlarmPoint : YelmPoolable
         _fuseDelay = aFuseDelay;
         _fuseTime = 0f;
         _isShow = true;
-        _isFuse = true;
+        _isAnimate = true;
     }
 
     static float At(Curve? aCurve, float aT) => aCurve != null && aCurve.Length > 0 ? aCurve.Evaluate(aT) : aT;
@@ -79,13 +79,13 @@ public sealed class AlarmPoint : YelmPoolable
             if (_showTime >= duration) _isShow = false;
             return;
         }
-        if (!_isFuse) return;
+        if (!_isAnimate) return;
         _fuseTime += dt;
         float k = At(fuseRadiusCurve, _fuseDelay > 0f ? _fuseTime / _fuseDelay : 1f);
         if (radiusObject != null) radiusObject.LocalScale = new Vector3(_radius * k, _radius * k, 0f);
         if (sprite != null) sprite.color = YelmMath.Lerp(startColor, endColor, k);
         if (_fuseTime < _fuseDelay) return;
-        _isFuse = false;
+        _isAnimate = false;
         if (_entity != null && _entity.IsAddedToEngine) YelmEngine.RemoveEntity(_entity);
         if (Pool != null && !IsInPool) ReturnToPool();
     }
