@@ -55,7 +55,8 @@ public class GameTests : FrameworkTest
         Assert.Equal(new[]
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
-                "DebriefingController", "PauseController", "TouchInputController", "SettingsController", "NotificationsController",
+                "DebriefingController", "PauseController", "TouchInputController", "ReviveController", "SettingsController",
+                "AchievementsController", "NotificationsController", "ChapterFinalController", "GiveThingController", "AuthorsController",
                 "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
