@@ -49,12 +49,12 @@ public static class AchievementCardTemplate
         var button = Touch(root, d);
         root.Child("Glow", g => g.Sprite("card_glow", 520, 520, d, "#FFFFFF70"));
         root.Child("Backdrop", b => b.Sprite("card_active", Width, Height, d, aType: "Sliced"));
-        root.Child("Star", s => s.Sprite("star_big", 150, 150, d + 2).At(0, 120));
-        var count = root.Child("Count", l => l.Label("", 84, d + 3).Gradient("#FFFFFFFF", "#FFD86EFF").At(0, 6));
-        var countDescription = root.Child("CountDescription", l => l.Label("", 26, d + 3, Kit.Light, aPivotY: 1f).At(0, -44));
-        root.Child("Line", l => l.Sprite("line", 220, 6, d + 2, "#FFFFFF40", "Sliced").At(0, -104));
-        var promoteTitle = root.Child("PromoteTitle", l => l.Label("", 30, d + 3, Kit.Gold).At(0, -134));
-        var promoteDescription = root.Child("PromoteDescription", l => l.Label("", 24, d + 3, Kit.Dim, aPivotY: 1f).At(0, -160));
+        root.Child("Star", s => s.Sprite("star_big", 120, 120, d + 2).At(0, 144));
+        var count = root.Child("Count", l => l.Label("", 80, d + 3).Gradient("#FFFFFFFF", "#FFD86EFF").At(0, 46));
+        var countDescription = root.Child("CountDescription", l => l.Label("", 26, d + 3, Kit.Light, aPivotY: 1f).At(0, -2));
+        root.Child("Line", l => l.Sprite("line", 220, 6, d + 2, "#FFFFFF40", "Sliced").At(0, -88));
+        var promoteTitle = root.Child("PromoteTitle", l => l.Label("", 30, d + 3, Kit.Gold).At(0, -112));
+        var promoteDescription = root.Child("PromoteDescription", l => l.Label("", 22, d + 3, Kit.Dim, aPivotY: 1f).At(0, -134));
         root.With("AchievementScrollListItem", new JsonObject
         {
             ["buttonTrigger"] = button.Ref("UIButtonTrigger"),

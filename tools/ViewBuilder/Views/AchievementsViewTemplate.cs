@@ -5,7 +5,9 @@ namespace ViewBuilder;
 /// <summary>The achievements screen: a title bar with the close button, the row of cards and the roller bar under it.</summary>
 public static class AchievementsViewTemplate
 {
-    public const int Interval = AchievementCardTemplate.Width + 40, Padding = 60;
+    public const int Interval = AchievementCardTemplate.Width + 40;
+    /// <summary>Half a card and a little more, so a card switches on before any of it shows.</summary>
+    public const int Padding = AchievementCardTemplate.Width / 2 + 10;
 
     public static Node Build()
     {

@@ -26,7 +26,7 @@ public static class ChapterFinalViewTemplate
         var ring = center.Child("Completion").At(0, -30);
         ring.Widget(240, 240, d + 4);
         ring.Child("Glow", g => g.Sprite("card_glow", 380, 380, d + 2, "#FFFFFF90"));
-        var strong = ring.Child("Strong", s => s.Sprite("card_active", 210, 210, d + 3, "#FFFFFFFF", "Sliced"));
+        var strong = ring.Child("Strong", s => s.Sprite("btn_round", 224, 224, d + 3));
         ring.Child("Track", t => t.Sprite("ring_big", 200, 200, d + 4, "#FFFFFF30"));
         var fill = ring.Child("Fill", f => f.Filled("ring_big", 200, d + 5, "#FFD86EFF", 0f));
         var dotA = ring.Child("DotA", s => s.Sprite("ring_dot", 22, 22, d + 6, "#FFE89AFF"));

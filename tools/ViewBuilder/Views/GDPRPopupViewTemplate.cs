@@ -41,9 +41,11 @@ public static class GDPRPopupViewTemplate
         var accept = center.Button("Accept", "btn_wide_gold", 340, 106, d + 6, aCaption: "", aCaptionColor: "#3A2410FF").At(0, -210);
         var acceptCaption = accept.Children.First(c => c.Name == "Caption");
 
+        // The bubble opens to the left of the information button, over the switch's own row, so it hides
+        // neither the description above nor the accept button below.
         var tooltip = root.Child("TooltipTemplate").Inactive();
         tooltip.Widget(10, 10, d + 20);
-        var tipLabel = tooltip.Child("Text", l => l.Label("", 28, d + 22, "#1A1426FF", "Left", aPivotY: 0f).At(0, 44));
+        var tipLabel = tooltip.Child("Text", l => l.Label("", 28, d + 22, "#1A1426FF", "Left", aPivotX: 1f).At(-64, 0));
         tooltip.Child("Bubble", b => b.Sprite("set_tooltip", 100, 100, d + 21, "#F3EEFFFF", "Sliced", Kit.SettingsAtlas).Stretch(tipLabel, -24, -16, 24, 16));
         var tipWidget = tooltip.Ref("UIWidget");
         tooltip.With("TooltipView", new JsonObject

@@ -18,9 +18,9 @@ public static class GiveThingViewTemplate
         close.Widget(4000, 4000, d + 1).Collider(4000, 4000).With("UIButtonTrigger", new JsonObject { ["animationKind"] = "None" });
         var top = Frames.Bar(root, root, "Top", 110, d + 2, true);
         var center = root.Child("Center", c => c.Widget(Frames.ViewWidth, 700, d + 2).At(0, 40));
-        var background = center.Child("Rays", r => r.Sprite("rays", 900, 900, d + 2, "#FFFFFF80").At(0, 170));
-        var particles = center.Child("Particles", p => p.Particles(d + 3, "#FFF0B0FF", 0, 14, true, 1.2f, 120, 10).At(0, 170));
-        var pow = center.Child("Pow", p => p.Particles(d + 4, "#FFFFFFFF", 40, 0, false, 0.8f, 420, 14).At(0, 170));
+        var background = center.Child("Rays", r => r.Sprite("rays", 820, 820, d + 2).At(0, 170));
+        var particles = center.Child("Particles", p => p.Particles(d + 3, "#FFF4C8FF", 0, 18, true, 1.4f, 130, 6).At(0, 170));
+        var pow = center.Child("Pow", p => p.Particles(d + 4, "#FFFFFFFF", 48, 0, false, 0.7f, 460, 9).At(0, 170));
         var holder = center.Child("IconHolder").At(0, 110).Scaled(2f);
         var icon = holder.Child("Icon", i => i.Sprite("improvement_extra_heart", 96, 96, d + 6));
         var title = center.Child("Title", l => l.Label("", 66, d + 6, aPivotY: 0f).Gradient("#FFF4CCFF", "#F0A020FF"));
