@@ -26,7 +26,8 @@ public sealed class AuthorsController : IController, ISystem, IAuthorsScreen
 
     AuthorsView? _view;
     bool _isHasHandlers;
-    YelmTaskManager? _tm;
+    // The reveal: one call per line, each timed from the opening, so the lines keep their times exactly.
+    readonly List<DelayedCall> _tm = new();
 
     [Inject] public Game Game { get; set; } = null!;
     [Inject] public TextLoader? TextLoader { get; set; }
@@ -44,8 +45,7 @@ public sealed class AuthorsController : IController, ISystem, IAuthorsScreen
 
     public void RemovedFromEngine()
     {
-        _tm?.Kill();
-        _tm = null;
+        KillReveal();
         _view?.SceneObject.Destroy();
         _view = null;
     }
@@ -58,27 +58,28 @@ public sealed class AuthorsController : IController, ISystem, IAuthorsScreen
         if (view == null) return;
         AddHandlers();
         view.Show();
-        _tm?.Kill();
-        var chain = YelmTaskManager.Do();
-        float at = 0f;
+        KillReveal();
         for (int i = 0; i < RevealTimes.Length; i++)
         {
-            chain.Delay(RevealTimes[i] - at);
-            at = RevealTimes[i];
             int line = i;
-            if (line == VersionLine) chain.InstantTask(() => view.ShowLabel(line, Application.Version, Game?.BuildVersion?.value ?? ""));
-            else chain.InstantTask(() => view.ShowLabel(line));
+            _tm.Add(line == VersionLine
+                ? YelmDelayed.Call(RevealTimes[i], () => view.ShowLabel(line, Application.Version, Game?.BuildVersion?.value ?? ""))
+                : YelmDelayed.Call(RevealTimes[i], () => view.ShowLabel(line)));
         }
-        _tm = chain.InstantTask(() => _tm = null).Start();
         view.GetButton(0).SetCaption(Text(Button1Key));
         view.GetButton(1).SetCaption(Text(Button2Key)).SetIcon(Text(Button2IconKey));
         view.GetButton(2).SetCaption(Text(Button3Key));
     }
 
+    void KillReveal()
+    {
+        for (int i = 0; i < _tm.Count; i++) _tm[i].Kill();
+        _tm.Clear();
+    }
+
     public void Hide()
     {
-        _tm?.Kill();
-        _tm = null;
+        KillReveal();
         RemoveHandlers();
         _view?.Hide();
     }

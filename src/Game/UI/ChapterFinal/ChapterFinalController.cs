@@ -29,14 +29,15 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
     public const float LeaveWait = 0.25f;
     public const float StarsReportWait = 1f;
 
-    /// <summary>When each step of the reveal runs, seconds from its start (unscaled).</summary>
+    /// <summary>When each step of the reveal runs, seconds after the screen shows (unscaled).</summary>
     public static readonly float[] RevealTimes = { 0.5f, 2f, 3.5f, 5f, 6.5f, 6.75f, 7f, 8.5f, 10f, 11f, 13f };
 
     ChapterFinalView? _view;
     bool _isHasHandlers;
     InputPlayer? _rawInput;
     bool _isLeaving;
-    YelmTaskManager? _reveal;
+    // One call per step, each timed from the start, so the steps keep their times exactly.
+    readonly List<DelayedCall> _reveal = new();
     int _totalStars, _achievedStars, _totalSecrets, _foundSecrets, _totalKills, _kills;
 
     [Inject] public Game Game { get; set; } = null!;
@@ -61,8 +62,7 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
 
     public void RemovedFromEngine()
     {
-        _reveal?.Kill();
-        _reveal = null;
+        KillReveal();
         _view?.SceneObject.Destroy();
         _view = null;
     }
@@ -178,17 +178,14 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
             () => aView.ShowStat(8),
             () => aView.ShowBottom(),
         };
-        _reveal?.Kill();
-        var chain = YelmTaskManager.Do().SetUpdate(true);
-        float at = 0f;
-        for (int i = 0; i < steps.Length; i++)
-        {
-            chain.Delay(RevealTimes[i] - at);
-            at = RevealTimes[i];
-            var step = steps[i];
-            chain.InstantTask(() => step());
-        }
-        _reveal = chain.InstantTask(() => _reveal = null).Start();
+        KillReveal();
+        for (int i = 0; i < steps.Length; i++) _reveal.Add(YelmDelayed.Call(RevealTimes[i], steps[i]).SetUpdate(true));
+    }
+
+    void KillReveal()
+    {
+        for (int i = 0; i < _reveal.Count; i++) _reveal[i].Kill();
+        _reveal.Clear();
     }
 
     static void AddToRing(ChapterFinalView aView, int aRow, int aAmount)
@@ -240,6 +237,7 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
 
     public void Hide()
     {
+        KillReveal();
         RemoveHandlers();
         _view?.Hide();
         _view?.HideStats();
