@@ -45,6 +45,38 @@ public abstract class EngineTest : IDisposable
         Time.UseClock(new ManualClock());
     }
 
+    /// <summary>
+    /// The boot scene's singletons that level systems are injected with, registered as missing unless a
+    /// test registered them: a level made in code has no boot scene, and the systems stay idle without them.
+    /// </summary>
+    protected void RegisterBootSingletonsAsMissing()
+    {
+        Missing<Scripts.Game>();
+        Missing<CameraManager>();
+        Missing<ThingsDB>();
+        Missing<MusicPlayer>();
+        Missing<CameraController2D>();
+        Missing<RagdollPool>();
+    }
+
+    /// <summary>
+    /// The framework's delayed-call, task and tween scenarios, which register themselves on first use. A
+    /// level made in code would otherwise register them inside its first initialise pass, and a scenario
+    /// joining the root during a pass makes that pass skip a member; the game has them long before.
+    /// </summary>
+    protected static void StartFrameworkScenarios()
+    {
+        _ = YelmDelayed.Scenario;
+        _ = YelmTaskManager.Scenario;
+        _ = YelmTweening.Scenario;
+    }
+
+    void Missing<T>() where T : class
+    {
+        try { Container.Resolve(typeof(T)); }
+        catch (InvalidOperationException) { Container.RegisterMissing<T>(); }
+    }
+
     protected IEnumerable<string> Warnings => Log.Warnings.Select(e => e.Message);
     protected IEnumerable<string> Errors => Log.Errors.Select(e => e.Message);
 

@@ -39,20 +39,30 @@ sealed class ContentWriter
     }
 
     /// <summary>
-    /// The four combat presets are written whole; the sounds preset keeps the screens' entries that are
-    /// not made here and takes the combat ones after them.
+    /// Every preset keeps the entries of other tools (the screens' sounds, the world objects' pools) that
+    /// are not made here, and takes the combat ones after them.
     /// </summary>
     public void WritePools()
     {
-        foreach (var (name, items) in _pools)
-            Asset("Data/" + name, Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray(items.ToArray<JsonNode?>()))));
-        var soundsFile = PathOf("Data/sounds_pool", "asset");
-        var sounds = Read(soundsFile);
-        var kept = sounds["items"]!.AsArray().Where(i => !_sounds.Any(s => s["template"]!.GetValue<string>() == i!["template"]!.GetValue<string>()))
+        foreach (var (name, items) in _pools) Merge("Data/" + name, items);
+        Merge("Data/sounds_pool", _sounds);
+    }
+
+    void Merge(string aPreset, List<JsonObject> aOwn)
+    {
+        var file = PathOf(aPreset, "asset");
+        var preset = File.Exists(file) ? Read(file) : Obj(("$type", "YelmPoolPreset"), ("items", new JsonArray()));
+        var kept = preset["items"]!.AsArray().Where(i => !aOwn.Any(s => s["template"]!.GetValue<string>() == i!["template"]!.GetValue<string>()))
+            .Where(i => !IsOwn(i!["template"]!.GetValue<string>()))
             .Select(i => i!.DeepClone()).ToList();
-        kept.AddRange(_sounds);
-        sounds["items"] = new JsonArray(kept.ToArray());
-        Json.Write(soundsFile, sounds);
+        kept.AddRange(aOwn.Select(i => i.DeepClone()));
+        preset["items"] = new JsonArray(kept.ToArray());
+        Json.Write(file, preset);
         Files++;
     }
+
+    // Entries this tool once made and no longer makes go; those of other tools live elsewhere.
+    static bool IsOwn(string aTemplate) =>
+        aTemplate.StartsWith("Pools/Bullets/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Effects/", StringComparison.Ordinal) ||
+        aTemplate.StartsWith("Pools/Particles/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Things/", StringComparison.Ordinal);
 }

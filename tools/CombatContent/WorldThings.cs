@@ -5,7 +5,8 @@ namespace CombatContent;
 
 /// <summary>
 /// The catalogue items as they lie in the world when dropped (Data/things_pool), one per item, drawn
-/// from the Things atlas and sized by their sprite.
+/// from the Things atlas and sized by their sprite: collectable, money and ammunition pulled by the
+/// hero's magnet, the rest with a prompt to pick them up by hand.
 /// </summary>
 static class WorldThings
 {
@@ -33,13 +34,22 @@ static class WorldThings
         foreach (var (item, sprite, pool) in All)
         {
             var (w, h) = sizes[sprite];
-            aWriter.Pooled("things_pool", PathOf(sprite), GameObject(sprite, "Thing", false, Arr(
+            // Money and ammunition are small: the hero's magnet pulls and collects them; the rest is picked up by hand.
+            bool small = item.StartsWith("coin_", StringComparison.Ordinal) || item.StartsWith("ammo_", StringComparison.Ordinal);
+            var components = Arr(
                 Component("YelmPoolable"),
                 Component("YelmEntity"),
                 Component("RigidBody2D", ("mass", 0.5f), ("gravityScale", 1f), ("angularDrag", 0.5f), ("linearDrag", 0.2f)),
                 Component("BoxCollider2D", ("size", Vec(w * 0.9f, h * 0.9f)), ("friction", 0.8f), ("bounciness", 0.1f)),
                 Component("SpriteRenderer", ("sprite", "Sprites/Things#" + sprite), ("sortingLayerName", "Gameplay"), ("sortingOrder", 12)),
-                Presets.Sounds(("ui_pickup", "Pickup")))), pool);
+                Presets.Sounds(("ui_pickup", "Pickup")),
+                // The catalogue item names this template, so the template can't name it back (a loop of loads):
+                // the dropper gives the thrown thing its item.
+                Component("Collectable", ("autoCollect", small)));
+            if (small) components.Add(Component("Magnetable"));
+            else components.Add(Component("DistanceAction", ("callDistance", 1f), ("pointerOffset", Vec(0f, 0.45f, 0f)), ("actionKind", "Pickup"), ("updatePosition", true)));
+            aWriter.Pooled("things_pool", PathOf(sprite), GameObject(sprite, "Thing", false, components), pool);
         }
+
     }
 }

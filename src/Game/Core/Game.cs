@@ -189,15 +189,40 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         LevelManager.LoadLevel(IntroScene);
     }
 
-    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start.
+    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start,
+    // the HUD and the layers over the level show. A level with spawn points starts at the one its record
+    // names, and the hero takes the record's state half a second later, as a level started from the lobby does.
     void StartLevelLoaded()
     {
         var service = YelmEngine.Get<Service>();
         var menu = YelmEngine.Get<Menu>();
         menu?.Get<TransitionController>()?.ShowPreloader(false).ShowPicture(false).Hide();
         service?.Get<SnapshotService>()?.ToAllSounds(0f);
+        var record = SaveBoxLoader.Load(startLevel + SaveConst.SlotPostFix);
+        YelmEngine.Get<Gameplay>()?.Get<SpawnPointSystem>()?.ActivateSpawnPoint(record.spawnPoint);
         service?.Get<GameStateService>()?.Set(GameState.Gameplay);
+        var hud = menu?.Get<IIngameHud>();
+        hud?.RegisterChallenges();
+        hud?.Show();
+        hud?.ShowChallenges(0f);
+        LevelOverlays.Show();
+        menu?.Get<ICursorController>()?.Show();
+        YelmDelayed.Call(StartRecordDelay, () =>
+        {
+            var hero = YelmEngine.GetNodes<PlayerNode>().FirstOrNull;
+            var track = service?.Get<TrackService>();
+            if (hero != null && YelmEngine.GetNodes<SpawnNode>().Count > 0)
+            {
+                record.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
+                track?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
+            }
+            track?.Reset();
+            track?.Timer.Start();
+        }).SetKillOnDeinitialize(true);
     }
+
+    /// <summary>Seconds between a level's load and its hero taking the saved state.</summary>
+    public const float StartRecordDelay = 0.5f;
 
     void IntroLoaded()
     {

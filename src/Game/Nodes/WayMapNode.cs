@@ -2,7 +2,7 @@ using Grell;
 
 namespace Scripts;
 
-/// <summary>A level's way-point graph; the revive screen flies its orb along the first.</summary>
+/// <summary>A level's way-point graph.</summary>
 public sealed class WayMapNode : YelmNode
 {
     public WayMap WayMap { get; set; } = null!;

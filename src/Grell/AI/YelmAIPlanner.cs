@@ -22,10 +22,15 @@ public sealed class YelmAIPlanner
     int _defaultActionIndex = -1;
     int _defaultGoalIndex = -1;
 
-    // Kept between searches: planning runs every think of every creature.
+    // Kept between searches: planning runs every think of every creature, so a search allocates nothing
+    // once these have grown. Nodes and worlds are handed out again by the next search.
     readonly List<YelmAINode> _open = new();
     readonly List<YelmAINode> _closed = new();
     readonly List<YelmAIAction> _transitions = new();
+    readonly List<YelmAINode> _nodePool = new();
+    readonly List<YelmAICondition> _worldPool = new();
+    int _nodesTaken;
+    int _worldsTaken;
 
     public string ScenarioName => _scenarioName;
 
@@ -192,8 +197,9 @@ public sealed class YelmAIPlanner
         var closed = _closed;
         open.Clear();
         closed.Clear();
+        _nodesTaken = _worldsTaken = 0;
         int h0 = aCurrent.Heuristic(aGoal);
-        open.Add(new YelmAINode { world = aCurrent, heuristic = h0, sum = h0 });
+        open.Add(TakeNode(null, aCurrent, "", 0, h0));
 
         bool success = false;
         YelmAINode node = open[0];
@@ -214,7 +220,7 @@ public sealed class YelmAIPlanner
             {
                 var action = _transitions[a];
                 int cost = node.cost + action.cost;
-                var child = node.world.Clone();
+                var child = TakeWorld(node.world);
                 child.Act(action.post);
                 int io = FindEqual(open, child);
                 int ic = FindEqual(closed, child);
@@ -235,7 +241,7 @@ public sealed class YelmAIPlanner
                 if (io == -1 && ic == -1)
                 {
                     int h = child.Heuristic(aGoal);
-                    open.Add(new YelmAINode { parent = node.world, world = child, action = action.name, cost = cost, heuristic = h, sum = cost + h });
+                    open.Add(TakeNode(node.world, child, action.name, cost, h));
                 }
             }
         }
@@ -245,6 +251,34 @@ public sealed class YelmAIPlanner
         EventPlanUpdated?.Invoke(aPlan);
         open.Clear();
         closed.Clear();
+    }
+
+    YelmAINode TakeNode(YelmAICondition? aParent, YelmAICondition aWorld, string aAction, int aCost, int aHeuristic)
+    {
+        YelmAINode node;
+        if (_nodesTaken < _nodePool.Count) node = _nodePool[_nodesTaken];
+        else _nodePool.Add(node = new YelmAINode());
+        _nodesTaken++;
+        node.parent = aParent;
+        node.world = aWorld;
+        node.action = aAction;
+        node.cost = aCost;
+        node.heuristic = aHeuristic;
+        node.sum = aCost + aHeuristic;
+        return node;
+    }
+
+    /// <summary>A copy of a world's values and masks, from the pool.</summary>
+    YelmAICondition TakeWorld(YelmAICondition aFrom)
+    {
+        YelmAICondition world;
+        if (_worldsTaken < _worldPool.Count) world = _worldPool[_worldsTaken];
+        else _worldPool.Add(world = new YelmAICondition());
+        _worldsTaken++;
+        world.name = null;
+        world.values = aFrom.values;
+        world.mask = aFrom.mask;
+        return world;
     }
 
     /// <summary>Walks from the node back to the start through the closed list, putting action names in front.</summary>

@@ -146,12 +146,20 @@ public sealed class BulletTests : CombatTest
         trigger.IsTrigger = true;
         head.AddComponent<HeadshotTrigger>().creatureSkin = skin;
 
-        skin.hasHelmet = true;
+        var helmet = new SceneObject("Helmet");
+        helmet.Transform.SetParent(zombie.Transform, false);
+        var helmetHealth = helmet.AddComponent<Health>();
+        helmetHealth.maxHealthRange = new Vector2(5f, 5f);
+        helmetHealth.Reset();
+        skin.equipment = new CreatureEquipment[] { helmet.AddComponent<CreatureHelmet>() };
+
+        Assert.True(skin.HasHelmet);
         var guarded = Fire("bullet", Vector2.Zero, 0f);
         UntilKilled(guarded);
         Assert.Equal((49f, false), (zombie.Value, zombie.Headshot));
 
-        skin.hasHelmet = false;
+        helmetHealth.Value = 0f; // knocked off
+        Assert.False(skin.HasHelmet);
         var shot = Fire("bullet", Vector2.Zero, 0f);
         UntilKilled(shot);
         Assert.Equal((0f, true), (zombie.Value, zombie.Headshot));

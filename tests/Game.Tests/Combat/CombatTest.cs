@@ -19,10 +19,9 @@ public abstract class CombatTest : EngineTest
     protected static LayerMask Mask(params string[] aNames) => YelmLayerMask.NamesToMask(aNames);
 
     /// <summary>The level's systems, as the game adds them; the boot objects they ask for are absent here.</summary>
-    protected void AddGameplay(bool aGameRegistered = false)
+    protected void AddGameplay()
     {
-        if (!aGameRegistered) Container.RegisterMissing<Scripts.Game>();
-        Container.RegisterMissing<CameraManager>();
+        RegisterBootSingletonsAsMissing();
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
     }
 

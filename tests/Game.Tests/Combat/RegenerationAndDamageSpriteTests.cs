@@ -105,12 +105,16 @@ public sealed class RegenerationAndDamageSpriteTests : CombatTest
         var game = SceneObject.CreateDormant("Boot").AddComponent<Scripts.Game>();
         game.StageSettings = Stage(1.3f, 1.2f);
         Container.RegisterSingleton(game);
-        AddGameplay(aGameRegistered: true);
+        AddGameplay();
         var zombie = Thing("Zombie", Vector2.Zero, 1f, SceneObjectKind.Creature, aAddEntity: false);
         zombie.maxHealthRange = new Vector2(2f, 3f);
         zombie.damage = 1.5f;
+        zombie.SceneObject.AddComponent<Cacheable>();
         zombie.SceneObject.AddComponent<YelmAIAgent>();
         zombie.SceneObject.AddComponent<FSMSystem>();
+        zombie.SceneObject.AddComponent<CreatureAnimation>();
+        zombie.SceneObject.AddComponent<YelmEffectSpawner>();
+        zombie.SceneObject.AddComponent<CharacterSense>();
         zombie.SceneObject.AddComponent<CreatureInput>();
 
         YelmEngine.AddEntity(zombie.GetComponent<YelmEntity>()!);

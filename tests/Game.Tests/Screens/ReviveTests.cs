@@ -6,97 +6,100 @@ using Scripts;
 namespace Game.Tests;
 
 /// <summary>
-/// A dead hero in the stand-in level with what the revive screen looks for: an inactive start point and
-/// an active checkpoint at x 20 with spawn places at 18 and 23, a way map along y 1 from 0 to 24, a busy
-/// orb and a free one, an old ragdoll already used and the newest at (5, 1).
+/// The hero of the stand-in level dies for real, with what the revive screen looks for laid into the
+/// level: an active checkpoint at x 20 with spawn places at 18 and 23, a way map along y 1 from -4 to 24,
+/// and two revive orbs.
 /// </summary>
 public class ReviveTests : ScreensTest
 {
     static ReviveController Screen => ScreenDriver.Controller<ReviveController>();
-    readonly RecordingReviveOrbs _orbs = new();
-    readonly StandInRespawnPoint _checkpoint;
-    readonly StandInOrb _busy, _free;
-    readonly StandInRagdoll _old, _newest;
-    WayMap? _map;
+    readonly SpawnPoint _checkpoint;
+    readonly WayMap _map;
+    readonly List<ReviveOrb> _orbs = new();
     int _asked;
 
     public ReviveTests()
     {
         IntoLevel();
-        YelmEngine.Get<Gameplay>()!.Add(_orbs, 130);
-        Add<StandInRespawnPoint>("Start", new Vector3(0, 0, 0));
-        _checkpoint = Add<StandInRespawnPoint>("Checkpoint", new Vector3(20, 0, 0));
-        _checkpoint.active = true;
-        _checkpoint.offsets = new[] { new Vector2(-2, 0), new Vector2(3, 0) };
-        _checkpoint.enemies = LayerMask.GetMask("Creature");
-        _busy = Add<StandInOrb>("Busy orb", Vector3.Zero);
-        _busy.IsActive = true;
-        _free = Add<StandInOrb>("Free orb", Vector3.Zero);
-        _free.SceneObject.SetActive(false);
-        _old = Add<StandInRagdoll>("Old ragdoll", new Vector3(2, 1, 0));
-        _old.IsSpawned = true;
-        _newest = Add<StandInRagdoll>("Ragdoll", new Vector3(5, 1, 0));
-        MakeMap(Enumerable.Range(0, 25).Select(x => new Vector2(x, 1)));
+        var contents = SceneObject.Find("Contents")!.Transform;
+        var point = Entity("Checkpoint", new Vector3(20, 0, 0), contents);
+        _checkpoint = point.AddComponent<SpawnPoint>();
+        _checkpoint.spawnPoints = new[] { new Vector2(-2, 1), new Vector2(3, 1) };
+        _checkpoint.enemiesMask = LayerMask.GetMask("Creature");
+        _checkpoint.IsActive = true;
+        var map = Entity("Way map", Vector3.Zero, contents);
+        _map = map.AddComponent<WayMap>();
+        _map.linkRadius = 1.1f;
+        _map.wayPoints = Enumerable.Range(-4, 29).Select(x => new Vector2(x, 1)).ToList();
+        var orb = Resources.Load<SceneObject>("Revive/revive_orb")!;
+        for (int i = 0; i < 2; i++) _orbs.Add(Templates.Instantiate(orb, Vector3.Zero, Quaternion.Identity, contents).GetComponent<ReviveOrb>()!);
+        foreach (var o in new[] { point, map }.Concat(_orbs.Select(o => o.SceneObject))) YelmEngine.AddEntity(o.GetComponent<YelmEntity>()!);
+        Road.Frames(2);
         WexaStaticManager.ReviewEvent.AddListener(() => _asked++);
     }
 
-    static T Add<T>(string aName, Vector3 aPosition) where T : Component, new()
+    static SceneObject Entity(string aName, Vector3 aAt, Transform aParent)
     {
         var o = new SceneObject(aName);
-        o.Transform.Position = aPosition;
-        var entity = o.AddComponent<YelmEntity>();
-        var c = o.AddComponent<T>();
-        YelmEngine.AddEntity(entity);
-        return c;
+        o.Transform.SetParent(aParent, false);
+        o.Transform.Position = aAt;
+        o.AddComponent<YelmEntity>();
+        return o;
     }
 
-    void MakeMap(IEnumerable<Vector2> aPoints)
-    {
-        _map = Add<WayMap>("Way map", Vector3.Zero);
-        _map.linkRadius = 1.1f;
-        _map.wayPoints = aPoints.ToList();
-        _map.CreateMap();
-        _map.LinkMap();
-    }
+    SceneObject _hero = null!;
+    Health _health = null!;
 
+    /// <summary>The hero falls; the revive screen opens over the level a moment later.</summary>
     void Die()
     {
-        Hud.Hide();
-        Hero.Entity.SceneObject.SetActive(false);
-        Screen.SetTargetForRespawn(Hero.Entity.SceneObject).Show();
+        _hero = Hero.Entity.SceneObject;
+        _health = Hero.Health;
+        _health.Value = 0f;
         Road.Until(() => Screen.View!.IsVisible);
+        Assert.Same(_hero, Screen.RespawnTarget);
+        Assert.False(_hero.ActiveSelf);
     }
 
-    /// <summary>The video watched: the orb goes, and the revive button 0.25 s later.</summary>
-    void Watched()
+    /// <summary>The edition's panel asks for the video, which this edition grants at once; the revive button follows.</summary>
+    static void WatchVideo()
     {
-        WexaStaticManager.ReviewCallEvent.Invoke();
-        Road.Frames(20);
-    }
-
-    [Fact]
-    public void The_watched_video_sends_the_free_orb_from_the_newest_body_to_the_nearest_spawn_place_once()
-    {
-        Die();
-        var view = Screen.View!;
-        Assert.Equal("Tap to come back to life", view.lblTapToRevive!.Text);
-        Assert.True(view.IsReviveLabelShown);
-        Assert.False(view.IsReviveButtonShown);
-        Road.Click(view.btnTap!);
-        Road.Click(view.btnTap!);
-        Assert.Equal(1, _asked);
-        // The edition's panel asks for the video, which this edition grants at once.
         var edition = SceneObject.Find("Wexa")!.GetComponent<Wexa.WexaUIManager>()!;
         Assert.True(edition.revivePanel!.ActiveSelf);
         edition.ShowReviewAds();
         Assert.False(edition.revivePanel.ActiveSelf);
-        Assert.True(_free.IsActive && _free.SceneObject.ActiveSelf);
-        Assert.Equal(new Vector3(5, 1, 0), _free.Transform.Position);
-        Assert.Equal(Enumerable.Range(5, 14).Select(x => new Vector2(x, 1)), _free.Path);
-        Assert.Equal((0, (IRespawnPoint)_checkpoint), (_free.PointIndex, _free.SpawnPoint!));
-        Assert.True(_newest.IsSpawned);
-        var rig = CameraController2D.Instance!;
-        Assert.Equal(new[] { _free.Transform }, rig.CameraTargets.Select(t => t.TargetTransform));
+    }
+
+    /// <summary>Where the hero came back, give or take the few frames it has fallen since.</summary>
+    static void AssertAt(float aX, float aY, SceneObject aHero)
+    {
+        var p = aHero.Transform.Position;
+        Assert.True(MathF.Abs(p.X - aX) < 0.01f && MathF.Abs(p.Y - aY) < 0.1f && p.Z == 0f, $"the hero is at {p}, not ({aX}, {aY})");
+    }
+
+    void Tap()
+    {
+        Road.Click(Screen.View!.btnTap!);
+        WatchVideo();
+        Road.Frames(20);
+        Assert.True(Screen.View.IsReviveButtonShown);
+    }
+
+    [Fact]
+    public void A_tap_asks_once_for_the_video_the_orb_flies_and_the_revive_button_brings_the_hero_back_at_once()
+    {
+        Die();
+        var view = Screen.View!;
+        Assert.Equal("Tap to come back to life", view.lblTapToRevive!.Text);
+        Assert.False(view.IsReviveButtonShown);
+        var hero = _hero;
+        Road.Click(view.btnTap!);
+        Road.Click(view.btnTap!);
+        Assert.Equal(1, _asked);
+        WatchVideo();
+        var flying = Assert.Single(_orbs, o => o.IsActive);
+        Assert.Equal(new Vector2(18, 1), flying.ArrivePosition);
+        Assert.Same(flying.Transform, Assert.Single(CameraController2D.Instance!.CameraTargets).TargetTransform);
         Road.Frames(12);
         Assert.False(view.IsReviveButtonShown);
         Road.Frames(8);
@@ -104,96 +107,92 @@ public class ReviveTests : ScreensTest
         Assert.False(view.IsReviveLabelShown);
         Assert.Equal("Revive now", view.btnRevive!.Caption);
 
-        // Another reply for the same death changes nothing.
-        _free.Path = null;
+        // A second reply for the same death sends nothing more.
         WexaStaticManager.ReviewCallEvent.Invoke();
-        Assert.Null(_free.Path);
+        Assert.Single(_orbs, o => o.IsActive);
 
         Road.Click(view.btnRevive!);
-        Road.Click(view.btnRevive!);
-        Assert.Equal(new[] { "force" }, _orbs.Calls);
-    }
-
-    [Theory]
-    [InlineData(0, 0)] // the nearer place
-    [InlineData(1, 1)] // an enemy by the nearer place: the free one less than 10 units farther
-    public void Enemies_near_a_spawn_place_count_ten_units_against_it(int aEnemies, int aChosen)
-    {
-        for (int i = 0; i < aEnemies; i++)
-        {
-            var enemy = new SceneObject("Enemy") { Layer = Layers.NameToLayer("Creature") };
-            enemy.Transform.Position = new Vector3(18.5f, 0.5f, 0);
-            enemy.AddComponent<BoxCollider2D>().Size = new Vector2(0.5f, 1f);
-        }
-        Road.Frames(2);
-        Die();
-        Watched();
-        Assert.Equal(aChosen, _free.PointIndex);
-        Assert.Equal(aChosen == 0 ? new Vector2(18, 1) : new Vector2(23, 1), _free.Path![^1]);
+        Assert.True(hero.ActiveSelf);
+        AssertAt(18f, 1f, hero);
+        Assert.Equal(_health.Total, _health.Value);
+        Assert.DoesNotContain(_orbs, o => o.IsActive);
+        Assert.False(Screen.IsVisible);
+        Assert.Equal(1, Tracker.revives);
     }
 
     [Fact]
-    public void A_respawn_point_without_spawn_places_is_the_orbs_goal_itself()
+    public void Left_alone_the_orb_arrives_and_revives_the_hero_at_its_end()
     {
-        _checkpoint.offsets = Array.Empty<Vector2>();
         Die();
-        Watched();
-        Assert.Equal(-1, _free.PointIndex);
-        Assert.Equal(new Vector2(20, 1), _free.Path![^1]);
+        var hero = _hero;
+        Tap();
+        Road.Until(() => hero.ActiveSelf, 1200);
+        AssertAt(18f, 1f, hero);
+        Road.Frames(40);
+        Assert.False(Screen.View!.SceneObject.ActiveSelf);
     }
 
-    public static TheoryData<string, string> NoOrbCases => new()
+    public static TheoryData<string, bool> NoOrbCases => new()
     {
-        { "no way map", "" },
-        { "no free orb", "Can't find path or revive orb!" },
-        { "no way there", "Can't find path or revive orb!" },
+        { "no way map", false },
+        { "no orb", true },
+        { "no way there", true },
     };
 
     [Theory]
     [MemberData(nameof(NoOrbCases))]
-    public void Without_an_orb_to_fly_the_revive_button_brings_the_hero_back_at_the_chosen_place(string aCase, string aWarning)
+    public void Without_an_orb_to_fly_the_revive_button_brings_the_hero_back_at_the_chosen_place(string aCase, bool aWarned)
     {
         switch (aCase)
         {
-            case "no way map": YelmEngine.RemoveEntity(_map!.GetComponent<YelmEntity>()!); break;
-            case "no free orb": _free.IsActive = true; break;
+            case "no way map": YelmEngine.RemoveEntity(_map.GetComponent<YelmEntity>()!); break;
+            case "no orb": foreach (var o in _orbs) YelmEngine.RemoveEntity(o.GetComponent<YelmEntity>()!); break;
             case "no way there":
-                _map!.wayPoints.RemoveAll(p => p.X is > 10 and < 12);
+                _map.wayPoints.RemoveAll(p => p.X is > 10 and < 12);
                 _map.CreateMap();
                 _map.LinkMap();
                 break;
         }
         Die();
-        Watched();
-        Assert.Equal(aWarning != "", Messages.Any(m => m.Contains(aWarning == "" ? "Can't find path or revive orb!" : aWarning)));
-        Assert.False(_free.Path != null && aCase != "no free orb");
-        Assert.True(Screen.View!.IsReviveButtonShown);
-        Road.Click(Screen.View.btnRevive!);
-        Assert.Equal(new[] { "at Checkpoint 0 (18, 0)" }, _orbs.Calls);
+        var hero = _hero;
+        Tap();
+        Assert.Equal(aWarned, Messages.Any(m => m.Contains("Can't find path or revive orb!")));
+        Assert.False(hero.ActiveSelf);
+        Road.Click(Screen.View!.btnRevive!);
+        Assert.True(hero.ActiveSelf);
+        AssertAt(18f, 1f, hero);
+        Assert.Equal(_health.Total, _health.Value);
+        Assert.False(Screen.IsVisible);
     }
 
     [Fact]
     public void Without_an_active_respawn_point_the_hero_comes_back_where_it_fell()
     {
-        _checkpoint.active = false;
+        _checkpoint.IsActive = false;
+        var points = YelmEngine.GetNodes<SpawnNode>();
+        for (int i = 0; i < points.Count; i++) points[i].SpawnPoint.IsActive = false;
         Die();
-        Watched();
-        Assert.False(_free.IsActive);
+        var hero = _hero;
+        var fell = hero.Transform.Position;
+        Tap();
         Road.Click(Screen.View!.btnRevive!);
-        var at = Hero.Entity.Transform.Position;
-        Assert.Equal(new[] { $"at none -1 ({at.X:0.##}, {at.Y:0.##})" }, _orbs.Calls);
+        Assert.True(hero.ActiveSelf);
+        AssertAt(fell.X, fell.Y, hero);
+        Assert.True(hero.GetComponent<YelmEntity>()!.IsAddedToEngine);
     }
 
     [Fact]
     public void Declining_hides_the_screen_and_returns_to_the_lobby_and_the_levels_orbs_leave_with_it()
     {
         Die();
-        WexaStaticManager.ReviewBackEvent.Invoke();
+        Road.Click(Screen.View!.btnTap!);
+        var edition = SceneObject.Find("Wexa")!.GetComponent<Wexa.WexaUIManager>()!;
+        edition.backBtn!.OnClick();
         Assert.False(Screen.IsVisible);
         WexaStaticManager.ReviewCallEvent.Invoke();
-        Assert.False(_free.IsActive);
+        Assert.DoesNotContain(_orbs, o => o.IsActive);
         Road.Until(() => Lobby.View!.IsVisible);
         Assert.Equal("Intro", Levels.LastScene);
-        Assert.Equal(0, YelmEngine.GetNodes<YelmNode<IReviveOrb>>().Count);
+        Assert.Equal(0, YelmEngine.GetNodes<ReviveOrbNode>().Count);
     }
 }

@@ -19,7 +19,10 @@ public abstract class ScreensTest : FrameworkTest
         RoadContent.Create(Path.Combine(TempDir, "content"));
         Road = new ScreenDriver();
         Road.Boot.Frame();
-        YelmEngine.Get<Gameplay>()!.Add(Spawns, 20);
+        // Below the level's own spawn-point system, so the screens find the recorder first.
+        YelmEngine.Get<Gameplay>()!.Add(Spawns, 19);
+        // The recording HUD stands in for the real one, so the flows' calls can be read.
+        ScreenDriver.Menu.DestroyController<IngameController>();
         ScreenDriver.Menu.Add(Hud, 0);
         Road.ToLobby();
     }
@@ -84,5 +87,7 @@ public abstract class ScreensTest : FrameworkTest
         Road.Press(Key.E);
         Road.Until(() => Debriefing.View!.IsVisible);
         Road.Frames(240);
+        // The records are written on a worker; on a busy machine 240 frames may pass before it is done.
+        AsyncSaves.Flush();
     }
 }

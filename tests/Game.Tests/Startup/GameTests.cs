@@ -49,15 +49,16 @@ public class GameTests : FrameworkTest
         var boot = BootProbe.Start();
         boot.Frame();
 
-        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService",
-                "AchievementsService", "TrackService", "ChallengesService" },
+        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "PhraseService", "AwesomeService",
+                "SnapshotService", "ShakeService", "AchievementsService", "TrackService", "ChallengesService", "TutorialService" },
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[]
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
-                "DebriefingController", "PauseController", "TouchInputController", "ReviveController", "SettingsController",
-                "AchievementsController", "NotificationsController", "ChapterFinalController", "GiveThingController", "AuthorsController",
-                "PopupController", "MobileControlsEditorController",
+                "DebriefingController", "IngameController", "HealthBarController", "PauseController", "FlyingLabelsController",
+                "FlyingThingsController", "TouchInputController", "ReviveController", "DialogueController", "SettingsController",
+                "AchievementsController", "CursorController", "NotificationsController", "ChapterFinalController", "GiveThingController",
+                "AuthorsController", "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);

@@ -208,10 +208,14 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<TextLoader>();
         Container.RegisterMissing<AchievementsList>();
         Container.RegisterMissing<LevelManager>();
-        // The touch, settings and layout editor screens also ask for the music and the screen size.
+        Container.RegisterMissing<ThingsDB>();
+        // The music system and the touch, settings and layout editor screens ask for the music and the screen size.
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
         Container.RegisterMissing<Platform.CameraController2D>();
+        Container.RegisterMissing<RagdollPool>();
+        // The software cursor asks for the UI camera.
+        Container.RegisterMissing<Platform.UICamera>();
     }
 
     sealed class NoMixer : IMasterMixer

@@ -1,0 +1,3 @@
+namespace Scripts;
+
+public delegate void ActivityChangedDelegate(InteractiveBehaviour aBehaviour);

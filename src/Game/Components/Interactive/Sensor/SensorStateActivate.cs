@@ -1,0 +1,52 @@
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>The sensor has fired: its lights and lamp effect change colour once.</summary>
+public class SensorStateActivate : FSMState
+{
+    public sealed class ColorAnimation : SensorColorRecord { }
+
+    public Sprite? lampSprite;
+    public ColorAnimation lampEffect = new();
+    public ColorAnimation effectColorA = new();
+    public ColorAnimation effectColorB = new();
+
+    InteractiveSensor? _sensor;
+    bool _isAnimateColor;
+    float _colorTime;
+    bool _isLampEffect;
+    float _lampEffectTime;
+
+    public override void Create(SceneObject aOwner) => _sensor = aOwner.GetComponent<InteractiveSensor>();
+
+    public override void Enter()
+    {
+        if (_sensor == null) return;
+        SensorLook.Show(_sensor.lamp, lampSprite);
+        SensorLook.Tint(_sensor.lamp, Color.White);
+        SensorLook.Tint(_sensor.lightEffectA, effectColorA.fromColor);
+        SensorLook.Tint(_sensor.lightEffectB, effectColorB.fromColor);
+        SensorLook.Tint(_sensor.lampEffect, lampEffect.fromColor);
+        _colorTime = _lampEffectTime = 0f;
+        _isAnimateColor = _isLampEffect = true;
+    }
+
+    public override void Execute()
+    {
+        if (_sensor == null) return;
+        float dt = Time.DeltaTime;
+        if (_isAnimateColor)
+        {
+            _colorTime += dt;
+            SensorLook.Tint(_sensor.lightEffectA, effectColorA.At(_colorTime));
+            SensorLook.Tint(_sensor.lightEffectB, effectColorB.At(_colorTime));
+            if (_colorTime >= effectColorA.duration) _isAnimateColor = false;
+        }
+        if (!_isLampEffect) return;
+        _lampEffectTime += dt;
+        SensorLook.Tint(_sensor.lampEffect, lampEffect.At(_lampEffectTime));
+        if (_lampEffectTime >= lampEffect.duration) _isLampEffect = false;
+    }
+}
