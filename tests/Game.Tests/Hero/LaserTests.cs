@@ -75,7 +75,7 @@ public class LaserTests : HeroTest
         var e = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var at = muzzle + e * 3f;
         var trigger = Block("Cloud", at.X - 1.6f, at.Y - 1f, at.X - 1.4f, at.Y + 1f, "Object");
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         var wall = Block("Wall", at.X, at.Y - 2f, at.X + 1f, at.Y + 2f);
         Run(2);
         var laser = Hero.LaserAiming;
@@ -104,7 +104,7 @@ public class LaserTests : HeroTest
         var e = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var at = muzzle + e * 3f;
         var trigger = Block("Cloud", at.X, at.Y - 1f, at.X + 0.2f, at.Y + 1f, "Object");
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         Run(3);
         var laser = Hero.LaserAiming;
         Assert.Equal(at.X, laser.To.X, 1);
