@@ -26,6 +26,8 @@ var files = new (string path, Func<Synth.Buffer> make)[]
     ("Sounds/UI/ui_pickup.wav", Sounds.Pickup),
     ("Sounds/UI/ui_toggle.wav", Sounds.Toggle),
     ("Sounds/UI/ui_tab.wav", Sounds.Tab),
+    ("Sounds/UI/ui_reward.wav", Sounds.Reward),
+    ("Sounds/UI/ui_chime.wav", Sounds.Chime),
     ("Sounds/Hero/hero_jump.wav", HeroSounds.Jump),
     ("Sounds/Hero/hero_landing.wav", HeroSounds.Landing),
     ("Sounds/Hero/hero_switch.wav", HeroSounds.Switch),

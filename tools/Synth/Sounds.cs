@@ -91,4 +91,24 @@ static class Sounds
         new Voice { Wave = Wave.Noise, Envelope = new Envelope(0.08, 0.08, 0.0f, 0.03), Cutoff = 2400, Level = 0.35f }.Note(b, 0, 1, 0.1);
         new Voice { Wave = Wave.Sine, Layer = Wave.Triangle, LayerLevel = 0.3f, Envelope = Envelope.Pluck with { Decay = 0.12 }, Level = 0.5f }.Note(b, 0.06, Notes.Hz("A5"), 0.06);
     }, 0.5f);
+
+    /// <summary>Something is received: a low swell under a bright rising fifth, ending on a sparkle.</summary>
+    public static Buffer Reward() => Make(1.0, b =>
+    {
+        new Voice { Wave = Wave.Noise, Envelope = new Envelope(0.02, 0.3, 0.0f, 0.05), Cutoff = 3000, Level = 0.3f }.Note(b, 0, 1, 0.2);
+        new Voice { Wave = Wave.Sine, Envelope = Envelope.Bass with { Release = 0.2 }, Level = 0.6f, Drop = 0.4f, DropTime = 0.3 }.Note(b, 0, Notes.Hz("C3"), 0.3);
+        var v = new Voice { Wave = Wave.Triangle, Layer = Wave.Square, LayerLevel = 0.25f, Detune = 3f, Envelope = Envelope.Bell with { Decay = 0.6 } };
+        v.Note(b, 0.05, Notes.Hz("G4"), 0.1);
+        v.Note(b, 0.16, Notes.Hz("D5"), 0.12);
+        v.Note(b, 0.28, Notes.Hz("G5"), 0.3);
+        new Voice { Wave = Wave.Sine, Envelope = Envelope.Bell with { Decay = 0.3 }, Level = 0.4f }.Note(b, 0.36, Notes.Hz("D7"), 0.05);
+    }, 0.7f);
+
+    /// <summary>A ring fills a step: one glassy chime with a soft octave above.</summary>
+    public static Buffer Chime() => Make(0.7, b =>
+    {
+        var v = new Voice { Wave = Wave.Sine, Layer = Wave.Sine, LayerLevel = 0.3f, Detune = 2.0f, Envelope = Envelope.Bell with { Decay = 0.55 } };
+        v.Note(b, 0, Notes.Hz("E6"), 0.05);
+        v.Note(b, 0.03, Notes.Hz("B6"), 0.05, 0.35f);
+    }, 0.55f);
 }

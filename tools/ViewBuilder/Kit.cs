@@ -6,6 +6,8 @@ namespace ViewBuilder;
 public static class Kit
 {
     public const string Atlas = "UI/Screens/ScreensAtlas";
+    /// <summary>The settings screen's atlas: its switch, knob and bubble serve the consent popup too.</summary>
+    public const string SettingsAtlas = "UI/Settings/SettingsAtlas";
     public const string Light = "#F4EEFFFF";
     public const string Dim = "#B9AED0FF";
     public const string Gold = "#FFD86EFF";
@@ -22,11 +24,12 @@ public static class Kit
     public static Node Panel(this Node n, int aWidth, int aHeight, int aDepth) =>
         n.With("UIPanel", new JsonObject { ["width"] = aWidth, ["height"] = aHeight, ["depth"] = aDepth });
 
-    public static Node Sprite(this Node n, string aName, int aWidth, int aHeight, int aDepth, string aColor = "#FFFFFFFF", string aType = "Simple")
+    public static Node Sprite(this Node n, string aName, int aWidth, int aHeight, int aDepth, string aColor = "#FFFFFFFF", string aType = "Simple",
+        string aAtlas = Atlas)
     {
         var f = new JsonObject
         {
-            ["atlas"] = Atlas, ["spriteName"] = aName, ["width"] = aWidth, ["height"] = aHeight, ["depth"] = aDepth, ["color"] = aColor,
+            ["atlas"] = aAtlas, ["spriteName"] = aName, ["width"] = aWidth, ["height"] = aHeight, ["depth"] = aDepth, ["color"] = aColor,
         };
         if (aType != "Simple") f["type"] = aType;
         return n.With("UISprite", f);
@@ -40,14 +43,14 @@ public static class Kit
         });
 
     public static Node Label(this Node n, string aText, int aSize, int aDepth, string aColor = Light, string aAlign = "Center",
-        int aWidth = 600, int aHeight = 0, float aPivotX = 0.5f)
+        int aWidth = 600, int aHeight = 0, float aPivotX = 0.5f, float aPivotY = 0.5f)
     {
         var f = new JsonObject
         {
             ["text"] = aText, ["fontSize"] = aSize, ["alignment"] = aAlign, ["depth"] = aDepth, ["color"] = aColor,
             ["width"] = aWidth, ["height"] = aHeight > 0 ? aHeight : aSize + 8,
         };
-        if (aPivotX != 0.5f) f["pivot"] = Vec(aPivotX, 0.5f);
+        if (aPivotX != 0.5f || aPivotY != 0.5f) f["pivot"] = Vec(aPivotX, aPivotY);
         return n.With("UILabel", f);
     }
 
@@ -60,6 +63,17 @@ public static class Kit
         return n;
     }
 
+    /// <summary>A label whose text is a term, kept in the current language.</summary>
+    public static Node Term(this Node n, string aTerm) => n.With("TermLabel", new JsonObject { ["term"] = aTerm });
+
+    /// <summary>Particles: a burst at play, or a steady stream while <paramref name="aLooping"/>.</summary>
+    public static Node Particles(this Node n, int aDepth, string aColor, int aBurst, float aRate, bool aLooping, float aLifetime, float aSpeed, float aSize) =>
+        n.With("UIParticles", new JsonObject
+        {
+            ["width"] = 10, ["height"] = 10, ["depth"] = aDepth, ["color"] = aColor, ["burst"] = aBurst, ["rate"] = aRate,
+            ["duration"] = aLooping ? 1f : 0.1f, ["looping"] = aLooping, ["lifetime"] = aLifetime, ["speed"] = aSpeed, ["particleSize"] = aSize,
+        });
+
     public static Node Collider(this Node n, int aWidth, int aHeight) =>
         n.With("UICollider", new JsonObject { ["size"] = Vec(aWidth, aHeight) });
 
@@ -69,6 +83,16 @@ public static class Kit
         var widget = n.Components.First(c => ((string?)c["$type"])!.StartsWith("UI") && c.ContainsKey("depth"));
         widget["leftAnchor"] = new JsonObject { ["target"] = aTarget.Ref(), ["relative"] = aLeftRelative, ["absolute"] = aLeft };
         widget["rightAnchor"] = new JsonObject { ["target"] = aTarget.Ref(), ["relative"] = aRightRelative, ["absolute"] = aRight };
+        return n;
+    }
+
+    /// <summary>Ties all four edges to the target's edges plus offsets: the widget follows the target's size.</summary>
+    public static Node Stretch(this Node n, Node aTarget, int aLeft, int aBottom, int aRight, int aTop)
+    {
+        n.AnchorH(aTarget, 0, aLeft, 1, aRight);
+        var widget = n.Components.First(c => ((string?)c["$type"])!.StartsWith("UI") && c.ContainsKey("depth"));
+        widget["bottomAnchor"] = new JsonObject { ["target"] = aTarget.Ref(), ["relative"] = 0f, ["absolute"] = aBottom };
+        widget["topAnchor"] = new JsonObject { ["target"] = aTarget.Ref(), ["relative"] = 1f, ["absolute"] = aTop };
         return n;
     }
 

@@ -22,6 +22,16 @@ var views = new (string name, Func<Node> build)[]
     ("ChallengeItemView", ResultRowTemplate.Build),
     ("PauseView", PauseViewTemplate.Build),
     ("DebriefingView", DebriefingViewTemplate.Build),
+    ("ReviveView", ReviveViewTemplate.Build),
+    ("GiveThingView", GiveThingViewTemplate.Build),
+    ("ChapterNoteItem", ChapterNoteTemplate.Build),
+    ("ChapterFinalView", ChapterFinalViewTemplate.Build),
+    ("AchievementScrollListItem", AchievementCardTemplate.Build),
+    ("AchievementPromoteItem", AchievementCardTemplate.BuildPromote),
+    ("AchievementsView", AchievementsViewTemplate.Build),
+    ("AuthorsView", AuthorsViewTemplate.Build),
+    ("AdPopupView", AdPopupViewTemplate.Build),
+    ("GDPRPopupView", GDPRPopupViewTemplate.Build),
 };
 var options = new JsonSerializerOptions { WriteIndented = true };
 foreach (var (name, build) in views)

@@ -54,7 +54,7 @@ public class DeathAndPickupSceneTests : FrameworkTest
     }
 
     [Fact]
-    public void In_training_a_dead_hero_falls_dressed_and_the_revive_orb_brings_it_back_at_the_respawn_point()
+    public void In_training_a_dead_hero_falls_dressed_and_the_revive_screens_orb_brings_it_back_at_the_respawn_point()
     {
         Start("Training");
         var start = _hero.Entity.Position;
@@ -76,6 +76,11 @@ public class DeathAndPickupSceneTests : FrameworkTest
             return false;
         }
         Assert.Equal(2, orbs.Count);
+        // The revive screen opens over the body; a tap brings the edition's panel, whose video is granted at once.
+        var screen = YelmEngine.Get<Menu>()!.Get<ReviveController>()!;
+        _boot.Until(() => screen.View!.IsVisible, 120);
+        screen.View!.TapHandler(screen.View.btnTap!);
+        SceneObject.Find("Wexa")!.GetComponent<Wexa.WexaUIManager>()!.ShowReviewAds();
         _boot.Until(Flying, 120);
         _boot.Until(() => _hero.Entity.IsAddedToEngine, 600);
         Assert.Equal(start.X, _hero.Entity.Position.X, 1);

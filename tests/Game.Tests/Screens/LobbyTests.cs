@@ -112,14 +112,14 @@ public class LobbyTests : ScreensTest
         Road.Until(() => Lobby.View.IsVisible);
         Assert.Equal("AALLLLLLLLLS"[..1], Kinds()[..1]);
 
-        var achievements = new FakeScreen();
-        ScreenDriver.Menu.Add(achievements, 0);
+        var achievements = ScreenDriver.Controller<AchievementsController>();
         Road.Click(Lobby.View.btnAchievements!);
+        Road.Until(() => achievements.View!.IsVisible);
         Road.Frames(30);
-        Assert.Equal(1, achievements.Shows);
         Assert.False(Lobby.View.SceneObject.ActiveSelf);
-        achievements.Close();
-        Road.Frames(40);
-        Assert.True(Lobby.View.IsVisible);
+        Road.Click(achievements.View!.btnClose!);
+        Road.Until(() => Lobby.View.IsVisible);
+        Road.Frames(30);
+        Assert.False(achievements.View.SceneObject.ActiveSelf);
     }
 }

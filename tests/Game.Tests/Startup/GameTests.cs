@@ -56,8 +56,9 @@ public class GameTests : FrameworkTest
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
                 "DebriefingController", "IngameController", "HealthBarController", "PauseController", "FlyingLabelsController",
-                "FlyingThingsController", "TouchInputController", "DialogueController", "SettingsController", "CursorController",
-                "NotificationsController", "PopupController", "MobileControlsEditorController",
+                "FlyingThingsController", "TouchInputController", "ReviveController", "DialogueController", "SettingsController",
+                "AchievementsController", "CursorController", "NotificationsController", "ChapterFinalController", "GiveThingController",
+                "AuthorsController", "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);

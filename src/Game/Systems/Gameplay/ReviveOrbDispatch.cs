@@ -23,12 +23,24 @@ public static class ReviveOrbDispatch
     /// True when an orb flies. No active spawn point or no way map sends nothing silently; no path or no
     /// free orb is warned about.
     /// </summary>
-    public static bool Send(SceneObject? aDeadHero, CameraController2D? aCamera = null)
+    public static bool Send(SceneObject? aDeadHero, CameraController2D? aCamera = null) =>
+        Send(aDeadHero, aCamera, out _, out _, out _);
+
+    /// <summary>
+    /// As <see cref="Send(SceneObject?, CameraController2D?)"/>, telling where the revive goes whether or not
+    /// an orb flies: the active spawn point (none without one), the index of its place and the place; a
+    /// revive without an orb (<see cref="ReviveOrbSystem.ReviveHeroAt"/>) takes the same place.
+    /// </summary>
+    public static bool Send(SceneObject? aDeadHero, CameraController2D? aCamera, out SpawnPoint? aPoint, out int aIndex, out Vector3 aPlace)
     {
         var dead = GetDeadPosition();
-        var point = FirstActiveSpawnPoint();
+        var point = aPoint = FirstActiveSpawnPoint();
+        aIndex = -1;
+        aPlace = aDeadHero != null ? aDeadHero.Transform.Position : new Vector3(dead, 0f);
         if (point == null) return false;
         var (index, place) = FindNearPoint(point, aDeadHero);
+        aIndex = index;
+        aPlace = place;
         var maps = YelmEngine.GetNodes<WayMapNode>();
         if (maps.Count == 0) return false;
         var map = maps[0].WayMap;

@@ -129,23 +129,33 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
         }
     }
 
-    void ReviveHero(ReviveOrb aOrb)
+    /// <summary>
+    /// The hero comes back at once at <paramref name="aAt"/> without an orb (none could fly there): as on an
+    /// orb's arrival, respawned through <paramref name="aPoint"/> at its place <paramref name="aIndex"/>, or,
+    /// without a point, where it is put.
+    /// </summary>
+    public void ReviveHeroAt(SpawnPoint? aPoint, int aIndex, Vector3 aAt) => Revive(null, aPoint, aIndex, new Vector3(aAt.X, aAt.Y, 0f));
+
+    void ReviveHero(ReviveOrb aOrb) => Revive(aOrb, aOrb.SpawnPoint, aOrb.PointIndex, new Vector3(aOrb.ArrivePosition, 0f));
+
+    /// <summary>The revive itself; the orb's effect, sound and vibration mark the place when an orb brought it.</summary>
+    void Revive(ReviveOrb? aOrb, SpawnPoint? aPoint, int aIndex, Vector3 aAt)
     {
         Achievements?.Track(StatId.Revive, 1f);
         Track?.Track(TrackService.Id.Revive, 1);
-        var at = aOrb.ArrivePosition;
-        var at3 = new Vector3(at, 0f);
-        aOrb.GetComponent<EffectPreset>()?.MakeEffect(EffectId.Revive, at3, 0f);
-        aOrb.GetComponent<SoundPreset>()?.MakeSound(SoundId.Revive, at3);
-        aOrb.GetComponent<HapticPreset>()?.MakeHaptic(HapticId.Revive);
-
+        if (aOrb != null)
+        {
+            aOrb.GetComponent<EffectPreset>()?.MakeEffect(EffectId.Revive, aAt, 0f);
+            aOrb.GetComponent<SoundPreset>()?.MakeSound(SoundId.Revive, aAt);
+            aOrb.GetComponent<HapticPreset>()?.MakeHaptic(HapticId.Revive);
+        }
         if (_heroRagdolls != null)
             for (int i = 0; i < _heroRagdolls.Count; i++) _heroRagdolls[i].Ragdoll.autoHide = true;
 
         var screen = ReviveController;
         var hero = screen?.RespawnTarget;
-        if (hero != null) BringBack(hero, at3, aOrb);
-        aOrb.SpawnPoint = null;
+        if (hero != null) BringBack(hero, aAt, aPoint, aIndex);
+        if (aOrb != null) aOrb.SpawnPoint = null;
         if (screen != null)
         {
             screen.RespawnTarget = null;
@@ -156,7 +166,7 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
         YelmDelayed.Call(HudDelay, ShowHud).SetKillOnDeinitialize(true);
     }
 
-    static void BringBack(SceneObject aHero, Vector3 aAt, ReviveOrb aOrb)
+    static void BringBack(SceneObject aHero, Vector3 aAt, SpawnPoint? aPoint, int aIndex)
     {
         aHero.Transform.Position = aAt;
         aHero.SetActive(true);
@@ -175,13 +185,23 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
         if (body != null) body.Velocity = Vector2.Zero;
         if (aHero.GetComponent<Equipment>()?.HasWeapon == true) aHero.GetComponent<PlayerLaserAiming>()?.Show(true);
 
-        var point = aOrb.SpawnPoint;
-        if (point == null) return;
+        var point = aPoint;
+        if (point == null)
+        {
+            // No respawn point to take it back: it joins the level where it is, with the camera on it.
+            var entity = aHero.GetComponent<YelmEntity>();
+            if (entity != null && !entity.IsAddedToEngine) YelmEngine.AddEntity(entity);
+            var rig = CameraController2D.Instance;
+            if (rig == null) return;
+            rig.RemoveAllCameraTargets();
+            rig.AddCameraTarget(aHero.Transform, 1f, 1f, 0f, Vector2.Zero);
+            return;
+        }
         point.RespawnCharacter(aHero, false);
         var inventory = aHero.GetComponent<Inventory>();
         if (!point.HasSupplyChest || inventory == null) return;
         float p = GetSupplyChestProbability(inventory.GetQuantityBy(ThingKind.Ammo));
-        if (p >= YelmRandom.Range(0f, 1f)) point.DropExtraSupply(aOrb.PointIndex);
+        if (p >= YelmRandom.Range(0f, 1f)) point.DropExtraSupply(aIndex);
     }
 
     static void ShowHud()

@@ -9,7 +9,8 @@ namespace Scripts;
 /// bar that slide in from outside the view while the view fades in, and slide back out while it fades
 /// out. The entrance starts 0.05 s after <see cref="Show"/>, when the view also starts listening to
 /// its buttons; a <see cref="Hide"/> in that wait runs once the entrance has started, and a hide with
-/// no show under way does nothing. All on the unscaled clock.
+/// no show under way does nothing. A frame whose bottom bar comes later (the chapter final's) shows
+/// it with <see cref="ShowBottom"/>. All on the unscaled clock.
 /// </summary>
 public sealed class ScreenFrame
 {
@@ -31,6 +32,8 @@ public sealed class ScreenFrame
     /// <summary>A middle panel that scales from 1.2 to 1 coming in and to 0.5 going out (the popup's); none for the framed screens.</summary>
     public UIWidget? center;
     public float fadeOutTime = SlideTime;
+    /// <summary>The bottom bar stays away through the entrance until <see cref="ShowBottom"/>.</summary>
+    public bool bottomLater;
     Tween? _tweenScale;
 
     /// <param name="aView">the screen's view; its widget is the frame and its alpha the fade</param>
@@ -76,7 +79,8 @@ public sealed class ScreenFrame
         IsVisible = false;
         _view.Active = true;
         if (Fade != null) Fade.Alpha = 0f;
-        SetY(bottom, BottomParked);
+        if (bottomLater) bottom?.SceneObject.SetActive(false);
+        else SetY(bottom, BottomParked);
         SetY(top, TopParked);
         _entrance?.Kill();
         _entrance = YelmDelayed.Call(EntranceDelay, Entrance).SetUpdate(true);
@@ -88,11 +92,20 @@ public sealed class ScreenFrame
         // A hide already asked for: the buttons stay unheard.
         if (_pendingHide == null) _onEntrance();
         KillTweens();
-        if (bottom != null) _tweenBottom = bottom.DoPosition(WithY(bottom, BottomParked), WithY(bottom, BottomRest), SlideTime).SetEase(Ease.OutCubic).SetUnscaled();
+        if (bottom != null && !bottomLater) _tweenBottom = bottom.DoPosition(WithY(bottom, BottomParked), WithY(bottom, BottomRest), SlideTime).SetEase(Ease.OutCubic).SetUnscaled();
         if (top != null) _tweenTop = top.DoPosition(WithY(top, TopParked), WithY(top, TopRest), SlideTime).SetEase(Ease.OutCubic).SetUnscaled();
         if (center != null) _tweenScale = center.DoScale(new Vector3(CenterFrom), Vector3.One, CenterTime).SetEase(Ease.OutSine).SetUnscaled();
         if (Fade != null) _tweenAlpha = Fade.DoAlpha(0f, 1f, SlideTime).SetEase(Ease.OutSine).SetUnscaled();
         IsVisible = true;
+    }
+
+    /// <summary>The bottom bar comes in from below the view.</summary>
+    public void ShowBottom()
+    {
+        if (bottom == null) return;
+        bottom.SceneObject.SetActive(true);
+        _tweenBottom?.Kill();
+        _tweenBottom = bottom.DoPosition(WithY(bottom, BottomParked), WithY(bottom, BottomRest), SlideTime).SetEase(Ease.OutCubic).SetUnscaled();
     }
 
     /// <summary>Slides out now, or once a pending entrance has started; nothing when no show is under way.</summary>

@@ -46,4 +46,11 @@ public static class TextWrap
         }
         return result.ToString();
     }
+
+    /// <summary>Sets the label's text broken into lines of at most <paramref name="aMaxWidth"/> UI units (0 or less: as it is).</summary>
+    public static void SetText(UILabel? aLabel, string? aText, float aMaxWidth)
+    {
+        if (aLabel == null) return;
+        aLabel.Text = aMaxWidth > 0f ? Wrap(aText, aLabel.FontSize, aMaxWidth, aLabel.Font) : aText ?? "";
+    }
 }
