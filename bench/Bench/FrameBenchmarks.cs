@@ -3,11 +3,7 @@ using Platform;
 
 namespace Bench;
 
-/// <summary>
-/// One frame of 10,000 components with an OnFrame, against a plain loop calling the same method over
-/// an array (goal: within 1.5 times), and the bytes a steady frame allocates (goal: 0).
-/// </summary>
-[MemoryDiagnoser]
+/// <summary>One frame of 10,000 components with an OnFrame, against a plain loop calling the same method over an array.</summary>
 public class FrameBenchmarks
 {
     public sealed class Ticker : Component
@@ -47,7 +43,7 @@ public class FrameBenchmarks
     }
 
     /// <summary>A whole frame at time scale 0, so no physics step runs: the OnFrame pass dominates.</summary>
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.5, MaxBytes = 0)]
     public void RuntimeFrame()
     {
         Time.TimeScale = 0f;

@@ -3,8 +3,8 @@ using Platform;
 
 namespace Bench;
 
-/// <summary>One input step of a frame with the shipped bindings, a gamepad and the touch controller: no bytes allocated.</summary>
-[MemoryDiagnoser]
+/// <summary>One input step of a frame with the shipped bindings, a gamepad and the touch controller.</summary>
+[NoBaseline("the mapping layer has no plain equivalent")]
 public class InputBench
 {
     InputModule _module = null!;
@@ -23,7 +23,7 @@ public class InputBench
         _module.PollInput();
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public bool InputStep()
     {
         _frame++;

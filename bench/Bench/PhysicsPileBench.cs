@@ -9,10 +9,10 @@ namespace Bench;
 
 /// <summary>
 /// 500 boxes dropped in rows into a walled pit, stepped through our physics layer (a whole frame each) and
-/// through the library directly with the same shapes and settings. Compare the ratio column
-/// (goal: ours within 1.1 of the library's) and the allocated bytes once the pile rests (goal: 0).
+/// through the library directly with the same shapes and settings: the first four seconds after the drop.
+/// Each sample rebuilds both piles, so a sample is one whole settling; twenty of them make the ratio stable.
 /// </summary>
-[MemoryDiagnoser]
+[WarmupCount(2), IterationCount(20)]
 public class PhysicsPileBench
 {
     const int Boxes = 500;
@@ -95,14 +95,13 @@ public class PhysicsPileBench
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = SettleSteps)]
-    [BenchmarkCategory("Settle")]
     public void SettleDirect()
     {
         for (int i = 0; i < SettleSteps; i++) StepDirect(_direct);
     }
 
-    [Benchmark(OperationsPerInvoke = SettleSteps)]
-    [BenchmarkCategory("Settle")]
+    // Contacts come and go while the pile settles and the library allocates for them, so there is no memory goal.
+    [Benchmark(OperationsPerInvoke = SettleSteps), Goal(MaxRatio = 1.1)]
     public void SettleOurs()
     {
         for (int i = 0; i < SettleSteps; i++) Runtime.RunFrame(0.02);
@@ -110,7 +109,6 @@ public class PhysicsPileBench
 }
 
 /// <summary>The same pile once it rests: one step per operation.</summary>
-[MemoryDiagnoser]
 public class PhysicsRestingBench
 {
     World _direct = null!;
@@ -142,10 +140,10 @@ public class PhysicsRestingBench
     public void RestingDirect() => PhysicsPileBench.StepDirect(_direct);
 
     /// <summary>A whole frame of the loop, physics step included.</summary>
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.1, MaxBytes = 0)]
     public void RestingOurs() => Runtime.RunFrame(0.02);
 
     /// <summary>Only our world's step, without the rest of the frame loop.</summary>
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.1, MaxBytes = 0)]
     public void RestingOurWorldStep() => ((IFrameModule)PhysicsWorld.Current!).PhysicsStep(0.02f);
 }

@@ -6,9 +6,9 @@ namespace Bench;
 
 /// <summary>
 /// 1,000 ray casts and 1,000 circle queries (one step's worth) against a level of 2,000 static
-/// colliders: boxes, circles and edges on a grid. Allocated bytes should be 0.
+/// colliders: boxes, circles and edges on a grid.
 /// </summary>
-[MemoryDiagnoser]
+[NoBaseline("queries are measured for their allocations only")]
 public class PhysicsQueryBench
 {
     const int Queries = 1000;
@@ -46,7 +46,7 @@ public class PhysicsQueryBench
         }
     }
 
-    [Benchmark(OperationsPerInvoke = Queries)]
+    [Benchmark(OperationsPerInvoke = Queries), Goal(MaxBytes = 0)]
     public int RaycastAll()
     {
         int total = 0;
@@ -54,7 +54,7 @@ public class PhysicsQueryBench
         return total;
     }
 
-    [Benchmark(OperationsPerInvoke = Queries)]
+    [Benchmark(OperationsPerInvoke = Queries), Goal(MaxBytes = 0)]
     public int RaycastFirst()
     {
         int total = 0;
@@ -62,7 +62,7 @@ public class PhysicsQueryBench
         return total;
     }
 
-    [Benchmark(OperationsPerInvoke = Queries)]
+    [Benchmark(OperationsPerInvoke = Queries), Goal(MaxBytes = 0)]
     public int OverlapCircle()
     {
         int total = 0;

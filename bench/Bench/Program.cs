@@ -1,8 +1,6 @@
-using BenchmarkDotNet.Running;
-
 namespace Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args) => BenchRunner.Run(args);
 }

@@ -7,87 +7,83 @@ using Raylib_cs;
 namespace Bench;
 
 /// <summary>
-/// 5,000 sprites of one atlas at 1280 × 720: a frame through our renderer (collect, sort, project,
-/// draw list, backend) against a plain raylib loop drawing the same quads. Goal: a ratio within 1.2
-/// and no bytes allocated per frame. Needs a display (a virtual one will do); without one each
-/// benchmark prints a line and returns.
+/// 5,000 sprites of one atlas at 1280 × 720: a frame through our renderer (collect, sort, project, draw list,
+/// backend) against plain raylib drawing the very quads that frame holds, from the same texture with the same
+/// filter, after one clear. Frames are uncapped (no vsync, no target rate), so the ratio is the renderer's cost.
 /// </summary>
-[MemoryDiagnoser]
+[NeedsDisplay]
 public class RenderSpritesBench
 {
     const int Count = 5000;
-    RaylibBackend? _backend;
+    RaylibBackend _backend = null!;
     Texture2D _plainTexture;
-    Vector2[] _positions = Array.Empty<Vector2>();
-    bool _skipped;
+    Rectangle[] _sources = Array.Empty<Rectangle>();
+    Rectangle[] _destinations = Array.Empty<Rectangle>();
 
     [GlobalSetup]
     public void Setup()
     {
-        if (!RaylibBackend.DisplayAvailable())
-        {
-            Console.WriteLine("RenderSpritesBench: no display (DISPLAY and WAYLAND_DISPLAY unset); skipped");
-            _skipped = true;
-            return;
-        }
         PlatformState.Reset();
-        _backend = new RaylibBackend(vsync: false);
-        if (!_backend.Open(new HostOptions { Width = 1280, Height = 720, Title = "bench" }, out var problem))
-        {
-            Console.WriteLine($"RenderSpritesBench: {problem}; skipped");
-            _skipped = true;
-            return;
-        }
+        _backend = DrawBenchWindow.Open("sprites");
         var atlas = Resources.Load<SpriteAtlas>("Sprites/Sandbox")!;
         var sprite = atlas.GetSprite("ball")!;
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>();
         var random = new Random(7);
-        _positions = new Vector2[Count];
         for (int i = 0; i < Count; i++)
         {
             var o = new SceneObject("s");
-            var p = new Vector3((float)random.NextDouble() * 20f - 10f, (float)random.NextDouble() * 11f - 5.5f, 0);
-            o.Transform.Position = p;
+            o.Transform.Position = new Vector3((float)random.NextDouble() * 20f - 10f, (float)random.NextDouble() * 11f - 5.5f, 0);
             var r = o.AddComponent<SpriteRenderer>();
             r.sprite = sprite;
             r.sortingOrder = random.Next(0, 8);
-            _positions[i] = new Vector2(640 + p.X * 62.35f, 360 - p.Y * 62.35f);
         }
+
+        // The baseline draws what our frame draws, in its order.
+        var frame = Renderer.BuildFrame();
+        var sources = new List<Rectangle>();
+        var destinations = new List<Rectangle>();
+        for (int i = 0; i < frame.Count; i++)
+        {
+            var c = frame[i];
+            if (c.Kind != DrawKind.Quad || c.Texture != sprite.Texture) continue;
+            sources.Add(new Rectangle(c.Source.x, c.Source.y, c.Source.width, c.Source.height));
+            destinations.Add(new Rectangle(c.P0.X, c.P0.Y, c.P2.X - c.P0.X, c.P2.Y - c.P0.Y));
+        }
+        if (sources.Count != Count) throw new InvalidOperationException($"the frame holds {sources.Count} sprite quads, not {Count}");
+        _sources = sources.ToArray();
+        _destinations = destinations.ToArray();
+        Renderer.BeginFrame();
+
         _plainTexture = Raylib_cs.Raylib.LoadTexture(Path.Combine(ContentPaths.Resources, "Sprites", "Sandbox.png"));
+        Raylib_cs.Raylib.SetTextureFilter(_plainTexture, sprite.Texture.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib_cs.Raylib.SetTextureWrap(_plainTexture, TextureWrap.Clamp);
         OurRenderer();
         PlainRaylib();
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.2, MaxBytes = 0)]
     public void OurRenderer()
     {
-        if (_skipped) return;
-        _backend!.Present(Renderer.BuildFrame());
+        _backend.Present(Renderer.BuildFrame());
         Renderer.BeginFrame();
     }
 
     [Benchmark(Baseline = true)]
     public void PlainRaylib()
     {
-        if (_skipped) return;
-        var source = new Rectangle(124, 2, 64, 64);
         Raylib_cs.Raylib.BeginDrawing();
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
-        for (int i = 0; i < _positions.Length; i++)
-        {
-            var p = _positions[i];
-            Raylib_cs.Raylib.DrawTexturePro(_plainTexture, source, new Rectangle(p.X - 20, p.Y - 20, 40, 40), Vector2.Zero, 0, Raylib_cs.Color.White);
-        }
+        for (int i = 0; i < _destinations.Length; i++)
+            Raylib_cs.Raylib.DrawTexturePro(_plainTexture, _sources[i], _destinations[i], Vector2.Zero, 0, Raylib_cs.Color.White);
         Raylib_cs.Raylib.EndDrawing();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (_skipped) return;
         Raylib_cs.Raylib.UnloadTexture(_plainTexture);
-        _backend?.Dispose();
+        _backend.Dispose();
     }
 }

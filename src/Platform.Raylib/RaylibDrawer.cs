@@ -41,6 +41,9 @@ internal sealed class RaylibDrawer
             switch (c.Kind)
             {
                 case DrawKind.Clear:
+                    // A clear followed at once by another (the frame's background, then the first camera's) would
+                    // fill the target twice for nothing.
+                    if (i + 1 < list.Count && list[i + 1].Kind == DrawKind.Clear) break;
                     Flush();
                     RL.ClearBackground(ToRaylib(c.Color));
                     break;

@@ -55,6 +55,8 @@ public abstract class EngineTest : IDisposable
         Missing<CameraManager>();
         Missing<ThingsDB>();
         Missing<MusicPlayer>();
+        Missing<CameraController2D>();
+        Missing<RagdollPool>();
     }
 
     /// <summary>

@@ -25,6 +25,28 @@ public sealed class WindowTests : IClassFixture<WindowFixture>
     }
 
     [WindowFact]
+    public void Of_clears_in_a_row_the_last_one_shows_and_a_clear_after_drawing_covers_it()
+    {
+        var backend = _window.Backend;
+        var frame = new DrawList();
+        frame.ClearScreen(Color.Red);
+        frame.ClearScreen(Color.Blue);
+        backend.Present(frame);
+        var blue = backend.ReadPixel(2, 2);
+        Assert.InRange(blue.b, 0.92f, 1f);
+        Assert.InRange(blue.r, 0f, 0.08f);
+
+        frame.Clear();
+        frame.ClearScreen(Color.Blue);
+        frame.Rectangle(new Vector2(WindowFixture.Width / 2f, WindowFixture.Height / 2f), new Vector2(40, 40), 0f, Color.White);
+        frame.ClearScreen(Color.Green);
+        backend.Present(frame);
+        var green = backend.ReadPixel(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        Assert.InRange(green.g, 0.92f, 1f);
+        Assert.InRange(green.r, 0f, 0.08f);
+    }
+
+    [WindowFact]
     public void A_sprite_drawn_through_the_colour_grading_pass_reads_back_graded()
     {
         var backend = _window.Backend;

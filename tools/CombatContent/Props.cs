@@ -30,8 +30,8 @@ static class Props
             Component("MeleeAttackReceiver"),
             Component("VisualState", ("sprites", Sprites("crate", 4))),
             Component("BulletImpulse", ("impulseMask", Names("Object")), ("kind", "Impulse")),
-            Presets.Effects((Effects.GroundHit, "ImpactBullet"), (Effects.MeleeHit, "ImpactMelee"), (Effects.WoodBreak, "StateChanged")),
-            Presets.Sounds(("impact_wood", "ImpactBullet"), ("blow", "ImpactMelee"), ("break_wood", "StateChanged")))));
+            Presets.Effects((Effects.GroundHit, "ImpactBullet"), (Effects.MeleeHit, "ImpactMelee"), (Effects.WoodBreak, "StateChanged"), (Effects.WoodBreak, "Kill")),
+            Presets.Sounds(("impact_wood", "ImpactBullet"), ("blow", "ImpactMelee"), ("break_wood", "StateChanged"), ("break_wood", "Kill")))));
 
         // A red barrel: a bullet sets it off at once; a blow or a nearby blast lights its two-second fuse.
         aWriter.Template("Props/barrel_01", GameObject("barrel_01", "Object", true, Arr(
@@ -67,7 +67,7 @@ static class Props
             Component("MeleeAttackReceiver"),
             Component("VisualState", ("sprites", Sprites("target", 4))),
             Component("Healing", ("healDelay", 3f), ("healPerSec", 1f), ("healInterval", 1f)),
-            Presets.Effects((Effects.GroundHit, "ImpactBullet"), (Effects.MeleeHit, "ImpactMelee"), (Effects.WoodBreak, "StateChanged")),
-            Presets.Sounds(("impact_wood", "ImpactBullet"), ("blow", "ImpactMelee"), ("break_wood", "StateChanged")))));
+            Presets.Effects((Effects.GroundHit, "ImpactBullet"), (Effects.MeleeHit, "ImpactMelee"), (Effects.WoodBreak, "StateChanged"), (Effects.WoodBreak, "Kill")),
+            Presets.Sounds(("impact_wood", "ImpactBullet"), ("blow", "ImpactMelee"), ("break_wood", "StateChanged"), ("break_wood", "Kill")))));
     }
 }

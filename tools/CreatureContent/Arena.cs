@@ -17,10 +17,28 @@ static class Arena
         var props = d["props"]?.AsObject() ?? new JsonObject();
         JsonArray Places(string aKey) => Arr((props[aKey]?.AsArray() ?? new JsonArray()).Select(p => (JsonNode?)Vec(Floats(p!))));
 
-        var creatures = Arr((d["creatures"]?.AsArray() ?? new JsonArray()).Select(c => (JsonNode?)Obj(
-            ("template", c!["template"]!.GetValue<string>()),
-            ("position", Vec(c["x"]!.GetValue<float>(), c["y"]!.GetValue<float>())),
-            ("faceLeft", (c["facing"]?.GetValue<string>() ?? "left") == "left"))));
+        var creatures = Arr((d["creatures"]?.AsArray() ?? new JsonArray()).Select(c =>
+        {
+            var place = Obj(
+                ("template", c!["template"]!.GetValue<string>()),
+                ("position", Vec(c["x"]!.GetValue<float>(), c["y"]!.GetValue<float>())),
+                ("faceLeft", (c["facing"]?.GetValue<string>() ?? "left") == "left"));
+            // A creature woken by the level: the touch trigger that calls its own mechanism.
+            var wake = c["wakeTrigger"]?.GetValue<string>();
+            if (wake != null) place["wakeTrigger"] = Ref("Contents/" + wake, "TriggerBehaviour");
+            return (JsonNode?)place;
+        }));
+
+        // Touch triggers the hero walks into, given like blocks by their top-left corner and size.
+        var triggers = (d["triggers"]?.AsArray() ?? new JsonArray()).Select(t =>
+        {
+            float x = t!["x"]!.GetValue<float>(), y = t["y"]!.GetValue<float>(), w = t["w"]!.GetValue<float>(), h = t["h"]!.GetValue<float>();
+            return (JsonNode?)GameObject(t["name"]!.GetValue<string>(), "Trigger", true, Arr(
+                Component("BoxCollider2D", ("isTrigger", true), ("size", Vec(w, h))),
+                Component("YelmEntity"),
+                Component("TriggerBehaviour", ("isActive", false), ("isOnce", true), ("tags", Names("Player")))),
+                position: new[] { x + w / 2f, y - h / 2f });
+        }).ToArray();
 
         var contents = GameObject("Contents", null, true, Arr(), Arr(
             GameObject("Spawn", null, true, Arr(), position: spawn),
@@ -30,6 +48,7 @@ static class Arena
                     ("returnDelay", 4f), ("spareRounds", 999)),
                 Component("ArenaGround", ("creatures", creatures), ("removeDelay", 0.4f), ("returnDelay", d["creatureReturnDelay"]?.GetValue<float>() ?? 6f),
                     ("actionTrack", 1), ("idleTrack", 2))))));
+        foreach (var trigger in triggers) contents["children"]!.AsArray().Add(trigger);
 
         var scenery = new JsonArray();
         foreach (var b in d["blocks"]!.AsArray())

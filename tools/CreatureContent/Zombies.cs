@@ -148,10 +148,24 @@ static class Zombies
             Component("EffectPreset", ("effects", Arr(
                 Obj(("template", "Pools/Effects/fx_blood"), ("effectId", "ImpactBullet")),
                 Obj(("template", "Pools/Effects/fx_melee_hit"), ("effectId", "ImpactMelee")),
-                Obj(("template", "Pools/Effects/fx_explosion"), ("effectId", "Explosion"))))),
+                Obj(("template", "Pools/Effects/fx_explosion"), ("effectId", "Explosion")),
+                Obj(("template", "Pools/Effects/fx_blood"), ("effectId", "Kill"))))),
             Component("SoundPreset", ("sounds", Arr(
                 Sound("impact_flesh", "ImpactBullet"), Sound("blow", "ImpactMelee"), Sound(aKind.AttackSound, "AttackPrimary"),
-                Sound("zombie_landing", "Landing"), Sound("explosion", "Explosion"), Sound("fuse", "ActionPrimary")))),
+                Sound("zombie_landing", "Landing"), Sound("explosion", "Explosion"), Sound("fuse", "ActionPrimary"),
+                Sound("impact_flesh", "Kill"), Sound("impact_flesh", "Headshot")))),
+            // At death the zombie falls as a ragdoll of its variety and throws its loot: copper often, one of
+            // silver or gold, one pack of ammunition.
+            Component("RagdollSpawner", ("spawnOnce", true), ("ragdolls", Arr(
+                Obj(("direction", "Right"), ("template", "Ragdolls/zombie_ragdoll_right")),
+                Obj(("direction", "Left"), ("template", "Ragdolls/zombie_ragdoll_left")))), ("initialDirection", "Right")),
+            Component("Inventory", ("dropLoot", true), ("dropInterval", 0.12f), ("items", Arr(
+                Loot("Money/coin_copper", 3, 0.7f, "None"),
+                Loot("Money/coin_silver", 10, 0.4f, "Alpha"),
+                Loot("Money/coin_gold", 100, 0.08f, "Alpha"),
+                Loot("Ammo/ammo_pistol", 16, 0.3f, "Beta"),
+                Loot("Ammo/ammo_shotgun", 12, 0.2f, "Beta"),
+                Loot("Ammo/ammo_submachine_gun", 60, 0.2f, "Beta")))),
             Component("AimTarget", ("aimPoint", Ref(R("Aim Point"))), ("health", Ref(aName, "Health"))),
             Component("FSMSystem", ("finiteStateMachineSetup", Planner.ZombieStates)),
             Component("YelmAIAgent", ("manualUpdate", true), ("thinkInterval", 0.15f), ("scenario", aKind.Scenario)));
@@ -186,6 +200,9 @@ static class Zombies
     }
 
     static JsonObject Sound(string aSound, string aKind) => Obj(("template", "Pools/Sounds/" + aSound), ("kind", aKind));
+
+    static JsonObject Loot(string aThing, int aQuantity, float aChance, string aGroup) =>
+        Obj(("preset", "Data/Things/" + aThing), ("quantity", aQuantity), ("chance", aChance), ("group", aGroup));
 
     static JsonObject SkinItem(string aVariety, string[] aParts, bool aIsVariety)
     {

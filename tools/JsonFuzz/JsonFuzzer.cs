@@ -8,6 +8,7 @@ namespace Grell.Fuzzing;
 /// returns must also write and read back without error, and survive the binary form.
 /// Shared by the quick test and the long-running console tool.
 /// </summary>
+/// <remarks>The corpus holds long texts too, so that containers which wait for their first use are read as well.</remarks>
 public sealed class JsonFuzzer
 {
     private const string Alphabet = "{}[],:\"\\u0123456789-abcfnrtxE.+ \t\n\r";
@@ -26,7 +27,17 @@ public sealed class JsonFuzzer
             _corpus.Add(tree.ToString());
             _corpus.Add(tree.Export());
         }
+        for (int i = 0; i < 16; i++)
+        {
+            YelmJSONItem big = i % 2 == 0 ? new YelmJSONArray() : new YelmJSONObject();
+            for (int k = 0; k < 40; k++)
+                big["k" + k] = RandomTree(1);
+            _corpus.Add(big.ToString());
+        }
     }
+
+    /// <summary>Run on every tree the reader returns (and on null), after the reader's own checks.</summary>
+    public Action<string, YelmJSONItem?>? AlsoCheck { get; set; }
 
     /// <summary>Inputs that once broke the reader or its neighbours; every run checks them first.</summary>
     public static readonly string[] RegressionCases =
@@ -83,6 +94,15 @@ public sealed class JsonFuzzer
             failures.Add((text, e));
             return;
         }
+        try
+        {
+            AlsoCheck?.Invoke(text, tree);
+        }
+        catch (Exception e)
+        {
+            failures.Add((text, e));
+            return;
+        }
         if (tree is null)
             return;
         Trees++;
@@ -92,8 +112,10 @@ public sealed class JsonFuzzer
             YelmJSON.Parse(compact);
             YelmJSON.Parse(tree.Export());
             var binary = YelmJSONItem.LoadFromBase64(tree.SaveToBase64()).ToString();
-            // The binary form is UTF-8, which has no lone surrogates: they come back as U+FFFD.
-            if (binary != compact && IsWellFormed(compact))
+            // The binary form keeps a null element as an empty text; it is UTF-8, which has no lone
+            // surrogates: they come back as U+FFFD.
+            var expected = WithNullsAsEmptyTexts(tree).ToString();
+            if (binary != expected && IsWellFormed(compact))
                 throw new InvalidOperationException("binary round trip changed the tree: " + compact + " -> " + binary);
             if (_corpus.Count < 4096 && _random.Next(16) == 0)
                 _corpus.Add(compact);
@@ -102,6 +124,26 @@ public sealed class JsonFuzzer
         {
             failures.Add((text, e));
         }
+    }
+
+    private static YelmJSONItem WithNullsAsEmptyTexts(YelmJSONItem item)
+    {
+        if (item is YelmJSONObject obj)
+        {
+            foreach (var pair in obj)
+                WithNullsAsEmptyTexts(pair.Value);
+        }
+        else if (item is YelmJSONArray array)
+        {
+            for (int i = 0; i < array.NumChildren; i++)
+            {
+                if (array[i] is YelmJSONFactory)
+                    array[i] = new YelmJSONData("");
+                else
+                    WithNullsAsEmptyTexts(array[i]);
+            }
+        }
+        return item;
     }
 
     private static bool IsWellFormed(string text) =>
@@ -181,7 +223,7 @@ public sealed class JsonFuzzer
             var array = new YelmJSONArray();
             int count = _random.Next(5);
             for (int i = 0; i < count; i++)
-                array.Add(RandomTree(depth + 1));
+                array.Add(_random.Next(6) == 0 ? null : RandomTree(depth + 1));
             return array;
         }
         var leaf = new YelmJSONData("");

@@ -27,7 +27,7 @@ static class CombatSounds
         ("Sounds/Combat/throw.wav", Throw),
     };
 
-    static Buffer Make(double seconds, Action<Buffer> draw, float peak)
+    internal static Buffer Make(double seconds, Action<Buffer> draw, float peak)
     {
         var buffer = new Buffer(seconds, loop: false);
         draw(buffer);

@@ -30,7 +30,7 @@ var files = new (string path, Func<Synth.Buffer> make)[]
     ("Sounds/Hero/hero_landing.wav", HeroSounds.Landing),
     ("Sounds/Hero/hero_switch.wav", HeroSounds.Switch),
 };
-foreach (var (path, make) in files.Concat(CombatSounds.Files).Concat(CreatureSounds.Files).Concat(WorldSounds.Files))
+foreach (var (path, make) in files.Concat(CombatSounds.Files).Concat(CreatureSounds.Files).Concat(WorldSounds.Files).Concat(MechanismSounds.Files).Concat(TurretSounds.Files).Concat(DragonSounds.Files))
 {
     var buffer = make();
     var file = Path.Combine(resources, path);

@@ -292,22 +292,6 @@ static class Mechanisms
                 Node("Start", 0f, 0.75f),
                 Node("End", -1.8f, 0.75f)));
 
-    public static JsonObject Veiled(string aPath, float aX, float aY) =>
-        Node(LastName(aPath), aX, aY + 0.75f, layer: "Creature", components: Arr(
-            Component("RigidBody2D", ("bodyType", "Kinematic"), ("simulated", false), ("freezeRotation", true), ("mass", 1f)),
-            Component("CapsuleCollider2D", ("size", Vec(0.5f, 1.4f))),
-            Component("CreatureAnimation", ("skeletonAnimation", Ref(aPath + "/Skeleton", "SkeletonAnimation"))),
-            Component("CreatureVision"),
-            Component("FSMSystem", ("finiteStateMachineSetup", StandIns.VeiledStates)),
-            Component("Cacheable", ("allowPlaceToCache", false)),
-            Component("InteractiveDeveiled", ("isActive", true), ("isOnce", true), ("skeletonAnimation", Ref(aPath + "/Skeleton", "SkeletonAnimation"))),
-            Sounds(("veil", "ActionSecondary")),
-            // Scenery until it wakes: its entity joins the game at the end of its waking.
-            Component("YelmEntity", ("allowToAddFromHierachy", false))), children: Arr(
-                Node("Skeleton", 0f, -0.75f, Arr(
-                    Component("SkeletonAnimation", ("skeletonData", "Characters/Zombie"), ("initialSkin", "Blue"), ("initialAnimation", "@Veiled"), ("loop", true)),
-                    Component("SkeletonRenderer", ("skeletonAnimation", Ref(aPath + "/Skeleton", "SkeletonAnimation")), ("sortingLayerName", "Gameplay"), ("sortingOrder", 8))), scale: new[] { -1f, 1f, 1f })));
-
     public static JsonObject Exit(string aPath, float aX, float aY, string aNextScene, params JsonObject[] aAlsoCall) =>
         Node(LastName(aPath), aX, aY, components: Arr(
             Sprite("exit_door", "Background", 4),

@@ -37,7 +37,7 @@ static class MechanismsLevel
                 scale: new[] { 1.2f, 1.4f, 1f }, components: Arr(Component("SpriteRenderer", ("sprite", "Sprites/Intro#hills_far"), ("sortingLayerName", "Background"), ("sortingOrder", -90))))).ToArray())),
             Block("Ground West", -17f, -3f, -14f, 0f),
             Block("Pit Floor", -14f, -4f, -11f, -3f),
-            Block("Ground", -11f, -3f, 58f, 0f),
+            Block("Ground", PhysicsStorey.ShaftEast, -3f, 58f, 0f),
             Block("Wall West", -18f, 0f, -17f, 12f),
             Block("Wall East", 58f, 0f, 59f, 12f),
             Block("Ledge", 6f, 2.4f, 9.5f, 2.8f),
@@ -77,10 +77,13 @@ static class MechanismsLevel
             Mechanisms.VendingMachine(C + "Vending Machine", 27f, 0f, Mechanisms.Item(Catalogue.PistolAmmo, 48)),
             Mechanisms.ShopDispenser(C + "Shop Dispenser", 32f, 0f),
             Mechanisms.Trigger("Crypt Cue", 36f, 1f, 1f, 2f, "BeganTouch", true, Act(C + "Crypt", "InteractiveBackdoor")),
-            Mechanisms.CreatureDoor(C + "Crypt", 40f, 0f, StandIns.Zombie, StandIns.Zombie),
+            Mechanisms.CreatureDoor(C + "Crypt", 40f, 0f, LevelCreatures.CryptWalker, LevelCreatures.CryptBiter),
             Mechanisms.Trigger("Veil Cue", 42.5f, 1f, 1f, 2f, "BeganTouch", true, Act(C + "Veiled Zombie", "InteractiveDeveiled")),
-            Mechanisms.Veiled(C + "Veiled Zombie", 45f, 0f),
+            LevelCreatures.Veiled(C + "Veiled Zombie", 45f, 0f),
             Mechanisms.Exit(C + "Exit", 52f, 0f, NextScene, Act(C + "Time Challenge", "InteractiveTimeChallenge")));
+
+        // The upper storey of the moving and physical mechanisms (PhysicsStorey.cs), reached by its lift left of the start.
+        PhysicsStorey.AddTo(aWriter, contents, scenery);
 
         aWriter.Scene(Scene, Node("Contents", children: contents), Node("Scenery", children: scenery));
         aWriter.Scene(Boot, Node("Proving Boot", components: Arr(Component("ProvingBoot", ("bootScene", "Boot"), ("level", Scene)))));

@@ -20,8 +20,8 @@ static class Templates
         aWriter.Template("World/LootEmitter", Mechanisms.Emitter("LootEmitter", 0f, 0f));
         aWriter.Template("World/VendingMachine", Mechanisms.VendingMachine("VendingMachine", 0f, 0f, Mechanisms.Item(Catalogue.PistolAmmo, 48)));
         aWriter.Template("World/ShopDispenser", Mechanisms.ShopDispenser("ShopDispenser", 0f, 0f));
-        aWriter.Template("World/CreatureDoor", Mechanisms.CreatureDoor("CreatureDoor", 0f, 0f, StandIns.Zombie));
-        aWriter.Template("World/VeiledZombie", Mechanisms.Veiled("VeiledZombie", 0f, 0f));
+        aWriter.Template("World/CreatureDoor", Mechanisms.CreatureDoor("CreatureDoor", 0f, 0f, LevelCreatures.CryptWalker));
+        aWriter.Template("World/VeiledZombie", LevelCreatures.Veiled("VeiledZombie", 0f, 0f));
         aWriter.Template("World/Exit", Mechanisms.Exit("Exit", 0f, 0f, "<unnamed>"));
         aWriter.Template("World/SpawnPoint", Mechanisms.SpawnPoint("spawn_point", 0f, 0f));
         aWriter.Template("World/Secret", Mechanisms.Secret("Secret", 0f, 0f, 0));

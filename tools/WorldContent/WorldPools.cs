@@ -14,7 +14,8 @@ static class WorldPools
     public const string AlarmPoint = "Pools/World/fx_alarm_point";
 
     public static bool IsOwn(string aTemplate) =>
-        aTemplate.StartsWith("Pools/World/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Sounds/World/", StringComparison.Ordinal);
+        aTemplate.StartsWith("Pools/World/", StringComparison.Ordinal) || aTemplate.StartsWith("Pools/Sounds/World/", StringComparison.Ordinal)
+        || MechanismPools.IsOwn(aTemplate);
 
     public static string Sound(string aName) => "Pools/Sounds/World/" + aName;
 

@@ -4,8 +4,8 @@ using Platform;
 
 namespace Bench;
 
-/// <summary>Per-frame work of the framework; every one of these should allocate 0 bytes after warm-up.</summary>
-[MemoryDiagnoser]
+/// <summary>Per-frame work of the framework, measured for its allocations after warm-up.</summary>
+[NoBaseline("framework bookkeeping has no plain equivalent")]
 public class GrellFrameBench
 {
     const int Churn = 10_000;
@@ -57,7 +57,7 @@ public class GrellFrameBench
     static readonly int CrateHash = YelmPool.GetHash("crate");
 
     /// <summary>The same through the pool: taken, added, removed and returned, activation included.</summary>
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void TakeAndReturnPooledEntities()
     {
         var taken = _taken;
@@ -75,7 +75,7 @@ public class GrellFrameBench
     }
 
     /// <summary>Ten thousand entities join and leave the engine (and its node family), as pooled objects do.</summary>
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void AddAndRemoveEntities()
     {
         var entities = _entities;
@@ -83,12 +83,12 @@ public class GrellFrameBench
         for (int i = entities.Length - 1; i >= 0; i--) YelmEngine.RemoveEntity(entities[i]);
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void ExecuteHundredSystems() => _hundred.Execute();
 
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void StepThousandTweens() => YelmTweening.Scenario.Execute();
 
-    [Benchmark]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void StepThousandTaskManagers() => YelmTaskManager.Scenario.Execute();
 }

@@ -4,8 +4,7 @@ using Platform;
 
 namespace Bench;
 
-/// <summary>Walking a node list of 100,000 entities against a plain array of the same component pairs (goal: within 2 times).</summary>
-[MemoryDiagnoser]
+/// <summary>Walking a node list of 100,000 entities against a plain array of the same component pairs.</summary>
 public class GrellNodeListBench
 {
     const int Count = 100_000;
@@ -35,7 +34,7 @@ public class GrellNodeListBench
         return sum;
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 2, MaxBytes = 0)]
     public float NodeList()
     {
         float sum = 0;

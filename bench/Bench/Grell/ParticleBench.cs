@@ -1,99 +1,17 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Grell;
-using Platform;
-using Platform.Raylib;
 
 namespace Bench;
 
-/// <summary>
-/// 2,000 live particles moving, coloured along a gradient and scaled along curves: one pass of the
-/// effect system (headless), and the same pass plus drawing the frame in a window (needs a display, a
-/// virtual one will do; without one that benchmark prints a line and returns). Goal: 0 bytes per frame.
-/// </summary>
-[MemoryDiagnoser]
+/// <summary>One pass of the effect system over 2,000 live particles, headless.</summary>
+[NoBaseline("the effect system's pass has no plain equivalent")]
 public class ParticleBench
 {
-    const int Count = 2000;
     YelmEffectSystem _system = null!;
-    RaylibBackend? _backend;
-    bool _noDisplay;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        GrellBenchState.Reset();
-        Screen.SetSize(1280, 720);
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
+    public void Setup() => _system = ParticleFixture.Build();
 
-        var sprite = Sprite.FromTexture(Texture.Solid(8, 8, Color.White));
-        var spark = SceneObject.CreateDormant("spark");
-        spark.AddComponent<YelmPoolable>();
-        spark.AddComponent<SpriteRenderer>().sprite = sprite;
-        spark.AddComponent<YelmParticle>();
-        YelmPool.Add(new YelmPoolPreset.Item { template = spark, initialSize = Count });
-
-        var preset = new YelmEmitterPreset();
-        preset.emission.isExists = false;
-        preset.burst.isExists = true;
-        preset.burst.list = new[] { new BurstItem { time = 0f, min = Count, max = Count } };
-        preset.source.particles = new[] { spark };
-        preset.lifeTime.duration = 1e9f;
-        preset.position.lowerAngle = -180f;
-        preset.position.upperAngle = 180f;
-        preset.position.distance = 3f;
-        preset.position.rotate = true;
-        preset.movement.isExists = true;
-        preset.movement.speed = 1f;
-        preset.colour.isExists = true;
-        preset.colour.gradientColor = true;
-        preset.colour.gradient = new Gradient { colorKeys = new[] { new GradientColorKey(Color.Yellow, 0), new GradientColorKey(Color.Red, 1) } };
-        preset.scale.animateScale = true;
-        preset.scale.endScale = new Vector2(0.2f, 0.2f);
-
-        var effect = SceneObject.CreateDormant("sparks");
-        effect.AddComponent<YelmEntity>();
-        effect.AddComponent<YelmEffect>().emitters = new[] { preset };
-        YelmPool.Add(new YelmPoolPreset.Item { template = effect, initialSize = 1 });
-
-        _system = YelmEngine.Add<YelmEffectSystem>(90);
-        YelmEffectEngine.GetEffect("sparks", Vector3.Zero, 0f);
-        Time.DeltaTime = 1e-6f;
-        _system.Execute();
-        if (YelmEngine.GetNodes<YelmParticleNode>().Count != Count) throw new InvalidOperationException("the burst did not fill the pool");
-
-        if (!RaylibBackend.DisplayAvailable())
-        {
-            _noDisplay = true;
-            return;
-        }
-        _backend = new RaylibBackend(vsync: false);
-        if (!_backend.Open(new HostOptions { Width = 1280, Height = 720, Title = "particles" }, out var problem))
-        {
-            Console.WriteLine($"ParticleBench: {problem}; drawing skipped");
-            _backend = null;
-        }
-    }
-
-    [Benchmark(Baseline = true)]
+    [Benchmark, Goal(MaxBytes = 0)]
     public void UpdateHeadless() => _system.Execute();
-
-    [Benchmark]
-    public void UpdateAndDraw()
-    {
-        if (_backend == null)
-        {
-            if (_noDisplay) Console.WriteLine("ParticleBench: no display (DISPLAY and WAYLAND_DISPLAY unset); drawing skipped");
-            _noDisplay = false;
-            return;
-        }
-        _system.Execute();
-        _backend.Present(Renderer.BuildFrame());
-        Renderer.BeginFrame();
-    }
-
-    [GlobalCleanup]
-    public void Cleanup() => _backend?.Dispose();
 }

@@ -85,7 +85,7 @@ public class HeroFrameBench
         sensor.Transform.SetParent(_body.Transform, false);
         var circle = sensor.AddComponent<CircleCollider2D>();
         circle.Radius = 9f;
-        circle.isTrigger = true;
+        circle.IsTrigger = true;
         _body.SetActive(false);
 
         YelmEngine.Add(new Scripts.Player(), Priority.Player);

@@ -9,10 +9,9 @@ namespace Bench.Json;
 
 /// <summary>
 /// The JSON tree against System.Text.Json's JsonNode (the baseline of every category) and
-/// Newtonsoft's JObject on the same save texts. Goal: parse and write no slower than JsonNode.
-/// JsonNode.Parse defers building its children, so "ParseAndRead" also visits every value.
+/// Newtonsoft's JObject (for comparison) on the same save texts. Parsing defers work on both sides,
+/// so "ParseAndRead" also visits every value.
 /// </summary>
-[MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class JsonBenchmarks
@@ -40,37 +39,37 @@ public class JsonBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("Parse")]
     public JsonNode? ParseJsonNode() => JsonNode.Parse(_text);
 
-    [Benchmark, BenchmarkCategory("Parse")]
+    [Benchmark, BenchmarkCategory("Parse"), Goal(MaxRatio = 1), Goal(Only = "Document=large", FewerBytesThanBaseline = true)]
     public YelmJSONItem? ParseYelm() => YelmJSON.Parse(_text);
 
-    [Benchmark, BenchmarkCategory("Parse")]
+    [Benchmark, BenchmarkCategory("Parse"), Goal]
     public JToken ParseJObject() => JToken.Parse(_text);
 
     [Benchmark(Baseline = true), BenchmarkCategory("ParseAndRead")]
     public int ParseAndReadJsonNode() => Visit(JsonNode.Parse(_text));
 
-    [Benchmark, BenchmarkCategory("ParseAndRead")]
+    [Benchmark, BenchmarkCategory("ParseAndRead"), Goal(MaxRatio = 1)]
     public int ParseAndReadYelm() => Visit(YelmJSON.Parse(_text)!);
 
-    [Benchmark, BenchmarkCategory("ParseAndRead")]
+    [Benchmark, BenchmarkCategory("ParseAndRead"), Goal]
     public int ParseAndReadJObject() => Visit(JToken.Parse(_text));
 
     [Benchmark(Baseline = true), BenchmarkCategory("WriteCompact")]
     public string WriteCompactJsonNode() => _node.ToJsonString();
 
-    [Benchmark, BenchmarkCategory("WriteCompact")]
+    [Benchmark, BenchmarkCategory("WriteCompact"), Goal(MaxRatio = 1)]
     public string WriteCompactYelm() => _yelm.ToString();
 
-    [Benchmark, BenchmarkCategory("WriteCompact")]
+    [Benchmark, BenchmarkCategory("WriteCompact"), Goal]
     public string WriteCompactJObject() => _jobject.ToString(Newtonsoft.Json.Formatting.None);
 
     [Benchmark(Baseline = true), BenchmarkCategory("WriteIndented")]
     public string WriteIndentedJsonNode() => _node.ToJsonString(Indented);
 
-    [Benchmark, BenchmarkCategory("WriteIndented")]
+    [Benchmark, BenchmarkCategory("WriteIndented"), Goal(MaxRatio = 1)]
     public string WriteIndentedYelm() => _yelm.Export();
 
-    [Benchmark, BenchmarkCategory("WriteIndented")]
+    [Benchmark, BenchmarkCategory("WriteIndented"), Goal]
     public string WriteIndentedJObject() => _jobject.ToString(Newtonsoft.Json.Formatting.Indented);
 
     private static int Visit(JsonNode? node)

@@ -189,9 +189,9 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         LevelManager.LoadLevel(IntroScene);
     }
 
-    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start.
-    // A level with spawn points starts at the one its record names, and the hero takes the record's state
-    // half a second later, as a level started from the lobby does.
+    // Straight into play: the loading screen goes, the sounds come back, the hero's input and equipment start,
+    // the HUD and the layers over the level show. A level with spawn points starts at the one its record
+    // names, and the hero takes the record's state half a second later, as a level started from the lobby does.
     void StartLevelLoaded()
     {
         var service = YelmEngine.Get<Service>();
@@ -201,6 +201,12 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         var record = SaveBoxLoader.Load(startLevel + SaveConst.SlotPostFix);
         YelmEngine.Get<Gameplay>()?.Get<SpawnPointSystem>()?.ActivateSpawnPoint(record.spawnPoint);
         service?.Get<GameStateService>()?.Set(GameState.Gameplay);
+        var hud = menu?.Get<IIngameHud>();
+        hud?.RegisterChallenges();
+        hud?.Show();
+        hud?.ShowChallenges(0f);
+        LevelOverlays.Show();
+        menu?.Get<ICursorController>()?.Show();
         YelmDelayed.Call(StartRecordDelay, () =>
         {
             var hero = YelmEngine.GetNodes<PlayerNode>().FirstOrNull;

@@ -7,20 +7,26 @@ namespace Scripts;
 /// <summary>
 /// The creatures' proving level: it places the creatures of its list when the level is made (so the
 /// level manager takes them in with the rest of the level), plays the level's action and idle theme so
-/// that the music can follow the creatures on screen, and stands in for the death systems the level
-/// does not have yet: a creature that has died leaves a moment later, and a fresh one takes its place
-/// after <see cref="returnDelay"/> seconds. The hero and the props come from the <see cref="TrainingGround"/> beside it.
+/// that the music can follow the creatures on screen, and brings the dead back: the death systems take a
+/// dead creature out (it falls as a ragdoll and throws its loot), and a fresh one takes its place after
+/// <see cref="returnDelay"/> seconds; without them a dead creature is taken out here after
+/// <see cref="removeDelay"/>. The hero, the props and the revive come from the <see cref="TrainingGround"/> beside it.
 /// </summary>
 public sealed class ArenaGround : Component
 {
     const string Sender = "ArenaGround";
 
-    /// <summary>One creature of the level: its template, where its object stands and which way it faces first.</summary>
+    /// <summary>
+    /// One creature of the level: its template, where its object stands, which way it faces first and,
+    /// for a creature woken by the level (the dragon), the touch trigger that calls its own mechanism
+    /// (its activator); each fresh copy is wired to it anew.
+    /// </summary>
     public sealed class CreaturePlace
     {
         public string template = "";
         public Vector2 position;
         public bool faceLeft = true;
+        public TriggerBehaviour? wakeTrigger;
     }
 
     public string contentsName = "Contents";
@@ -94,9 +100,17 @@ public sealed class ArenaGround : Component
         if (animation != null) animation.toLeft = place.faceLeft;
         aLiving.Object = copy;
         aLiving.Health = copy.GetComponent<Health>();
+        Wire(place.wakeTrigger, copy.GetComponent<InteractiveBehaviour>());
         aLiving.DiedAt = aLiving.LeftAt = -1f;
         // Made during the level, its entities (the wearable parts' too) join the engine at once.
         if (aAddEntities) YelmEngine.AddEntity(copy, true);
+    }
+
+    static void Wire(TriggerBehaviour? aTrigger, InteractiveBehaviour? aMechanism)
+    {
+        if (aTrigger == null || aMechanism == null) return;
+        aTrigger.list = new[] { new ActionItem { target = aMechanism, mode = ActionMode.Call, port = InteractiveBehaviour.DefaultPort } };
+        aTrigger.isActive = true;
     }
 
     protected override void OnFrame()
@@ -115,7 +129,8 @@ public sealed class ArenaGround : Component
             }
             if (living.DiedAt < 0f)
             {
-                if (living.Health.Value > 0f || living.Health.Immortal) continue;
+                // An immune health at 0 is not dead yet: the dragon's stays immune until its death sequence ends.
+                if (living.Health.Value > 0f || living.Health.Immortal || living.Health.isImmortal) continue;
                 living.DiedAt = now;
                 Deaths++;
             }

@@ -5,10 +5,12 @@ using Platform;
 namespace Scripts;
 
 /// <summary>
-/// The hero's training level: it places the hero and the props when the level is made (so the level manager
-/// takes them in with the rest of the level), arms the hero with every gun of the catalogue on a rack, has
-/// the camera follow it, and stands in for what the level does not have yet: the HUD's weapon keys, the
-/// death and respawn of the hero, and the clearing and return of broken props.
+/// The hero's training level: it places the hero, the props, the level's respawn point, way map and revive
+/// orbs when the level is made (so the level manager takes them in with the rest of the level), arms the
+/// hero with every gun of the catalogue on a rack, lays a few things about to pick up, has the camera follow
+/// the hero, and stands in for what the level does not have yet: the revive screen
+/// (<see cref="ProvingReviveScreen"/>, which sends the orb by itself) and the return of broken props. A hero
+/// who falls out of the level dies there.
 /// </summary>
 public sealed class TrainingGround : Component
 {
@@ -25,6 +27,29 @@ public sealed class TrainingGround : Component
     /// <summary>Seconds a broken prop stays away, and the hero stays down.</summary>
     public float returnDelay = 4f;
     public int spareRounds = 999;
+    /// <summary>The respawn point's places, relative to the spawn; the revive orb brings the hero back at the best one.</summary>
+    public Vector2[] respawnPlaces = { Vector2.Zero };
+    /// <summary>The way map the revive orb flies along; without points, a line at the spawn's height across <see cref="wayWidth"/>.</summary>
+    public Vector2[] wayPoints = Array.Empty<Vector2>();
+    public float wayWidth = 80f;
+    public float wayStep = 2f;
+    public int reviveOrbs = 2;
+    /// <summary>Seconds the stand-in revive screen waits before it sends the orb.</summary>
+    public float reviveDelay = 1f;
+    /// <summary>Things lying about to pick up by hand: catalogue names and their places relative to the spawn.</summary>
+    public LyingThing[] lying =
+    {
+        new() { thing = "helmet_01", position = new Vector2(2.5f, 0.5f) },
+        new() { thing = "boots_01", position = new Vector2(3.5f, 0.5f) },
+        new() { thing = "backpack_01", position = new Vector2(-2.5f, 0.5f) },
+    };
+
+    /// <summary>A catalogue thing lying in the level at the start.</summary>
+    public sealed class LyingThing
+    {
+        public string thing = "";
+        public Vector2 position;
+    }
     /// <summary>
     /// What the rack hands out, in order, the first four into the four weapon slots; "Activate" puts the next one
     /// in hand. An empty name leaves the hand empty, for blows with bare hands.
@@ -48,8 +73,8 @@ public sealed class TrainingGround : Component
     PlayerNode? _node;
     ThingsDB? _things;
     int _rackIndex;
-    float _downAt = -1f;
     InputPlayer? _player;
+    ProvingReviveScreen? _reviveScreen;
 
     public SceneObject? Hero => _hero;
 
@@ -69,7 +94,79 @@ public sealed class TrainingGround : Component
         Place("Props/crate_01", crates, contents);
         Place("Props/barrel_01", barrels, contents);
         Place("Props/target_01", targets, contents);
+        PlaceRevive(contents);
         _player = InputMapping.GetPlayer(0);
+    }
+
+    Vector3 SpawnAt => spawnPoint != null ? spawnPoint.Position : Transform.Position;
+
+    // The respawn point, the way map and the orbs a revive needs.
+    void PlaceRevive(Transform aParent)
+    {
+        var at = SpawnAt;
+        var respawn = new SceneObject("Respawn");
+        respawn.SetActive(false);
+        respawn.Transform.SetParent(aParent, false);
+        respawn.Transform.Position = at;
+        var point = respawn.AddComponent<SpawnPoint>();
+        point.isActive = true;
+        point.spawnPoints = respawnPlaces;
+        point.supplyPoints = respawnPlaces.Select(_ => new Vector2(1.2f, -0.45f)).ToArray();
+        point.supplyTemplate = Resources.Load<SceneObject>("World/SupplyChest");
+        point.enemiesMask = YelmLayerMask.NamesToMask("Creature");
+        point.chestMask = YelmLayerMask.NamesToMask("Trigger");
+        respawn.AddComponent<YelmEntity>();
+        respawn.SetActive(true);
+        point.IsActive = true;
+
+        var map = new SceneObject("Way Map");
+        map.Transform.SetParent(aParent, false);
+        var wayMap = map.AddComponent<WayMap>();
+        wayMap.linkRadius = wayStep * 1.25f;
+        if (wayPoints.Length > 0) wayMap.wayPoints.AddRange(wayPoints);
+        else
+            for (float x = -wayWidth / 2f; x <= wayWidth / 2f + 1e-3f; x += wayStep) wayMap.wayPoints.Add(new Vector2(at.X + x, at.Y));
+        map.AddComponent<YelmEntity>();
+
+        var orb = Resources.Load<SceneObject>("Revive/revive_orb");
+        if (orb == null) return;
+        for (int i = 0; i < reviveOrbs; i++) Templates.Instantiate(orb, at, Quaternion.Identity, aParent);
+    }
+
+    protected override void OnBegin()
+    {
+        var menu = YelmEngine.Get<Menu>();
+        if (menu != null && menu.Get<IReviveScreen>() == null)
+        {
+            _reviveScreen = new ProvingReviveScreen { delay = reviveDelay };
+            menu.Add(_reviveScreen, 0);
+        }
+        LayThings();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_reviveScreen != null) YelmEngine.Get<Menu>()?.Remove(_reviveScreen);
+        _reviveScreen = null;
+    }
+
+    // Thrown up a little where they lie, as any drop; the action system gives them their arrows.
+    void LayThings()
+    {
+        _things ??= Resources.Load<ThingsDB>(ThingsDB.ResourcePathName);
+        if (_things == null) return;
+        var at = SpawnAt;
+        for (int i = 0; i < lying.Length; i++)
+        {
+            var preset = _things.Get(lying[i].thing);
+            if (preset == null)
+            {
+                A.Warning($"No thing \"{lying[i].thing}\" in the catalogue to lay about.", Sender, this);
+                continue;
+            }
+            var item = new Inventory.Item { preset = preset, quantity = 1, chance = 1f, magazine = preset.fireWeapon.magazineCapacity };
+            Dropper.Drop(item, new Vector3(at.X + lying[i].position.X, at.Y + lying[i].position.Y, 0f), 90f, false);
+        }
     }
 
     void Place(string aTemplate, Vector2[] aPlaces, Transform aParent)
@@ -96,19 +193,23 @@ public sealed class TrainingGround : Component
     protected override void OnFrame()
     {
         if (_hero == null) return;
-        if (_node == null && !FindHero()) return;
+        if (!FindHero()) return;
         ArmOnce();
         SwitchWeapons();
-        KeepHeroAlive();
+        FallOut();
         ReturnProps();
     }
 
+    // A dead hero leaves the engine and comes back with a new node, so the node is looked up again.
     bool FindHero()
     {
+        if (_node != null && _node.Entity != null && _node.Entity.SceneObject == _hero && _node.Entity.IsAddedToEngine) return true;
+        _node = null;
         var nodes = YelmEngine.GetNodes<PlayerNode>();
         for (int i = 0; i < nodes.Count; i++)
             if (nodes[i].Entity.SceneObject == _hero) _node = nodes[i];
-        if (_node == null) return false;
+        if (_node == null || _cameraSet) return _node != null;
+        _cameraSet = true;
         var rig = CameraController2D.Instance;
         if (rig != null)
         {
@@ -117,6 +218,12 @@ public sealed class TrainingGround : Component
         }
         return true;
     }
+
+    bool _cameraSet;
+    bool _inReach;
+
+    // What the action system had selected before this frame's press, whichever of the two runs first.
+    protected override void OnLateFrame() => _inReach = IsAnythingSelected();
 
     bool _armed;
 
@@ -136,6 +243,8 @@ public sealed class TrainingGround : Component
             if (thing != null && thing.kind == ThingKind.Ammo) _node.Inventory.Add(thing, spareRounds, 1f);
         }
         for (int slot = 0; slot < Equipment.WeaponSlots.Length && slot < rack.Length; slot++) Rack(Equipment.WeaponSlots[slot], rack[slot]);
+        // Slots opened after the HUD took the hero in: its weapon bar is rebuilt, as a level's giver of slots does.
+        YelmEngine.Get<Menu>()?.Get<IIngameController>()?.ObserveEquipment(equipment);
         _rackIndex = Equipment.WeaponSlots.Length % Math.Max(1, rack.Length);
     }
 
@@ -154,18 +263,14 @@ public sealed class TrainingGround : Component
         _node.Equipment.EquipTo(aSlot, item);
     }
 
-    // What the HUD's weapon bar does with the weapon keys; "Activate" swaps the gun in hand for the rack's next.
+    // "Activate" swaps the gun in hand for the rack's next (the HUD switches the weapons).
     void SwitchWeapons()
     {
         if (_player == null || _node == null) return;
         var equipment = _node.Equipment;
         int current = equipment.CurrentIndex;
         int count = equipment.GetCountOfWeaponSlots();
-        if (_player.GetButtonDown("Next Weapon")) equipment.CurrentSlot = Equipment.WeaponSlots[(current + 1) % count];
-        else if (_player.GetButtonDown("Prev Weapon")) equipment.CurrentSlot = Equipment.WeaponSlots[(current + count - 1) % count];
-        for (int i = 0; i < count; i++)
-            if (_player.GetButtonDown(SlotActions[i])) equipment.CurrentSlot = Equipment.WeaponSlots[i];
-        if (_player.GetButtonDown("Activate") && rack.Length > 0 && current < count)
+        if (_player.GetButtonDown("Activate") && rack.Length > 0 && current < count && !_inReach)
         {
             var held = equipment.CurrentWeapon;
             if (held?.preset != null) _node.Inventory.Remove(held.preset, 1);
@@ -174,27 +279,23 @@ public sealed class TrainingGround : Component
         }
     }
 
-    static readonly string[] SlotActions = { "Slot 1", "Slot 2", "Slot 3", "Slot 4" };
+    // The action system's press comes first: a thing or a mechanism in reach takes it from the rack.
+    static bool IsAnythingSelected()
+    {
+        var things = YelmEngine.GetNodes<CollectableNode>();
+        for (int i = 0; i < things.Count; i++)
+            if (things[i].Collectable.IsSelected) return true;
+        var prompts = YelmEngine.GetNodes<DistanceActionNode>();
+        for (int i = 0; i < prompts.Count; i++)
+            if (prompts[i].DistanceAction.IsSelected) return true;
+        return false;
+    }
 
-    // There is no death screen here: a hero killed or fallen out stands up again at the start.
-    void KeepHeroAlive()
+    // Out of the level is death: the death systems and the revive orb take it from there.
+    void FallOut()
     {
         var node = _node!;
-        bool down = node.Health.Value <= 0f || node.Entity.Position.Y < killHeight;
-        if (!down)
-        {
-            _downAt = -1f;
-            return;
-        }
-        if (_downAt < 0f) _downAt = Time.TimeSinceStart;
-        if (Time.TimeSinceStart - _downAt < 1f && node.Entity.Position.Y >= killHeight) return;
-        var at = spawnPoint != null ? spawnPoint.Position : Transform.Position;
-        node.Entity.Position = at;
-        var body = node.Input.Body;
-        if (body != null) body.Velocity = Vector2.Zero;
-        node.Input.Reset();
-        node.Health.Reset();
-        _downAt = -1f;
+        if (node.Entity.Position.Y < killHeight && node.Health.Value > 0f) node.Health.Value = 0f;
     }
 
     // Broken props go away after a moment and come back whole later.
@@ -221,6 +322,8 @@ public sealed class TrainingGround : Component
                 prop.Health.Reset();
                 prop.Object.GetComponent<Explosive>()?.Reset();
                 prop.Object.SetActive(true);
+                // The death systems took it out of the level with everything below it.
+                YelmEngine.AddEntity(prop.Object, true);
                 prop.BrokenAt = -1f;
             }
         }

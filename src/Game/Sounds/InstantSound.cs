@@ -28,6 +28,8 @@ public sealed class InstantSound : Component
     public int Count => sounds.Length;
     public bool IsPlaying => _isPlaying;
     public bool IsStopped { get; set; }
+    /// <summary>Counts the returns to the pool, so a holder can tell its play from a later one of the same object.</summary>
+    public int PoolReturns { get; private set; }
     public float Duration { get => _duration; set => _duration = value; }
 
     protected override void OnCreate() => Setup();
@@ -107,6 +109,7 @@ public sealed class InstantSound : Component
 
     void ReturnedToPoolHandler()
     {
+        PoolReturns++;
         if (_entity != null) YelmEngine.RemoveEntity(_entity);
     }
 }

@@ -40,19 +40,19 @@ public sealed class YelmAICondition
     /// <summary>The member's value is the atom index: the senses' enumerations follow the scenario's condition order.</summary>
     public bool Set<TAtom>(TAtom aAtom, bool aValue) where TAtom : struct, Enum => Set(ToIndex(aAtom), aValue);
 
-    /// <summary>The stored value; an unknown name is false and is not registered.</summary>
+    /// <summary>The stored value (the mask is not consulted); an unknown name is registered, and false.</summary>
     public bool Has(string aAtomName) => _planner != null && Has(_planner, aAtomName);
 
-    public bool Has(YelmAIPlanner aPlanner, string aAtomName) => GetValue(aPlanner.FindAtomIndex(aAtomName));
+    public bool Has(YelmAIPlanner aPlanner, string aAtomName) => GetValue(aPlanner.GetAtomIndex(aAtomName));
 
     public bool GetValue(int aIndex) => aIndex >= 0 && aIndex < YelmAIPlanner.MAX_ATOMS && (values & (1u << aIndex)) != 0;
 
     public bool GetMask(int aIndex) => aIndex >= 0 && aIndex < YelmAIPlanner.MAX_ATOMS && (mask & (1u << aIndex)) != 0;
 
-    /// <summary>The atom's index, not its value; −1 for a name the planner does not know (it is not registered).</summary>
-    public int GetValue(string aAtomName) => _planner?.FindAtomIndex(aAtomName) ?? -1;
+    /// <summary>The atom's index, not its value: an unknown name is registered; −1 when 32 atoms are taken or there is no planner.</summary>
+    public int GetValue(string aAtomName) => _planner?.GetAtomIndex(aAtomName) ?? -1;
 
-    public int GetValue(YelmAIPlanner aPlanner, string aAtomName) => aPlanner.FindAtomIndex(aAtomName);
+    public int GetValue(YelmAIPlanner aPlanner, string aAtomName) => aPlanner.GetAtomIndex(aAtomName);
 
     /// <summary>How many atoms specified in <paramref name="aOther"/> differ; this side's unspecified atoms count as false.</summary>
     public int Heuristic(YelmAICondition aOther) => BitOperations.PopCount((values ^ aOther.values) & aOther.mask);

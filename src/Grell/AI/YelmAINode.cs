@@ -9,4 +9,11 @@ public sealed class YelmAINode
     public int heuristic;
     public int cost;
     public int sum;
+
+    internal const byte Open = 0, Closed = 1, Dropped = 2;
+
+    // Kept with the node by the planner that reuses it.
+    internal YelmAICondition? OwnWorld;
+    internal int Entered;
+    internal byte State;
 }

@@ -2,15 +2,27 @@ namespace Grell;
 
 /// <summary>
 /// A goal-oriented planner: at most 32 named atoms and 32 actions loaded from a scenario, and an A* search over
-/// world states for the cheapest sequence of action names that satisfies a goal. A search stops after
-/// <see cref="MaxExpansions"/> expanded nodes: an unreachable goal in a large space then fails quickly with the
-/// partial path to the last node expanded. Main thread only.
+/// world states for the cheapest sequence of action names that satisfies a goal. Main thread only.
+/// <para>
+/// The search keeps its nodes, worlds, open heap and index of known worlds between plans, so a creature that
+/// plans every think allocates nothing once its planner has searched as far as it ever does.
+/// </para>
 /// </summary>
 public sealed class YelmAIPlanner
 {
     public const int MAX_ATOMS = 32;
     public const int MAX_ACTIONS = 32;
-    public const int MaxExpansions = 512;
+
+    /// <summary>
+    /// A guard against runaway searches, not a limit on plans: a search that holds this many nodes stops as a failed
+    /// one, with the partial path to the node it took last. It covers every world of a scenario whose actions set up
+    /// to 16 atoms, twice over (a plan through all 1,024 worlds of ten atoms needs 1,024 nodes); the creatures'
+    /// scenarios set far fewer, so only a goal no action reaches in a space of more than 16 free atoms meets it.
+    /// </summary>
+    public const int MaxSearchNodes = 1 << 17;
+
+    // Searches larger than this hand their extra nodes back to the collector, so one runaway does not pin them.
+    const int KeptNodes = 4096;
 
     public event PlanUpdatedDelegate? EventPlanUpdated;
 
@@ -22,15 +34,15 @@ public sealed class YelmAIPlanner
     int _defaultActionIndex = -1;
     int _defaultGoalIndex = -1;
 
-    // Kept between searches: planning runs every think of every creature, so a search allocates nothing
-    // once these have grown. Nodes and worlds are handed out again by the next search.
-    readonly List<YelmAINode> _open = new();
-    readonly List<YelmAINode> _closed = new();
+    // Kept between searches: planning runs every think of every creature.
     readonly List<YelmAIAction> _transitions = new();
-    readonly List<YelmAINode> _nodePool = new();
-    readonly List<YelmAICondition> _worldPool = new();
-    int _nodesTaken;
-    int _worldsTaken;
+    readonly List<YelmAINode> _nodes = new();
+    int _usedNodes;
+    // The open list as a heap on (sum, order of entry): the same node the rules' front-to-back scan would take.
+    YelmAINode[] _heap = new YelmAINode[64];
+    int _heapCount;
+    // Every world on the open or the closed list, by its values: a world is on at most one of them, once.
+    readonly Dictionary<uint, YelmAINode> _known = new();
 
     public string ScenarioName => _scenarioName;
 
@@ -43,9 +55,6 @@ public sealed class YelmAIPlanner
         atoms.Add(aAtomName);
         return atoms.Count - 1;
     }
-
-    /// <summary>The name's atom index without registering it; −1 when unknown.</summary>
-    public int FindAtomIndex(string aAtomName) => atoms.IndexOf(aAtomName);
 
     public YelmAIAction? GetAction(string aActionName)
     {
@@ -188,97 +197,164 @@ public sealed class YelmAIPlanner
 
     /// <summary>
     /// A* from <paramref name="aCurrent"/> to a world that matches <paramref name="aGoal"/>. Among equal sums the node
-    /// that entered the open list first is expanded first. A failed search leaves the partial path to the last
-    /// node taken.
+    /// that entered the open list first is expanded first; a node replaced by a cheaper one with the same world
+    /// enters again at the end. A failed search leaves the partial path to the last node taken.
     /// </summary>
     public void MakePlan(ref YelmAIPlan aPlan, YelmAICondition aCurrent, YelmAICondition aGoal)
     {
-        var open = _open;
-        var closed = _closed;
-        open.Clear();
-        closed.Clear();
-        _nodesTaken = _worldsTaken = 0;
-        int h0 = aCurrent.Heuristic(aGoal);
-        open.Add(TakeNode(null, aCurrent, "", 0, h0));
+        _usedNodes = 0;
+        _heapCount = 0;
+        _known.Clear();
+        int entered = 0;
+        int closedCount = 0;
+
+        var start = NewNode(null, aCurrent, "", 0, aCurrent.Heuristic(aGoal), entered++);
+        Push(start);
+        _known[aCurrent.values] = start;
 
         bool success = false;
-        YelmAINode node = open[0];
-        int expanded = 0;
-        while (open.Count > 0)
+        YelmAINode node = start;
+        while (_heapCount > 0)
         {
-            int best = 0;
-            for (int i = 1; i < open.Count; i++) if (open[i].sum < open[best].sum) best = i;
-            node = open[best];
-            open.RemoveAt(best);
-
+            var taken = Pop();
+            if (taken.State == YelmAINode.Dropped) continue;
+            node = taken;
             if (node.world.Match(aGoal)) { success = true; break; }
-            if (expanded++ >= MaxExpansions) break;
-            closed.Add(node);
-
-            CollectTransitions(node.world, _transitions);
-            for (int a = 0; a < _transitions.Count; a++)
-            {
-                var action = _transitions[a];
-                int cost = node.cost + action.cost;
-                var child = TakeWorld(node.world);
-                child.Act(action.post);
-                int io = FindEqual(open, child);
-                int ic = FindEqual(closed, child);
-                if (io >= 0 && cost < open[io].cost)
-                {
-                    open.RemoveAt(io);
-                    io = -1;
-                }
-                if (ic >= 0)
-                {
-                    if (cost < closed[ic].cost)
-                    {
-                        closed.RemoveAt(ic);
-                        ic = -1;
-                    }
-                    else continue;
-                }
-                if (io == -1 && ic == -1)
-                {
-                    int h = child.Heuristic(aGoal);
-                    open.Add(TakeNode(node.world, child, action.name, cost, h));
-                }
-            }
+            if (_usedNodes >= MaxSearchNodes) break;
+            node.State = YelmAINode.Closed;
+            closedCount++;
+            Expand(node, aGoal, ref entered, ref closedCount);
         }
 
-        ReconstructPlan(ref aPlan, closed, node);
+        Reconstruct(aPlan, start, node, closedCount);
         aPlan.isSuccess = success;
+        start.world = null!; // the caller's world is not ours to keep
+        Release();
         EventPlanUpdated?.Invoke(aPlan);
-        open.Clear();
-        closed.Clear();
     }
 
-    YelmAINode TakeNode(YelmAICondition? aParent, YelmAICondition aWorld, string aAction, int aCost, int aHeuristic)
+    void Expand(YelmAINode node, YelmAICondition goal, ref int entered, ref int closedCount)
+    {
+        CollectTransitions(node.world, _transitions);
+        for (int a = 0; a < _transitions.Count; a++)
+        {
+            var action = _transitions[a];
+            int cost = node.cost + action.cost;
+            uint mask = node.world.mask | action.post.mask;
+            uint values = (node.world.values & ~action.post.mask) | (action.post.values & action.post.mask);
+            if (_known.TryGetValue(values, out var known))
+            {
+                // Not cheaper: an open duplicate is kept, a closed one means nothing new. Cheaper: the old node goes
+                // and the world enters again at the end.
+                if (cost >= known.cost) continue;
+                if (known.State == YelmAINode.Closed) closedCount--;
+                known.State = YelmAINode.Dropped;
+            }
+            var child = NewNode(node.world, null, action.name, cost, 0, entered++);
+            child.world.values = values;
+            child.world.mask = mask;
+            child.heuristic = child.world.Heuristic(goal);
+            child.sum = cost + child.heuristic;
+            _known[values] = child;
+            Push(child);
+        }
+        _transitions.Clear();
+    }
+
+    /// <summary>
+    /// The rules' walk back through the closed list: from a node to the closed node with its parent's world, or to the
+    /// start when that world is not closed; a path never has more steps than there are closed nodes.
+    /// </summary>
+    void Reconstruct(YelmAIPlan plan, YelmAINode start, YelmAINode last, int closedCount)
+    {
+        plan.Reset();
+        var node = last;
+        int steps = 0;
+        while (node.parent != null && steps++ <= closedCount)
+        {
+            plan.Insert(node.action);
+            node = _known.TryGetValue(node.parent.values, out var p) && p.State == YelmAINode.Closed ? p : start;
+        }
+    }
+
+    /// <summary>A node from the kept ones; its world is the given one (the start) or a kept world to be filled.</summary>
+    YelmAINode NewNode(YelmAICondition? parent, YelmAICondition? world, string action, int cost, int heuristic, int entered)
     {
         YelmAINode node;
-        if (_nodesTaken < _nodePool.Count) node = _nodePool[_nodesTaken];
-        else _nodePool.Add(node = new YelmAINode());
-        _nodesTaken++;
-        node.parent = aParent;
-        node.world = aWorld;
-        node.action = aAction;
-        node.cost = aCost;
-        node.heuristic = aHeuristic;
-        node.sum = aCost + aHeuristic;
+        if (_usedNodes < _nodes.Count)
+        {
+            node = _nodes[_usedNodes];
+        }
+        else
+        {
+            node = new YelmAINode();
+            _nodes.Add(node);
+        }
+        _usedNodes++;
+        node.parent = parent;
+        // The start node searches from the caller's own world; others use their node's kept world.
+        node.world = world ?? (node.OwnWorld ??= new YelmAICondition());
+        node.action = action;
+        node.cost = cost;
+        node.heuristic = heuristic;
+        node.sum = cost + heuristic;
+        node.Entered = entered;
+        node.State = YelmAINode.Open;
         return node;
     }
 
-    /// <summary>A copy of a world's values and masks, from the pool.</summary>
-    YelmAICondition TakeWorld(YelmAICondition aFrom)
+    /// <summary>Empties the search, and lets go of what a very large one added to the kept nodes.</summary>
+    void Release()
     {
-        YelmAICondition world;
-        if (_worldsTaken < _worldPool.Count) world = _worldPool[_worldsTaken];
-        else _worldPool.Add(world = new YelmAICondition());
-        _worldsTaken++;
-        world.name = null;
-        world.values = aFrom.values;
-        world.mask = aFrom.mask;
-        return world;
+        Array.Clear(_heap, 0, _heapCount);
+        _heapCount = 0;
+        if (_nodes.Count > KeptNodes)
+        {
+            _nodes.RemoveRange(KeptNodes, _nodes.Count - KeptNodes);
+            _nodes.TrimExcess();
+            _heap = new YelmAINode[KeptNodes];
+            _known.Clear();
+            _known.TrimExcess(KeptNodes);
+        }
+        _known.Clear();
+    }
+
+    static bool Before(YelmAINode a, YelmAINode b) => a.sum < b.sum || (a.sum == b.sum && a.Entered < b.Entered);
+
+    void Push(YelmAINode node)
+    {
+        if (_heapCount == _heap.Length) Array.Resize(ref _heap, _heap.Length * 2);
+        int i = _heapCount++;
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (!Before(node, _heap[up])) break;
+            _heap[i] = _heap[up];
+            i = up;
+        }
+        _heap[i] = node;
+    }
+
+    YelmAINode Pop()
+    {
+        var top = _heap[0];
+        var last = _heap[--_heapCount];
+        _heap[_heapCount] = null!;
+        if (_heapCount > 0)
+        {
+            int i = 0;
+            while (true)
+            {
+                int child = 2 * i + 1;
+                if (child >= _heapCount) break;
+                if (child + 1 < _heapCount && Before(_heap[child + 1], _heap[child])) child++;
+                if (!Before(_heap[child], last)) break;
+                _heap[i] = _heap[child];
+                i = child;
+            }
+            _heap[i] = last;
+        }
+        return top;
     }
 
     /// <summary>Walks from the node back to the start through the closed list, putting action names in front.</summary>

@@ -32,12 +32,12 @@ public class YelmAIState : Component
 
     public virtual bool IsFinished(YelmAIAgent aAgent, YelmAICondition aWorldState) => _finished || OverlapInterrupts(aAgent, aWorldState);
 
-    /// <summary>Whether an interruption atom is true in the world (its value; the mask is not consulted). Unknown names never interrupt.</summary>
+    /// <summary>Whether an interruption atom is true in the world (its value; the mask is not consulted). An unknown name is registered as a new atom.</summary>
     public bool OverlapInterrupts(YelmAIAgent aAgent, YelmAICondition aWorldState)
     {
         for (int i = 0; i < Interruptions.Count; i++)
         {
-            if (aWorldState.GetValue(aAgent.planner.FindAtomIndex(Interruptions[i]))) return true;
+            if (aWorldState.GetValue(aAgent.planner.GetAtomIndex(Interruptions[i]))) return true;
         }
         return false;
     }

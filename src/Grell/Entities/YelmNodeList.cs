@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Grell;
 
 /// <summary>
@@ -12,7 +15,8 @@ public sealed class YelmNodeList<T> where T : YelmNode
     public event NodeChangeDelegate? EventNodeAdded;
     public event NodeChangeDelegate? EventNodeRemoved;
 
-    readonly List<T> _nodes = new();
+    // A plain array rather than a list: systems index it every frame, from the last node to the first.
+    T[] _nodes = new T[16];
     int _count;
     readonly List<(T node, PendingChange change)> _pending = new();
     int _lockCount;
@@ -20,7 +24,20 @@ public sealed class YelmNodeList<T> where T : YelmNode
     // Told when a node has really left the list: only then may its family reuse it.
     internal Action<T>? NodeLeft;
 
-    public T this[int aIndex] => _nodes[aIndex];
+    public T this[int aIndex]
+    {
+        get
+        {
+            if ((uint)aIndex >= (uint)_count) ThrowOutside(aIndex);
+            // The count never exceeds the array's length: the array's own check would only repeat this one.
+            return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_nodes), aIndex);
+        }
+    }
+
+    // Apart from the indexer, so that the indexer stays small enough to be inlined into every system's loop.
+    void ThrowOutside(int aIndex) =>
+        throw new ArgumentOutOfRangeException(nameof(aIndex), aIndex, "The list holds " + _count + " nodes");
+
     public int Count => _count;
     public T? FirstOrNull => _count > 0 ? _nodes[0] : null;
     public T? LastOrNull => _count > 0 ? _nodes[_count - 1] : null;
@@ -51,8 +68,8 @@ public sealed class YelmNodeList<T> where T : YelmNode
             return;
         }
         EventNodeAdded?.Invoke(aNode);
-        _nodes.Add(aNode);
-        _count++;
+        if (_count == _nodes.Length) Array.Resize(ref _nodes, _count * 2);
+        _nodes[_count++] = aNode;
     }
 
     public void Remove(T aNode)
@@ -63,11 +80,12 @@ public sealed class YelmNodeList<T> where T : YelmNode
             return;
         }
         // A node is listed at most once, and recent nodes leave most often: search from the end.
-        int at = _nodes.LastIndexOf(aNode);
+        int at = _count == 0 ? -1 : Array.LastIndexOf(_nodes, aNode, _count - 1, _count);
         if (at < 0) return;
         EventNodeRemoved?.Invoke(aNode);
-        _nodes.RemoveAt(at);
         _count--;
+        Array.Copy(_nodes, at + 1, _nodes, at, _count - at);
+        _nodes[_count] = null!;
         NodeLeft?.Invoke(aNode);
     }
 

@@ -1,14 +1,27 @@
+using System.Buffers;
 using System.Globalization;
 
 namespace Grell;
 
 /// <summary>
-/// The reader of the compact and indented text forms. One pass; outside quotes it keeps only
-/// brackets, ',', ':', digits and '-', so bare words and fractions from foreign JSON are lost
-/// (the writer quotes everything that is not a plain int, so its own texts read back whole).
+/// The reader of the compact and indented text forms. Outside quotes it keeps only brackets, ',',
+/// ':', digits and '-', so bare words and fractions from foreign JSON are lost (the writer quotes
+/// everything that is not a plain int, so its own texts read back whole); the one word it knows is
+/// null, which ends an array element that holds nothing else as a null element.
+/// <para>
+/// A text that is one container (nothing but ignored characters around it) is checked in one quick
+/// scan and its container reads its own text on first use; when that happens, its children longer
+/// than <see cref="JsonDeferredText.LongLength"/> characters wait in turn. So parsing a large save
+/// costs one scan until it is read, and a tree keeps its source text until every long container in
+/// it has been read. Any other text (errors included) is read at once in one pass, as are very deep
+/// ones.
+/// </para>
 /// </summary>
 internal sealed class JsonTextReader
 {
+    private static readonly SearchValues<char> BeforeFirstBracket = SearchValues.Create("{[\"\\}]");
+    private static readonly SearchValues<char> AfterLastBracket = SearchValues.Create("{}[]\",\\");
+
     // The open containers, each with where its children start in the pending list.
     private Frame[] _stack = new Frame[16];
     private int _depth;
@@ -21,6 +34,10 @@ internal sealed class JsonTextReader
     private int _sliceStart;
     private int _sliceLength;
     private string _key = "";
+    // The word null was read outside quotes since the last element ended.
+    private bool _null;
+    // The text of the deferred container being read: its long children are deferred in turn.
+    private JsonDeferredText? _deferred;
 
     // Children of the open containers, handed over when their container closes: the
     // container then sizes its storage once instead of growing it child by child.
@@ -37,7 +54,7 @@ internal sealed class JsonTextReader
     private struct Pending
     {
         public string Key;
-        public YelmJSONItem Item;
+        public YelmJSONItem? Item;
     }
 
     // One kept reader per thread, so that its buffers and token cache are not rebuilt per text.
@@ -49,17 +66,83 @@ internal sealed class JsonTextReader
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
             return null;
-        var reader = _kept ?? new JsonTextReader();
-        _kept = null;
+        return Defer(text) ?? ParseAtOnce(text);
+    }
+
+    /// <summary>Reads the whole text in one pass; every container is complete when it returns.</summary>
+    internal static YelmJSONItem? ParseAtOnce(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0)
+            return null;
+        var reader = Rent();
         try
         {
             return reader.Read(text);
         }
         finally
         {
-            reader.Reset();
-            _kept = reader;
+            Return(reader);
         }
+    }
+
+    /// <summary>
+    /// Fills a deferred container from its text, <paramref name="start"/> to <paramref name="close"/>
+    /// (its closing bracket). The text was checked when it was parsed, so this cannot fail.
+    /// </summary>
+    internal static void ReadDeferred(YelmJSONItem container, JsonDeferredText source, int start, int close)
+    {
+        var reader = Rent();
+        try
+        {
+            reader.ReadContent(container, source, start, close);
+        }
+        finally
+        {
+            Return(reader);
+        }
+    }
+
+    private static JsonTextReader Rent()
+    {
+        var reader = _kept ?? new JsonTextReader();
+        _kept = null;
+        return reader;
+    }
+
+    private static void Return(JsonTextReader reader)
+    {
+        reader.Reset();
+        _kept = reader;
+    }
+
+    /// <summary>
+    /// The text's container, deferred, when the text is one clean container: nothing before its opening
+    /// bracket or after its closing one that the reader would keep, quotes and escapes well formed, not
+    /// too deep. Null otherwise: then the one-pass reader gives the tree or the error.
+    /// </summary>
+    private static YelmJSONItem? Defer(string text)
+    {
+        int open = text.AsSpan().IndexOfAny(BeforeFirstBracket);
+        if (open < 0 || (text[open] != '{' && text[open] != '['))
+            return null;
+        var source = JsonDeferredText.Check(text, open, out int close);
+        if (source == null || text.AsSpan(close + 1).IndexOfAny(AfterLastBracket) >= 0)
+            return null;
+        return NewDeferred(text[open], source, open, close);
+    }
+
+    private static YelmJSONItem NewDeferred(char bracket, JsonDeferredText source, int open, int close)
+    {
+        if (bracket == '{')
+        {
+            var obj = new YelmJSONObject();
+            obj.Defer(source, open + 1, close);
+            return obj;
+        }
+        var array = new YelmJSONArray();
+        array.Defer(source, open + 1, close);
+        return array;
     }
 
     private void Reset()
@@ -71,6 +154,8 @@ internal sealed class JsonTextReader
         _tokenLength = 0;
         _sliceLength = 0;
         _key = "";
+        _null = false;
+        _deferred = null;
         if (_token.Length > 64 * 1024)
             _token = new char[64];
         // The kept reader must not hold on to the last tree (a parse may have thrown midway).
@@ -83,8 +168,27 @@ internal sealed class JsonTextReader
     private YelmJSONItem? Read(string text)
     {
         _text = text;
-        int i = 0;
-        while ((uint)i < (uint)text.Length)
+        Run(text, 0, text.Length);
+        if (_depth > 0)
+            throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
+                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _depth));
+        return _current;
+    }
+
+    private void ReadContent(YelmJSONItem container, JsonDeferredText source, int start, int close)
+    {
+        string text = source.Text;
+        _text = text;
+        _deferred = source;
+        _stack[_depth++] = new Frame { Container = container, Start = _pendingCount };
+        _current = container;
+        Run(text, start, close + 1);
+    }
+
+    /// <summary>Reads from <paramref name="i"/> to <paramref name="end"/>; a deferred container's text stops at its own closing bracket.</summary>
+    private void Run(string text, int i, int end)
+    {
+        while ((uint)i < (uint)end)
         {
             char c = text[i];
             switch (c)
@@ -94,23 +198,51 @@ internal sealed class JsonTextReader
                     continue;
                 case '{':
                 case '[':
+                    if (_deferred != null && _depth == 1)
+                    {
+                        // Short children are read with this container, long ones wait for their first use.
+                        int close = _deferred.CloseOf(i);
+                        if (close >= 0)
+                        {
+                            AddChild(_key.Trim(), NewDeferred(c, _deferred, i, close));
+                            _key = "";
+                            _null = false;
+                            ClearToken();
+                            i = close + 1;
+                            continue;
+                        }
+                    }
                     Open(c == '{' ? new YelmJSONObject() : new YelmJSONArray());
                     break;
                 case '}':
                 case ']':
                     Close();
+                    if (_deferred != null && _depth == 0)
+                        return;
                     break;
                 case ',':
                     if (HasToken && _current is not null)
                         AddChild(_key, new YelmJSONData(TakeToken()));
+                    else if (_null && _current is YelmJSONArray)
+                        AddChild(_key, null);
                     _key = "";
+                    _null = false;
                     ClearToken();
                     break;
                 case ':':
                     _key = TakeToken();
+                    _null = false;
                     break;
                 case '\\':
                     i++; // outside quotes the escaped character is skipped with the backslash
+                    break;
+                case 'n':
+                    if (text.AsSpan(i).StartsWith("null", StringComparison.Ordinal))
+                    {
+                        _null = true;
+                        i += 4;
+                        continue;
+                    }
                     break;
                 default:
                     if ((uint)(c - '0') <= 9 || c == '-')
@@ -119,11 +251,6 @@ internal sealed class JsonTextReader
             }
             i++;
         }
-
-        if (_depth > 0)
-            throw new YelmJSONParseException(string.Format(CultureInfo.InvariantCulture,
-                "YelmJSON Parse: {0} bracket(s) still open at the end of the text.", _depth));
-        return _current;
     }
 
     /// <summary>Reads a quoted run from just after its opening quote; returns the position after the closing one.</summary>
@@ -165,6 +292,7 @@ internal sealed class JsonTextReader
         _stack[_depth++] = new Frame { Container = container, Start = _pendingCount };
         _current = container;
         _key = "";
+        _null = false;
         ClearToken();
     }
 
@@ -175,10 +303,13 @@ internal sealed class JsonTextReader
         ref var top = ref _stack[_depth - 1];
         if (HasToken)
             AddChild(_key.Trim(), new YelmJSONData(TakeToken()));
+        else if (_null && top.Container is YelmJSONArray)
+            AddChild(_key, null);
         HandOver(top.Container, top.Start);
         top = default;
         _depth--;
         _key = "";
+        _null = false;
         ClearToken();
         if (_depth > 0)
             _current = _stack[_depth - 1].Container;
@@ -186,7 +317,7 @@ internal sealed class JsonTextReader
 
     // While the current container is open its children wait in the pending list; text
     // after the last bracket goes straight into the container that closed last.
-    private void AddChild(string key, YelmJSONItem item)
+    private void AddChild(string key, YelmJSONItem? item)
     {
         if (_depth == 0)
         {

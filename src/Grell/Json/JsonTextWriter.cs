@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 
 namespace Grell;
 
@@ -8,46 +7,31 @@ internal static class JsonTextWriter
 {
     public const string Indent = "   ";
 
-    // One kept builder per thread: writing a save must not regrow a builder every time.
-    // Very large ones are dropped so that one big export does not pin its memory.
-    private const int MaxKeptCapacity = 256 * 1024;
+    // A line break and the indentation of the first levels, kept: every line of an export starts with one.
+    private static readonly string[] LineStarts = Enumerable.Range(0, 16).Select(d => "\n" + new string(' ', d * Indent.Length)).ToArray();
 
-    [ThreadStatic]
-    private static StringBuilder? _kept;
-
-    public static StringBuilder RentBuilder()
+    public static void AppendLineStart(JsonTextBuilder builder, string prefix, int depth)
     {
-        var builder = _kept ?? new StringBuilder(256);
-        _kept = null;
-        return builder;
-    }
-
-    public static string ReturnBuilder(StringBuilder builder)
-    {
-        var text = builder.ToString();
-        if (builder.Capacity <= MaxKeptCapacity)
+        if (prefix.Length == 0 && depth < LineStarts.Length)
         {
-            builder.Clear();
-            _kept = builder;
+            builder.Append(LineStarts[depth]);
+            return;
         }
-        return text;
-    }
-
-    public static void AppendLineStart(StringBuilder builder, string prefix, int depth)
-    {
-        builder.Append('\n').Append(prefix).Append(' ', depth * Indent.Length);
+        builder.Append('\n');
+        builder.Append(prefix);
+        builder.Append(' ', depth * Indent.Length);
     }
 
     public static readonly SearchValues<char> NeedsEscape = SearchValues.Create("\b\t\n\f\r\"\\");
 
-    public static void AppendQuoted(StringBuilder builder, string text)
+    public static void AppendQuoted(JsonTextBuilder builder, string text)
     {
         builder.Append('"');
         AppendEscaped(builder, text);
         builder.Append('"');
     }
 
-    public static void AppendEscaped(StringBuilder builder, string text)
+    public static void AppendEscaped(JsonTextBuilder builder, string text)
     {
         var rest = text.AsSpan();
         while (true)
@@ -74,7 +58,7 @@ internal static class JsonTextWriter
     }
 
     /// <summary>A leaf is bare only when its text is a canonical 32-bit integer.</summary>
-    public static void AppendLeaf(StringBuilder builder, string text)
+    public static void AppendLeaf(JsonTextBuilder builder, string text)
     {
         if (JsonNumberText.IsCanonicalInt(text))
             builder.Append(text);

@@ -1,29 +1,57 @@
 using System.Collections;
-using System.Text;
 
 namespace Grell;
 
 /// <summary>
-/// Items in order. Keys are ignored on insertion. A null element is allowed; it is written
-/// as nothing and read back as a placeholder that equals null.
+/// Items in order. Keys are ignored on insertion. A null element is allowed; the text forms write
+/// it as null, which reads back as a null element, so an array keeps its length and every index.
+/// Reading one gives a placeholder that equals null.
 /// </summary>
 public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONItem>
 {
-    // Not readonly: the list is a mutable struct changed in place.
+    // Not readonly: the list is a mutable struct changed in place. Reach it through List only.
     private JsonItemList _list;
 
-    public override void Add(YelmJSONItem? item) => _list.Add(item);
+    // Set by the reader: the text between this array's brackets, read on first use.
+    private JsonDeferredText? _source;
+    private int _sourceStart, _sourceClose;
 
-    public override void Add(string key, YelmJSONItem? item) => _list.Add(item);
+    private ref JsonItemList List
+    {
+        get
+        {
+            if (_source != null)
+                ReadSource();
+            return ref _list;
+        }
+    }
+
+    internal void Defer(JsonDeferredText source, int start, int close)
+    {
+        _source = source;
+        _sourceStart = start;
+        _sourceClose = close;
+    }
+
+    private void ReadSource()
+    {
+        var source = _source!;
+        _source = null;
+        JsonTextReader.ReadDeferred(this, source, _sourceStart, _sourceClose);
+    }
+
+    public override void Add(YelmJSONItem? item) => List.Add(item);
+
+    public override void Add(string key, YelmJSONItem? item) => List.Add(item);
 
     public override YelmJSONItem? Remove(string key)
     {
-        for (int i = 0; i < _list.Count; i++)
+        for (int i = 0; i < List.Count; i++)
         {
-            var item = _list[i];
+            var item = List[i];
             if (item is not null && item.Key == key)
             {
-                _list.RemoveAt(i);
+                List.RemoveAt(i);
                 return item;
             }
         }
@@ -32,20 +60,20 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
 
     public override YelmJSONItem? Remove(int index)
     {
-        if ((uint)index >= (uint)_list.Count)
+        if ((uint)index >= (uint)List.Count)
             return null;
-        var item = _list[index];
-        _list.RemoveAt(index);
+        var item = List[index];
+        List.RemoveAt(index);
         return item;
     }
 
     public override YelmJSONItem? Remove(YelmJSONItem item)
     {
-        for (int i = 0; i < _list.Count; i++)
+        for (int i = 0; i < List.Count; i++)
         {
-            if (ReferenceEquals(_list[i], item))
+            if (ReferenceEquals(List[i], item))
             {
-                _list.RemoveAt(i);
+                List.RemoveAt(i);
                 return item;
             }
         }
@@ -55,23 +83,23 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
     public override YelmJSONItem this[string key]
     {
         get => new YelmJSONFactory(key, this);
-        set => _list.Add(value);
+        set => List.Add(value);
     }
 
     public override YelmJSONItem this[int index]
     {
         get
         {
-            if ((uint)index >= (uint)_list.Count)
+            if ((uint)index >= (uint)List.Count)
                 return new YelmJSONFactory(null, this);
-            return _list[index] ?? YelmJSONFactory.CreateDetached();
+            return List[index] ?? YelmJSONFactory.CreateDetached();
         }
         set
         {
-            if ((uint)index < (uint)_list.Count)
-                _list[index] = value;
+            if ((uint)index < (uint)List.Count)
+                List[index] = value;
             else
-                _list.Add(value);
+                List.Add(value);
         }
     }
 
@@ -79,48 +107,57 @@ public sealed partial class YelmJSONArray : YelmJSONItem, IEnumerable<YelmJSONIt
     {
         get
         {
-            for (int i = 0; i < _list.Count; i++)
-                yield return _list[i] ?? YelmJSONFactory.CreateDetached();
+            for (int i = 0; i < List.Count; i++)
+                yield return List[i] ?? YelmJSONFactory.CreateDetached();
         }
     }
 
-    public override bool HasChildren => _list.Count > 0;
+    public override bool HasChildren => List.Count > 0;
 
-    public override int NumChildren => _list.Count;
+    public override int NumChildren => List.Count;
 
     public IEnumerator<YelmJSONItem> GetEnumerator() => Children.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    internal YelmJSONItem? ItemAt(int position) => _list[position];
+    internal YelmJSONItem? ItemAt(int position) => List[position];
 
-    internal void Reserve(int capacity) => _list.Reserve(capacity);
+    internal void Reserve(int capacity) => List.Reserve(capacity);
 
-    // The separator test on the length built so far is kept from the original writer: a
-    // leading null element (written as nothing) gets no separator after it.
-    internal override void WriteCompact(StringBuilder builder)
+    // The separator is placed by a test on the length built so far, as the writer of the format does.
+    internal override void WriteCompact(JsonTextBuilder builder)
     {
+        ref var list = ref List;
         int start = builder.Length;
-        builder.Append("[ ");
-        for (int i = 0; i < _list.Count; i++)
+        builder.Append('[', ' ');
+        for (int i = 0; i < list.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
-            _list[i]?.WriteCompact(builder);
+                builder.Append(',', ' ');
+            var item = list[i];
+            if (item is null)
+                builder.Append("null");
+            else
+                item.WriteCompact(builder);
         }
-        builder.Append(" ]");
+        builder.Append(' ', ']');
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth)
     {
+        ref var list = ref List;
         int start = builder.Length;
         builder.Append('[');
-        for (int i = 0; i < _list.Count; i++)
+        for (int i = 0; i < list.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
-            _list[i]?.WriteIndented(builder, prefix, depth + 1);
+            var item = list[i];
+            if (item is null)
+                builder.Append("null");
+            else
+                item.WriteIndented(builder, prefix, depth + 1);
         }
         JsonTextWriter.AppendLineStart(builder, prefix, depth);
         builder.Append(']');
@@ -132,11 +169,12 @@ public sealed partial class YelmJSONArray
     // A null element is written as an empty text so that the count stays true.
     public override void Serialize(BinaryWriter writer)
     {
+        ref var list = ref List;
         writer.Write((byte)YelmJSONBinaryTag.Array);
-        writer.Write(_list.Count);
-        for (int i = 0; i < _list.Count; i++)
+        writer.Write(list.Count);
+        for (int i = 0; i < list.Count; i++)
         {
-            var item = _list[i];
+            var item = list[i];
             if (item is null)
             {
                 writer.Write((byte)YelmJSONBinaryTag.Value);

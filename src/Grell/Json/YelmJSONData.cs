@@ -1,6 +1,5 @@
 using Platform;
 using System.Numerics;
-using System.Text;
 
 namespace Grell;
 
@@ -29,9 +28,9 @@ public sealed partial class YelmJSONData : YelmJSONItem
 
     public override string Export(string prefix = "") => ToString();
 
-    internal override void WriteCompact(StringBuilder builder) => JsonTextWriter.AppendLeaf(builder, _value);
+    internal override void WriteCompact(JsonTextBuilder builder) => JsonTextWriter.AppendLeaf(builder, _value);
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth) => JsonTextWriter.AppendLeaf(builder, _value);
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth) => JsonTextWriter.AppendLeaf(builder, _value);
 }
 
 // Binary form of a leaf: the narrowest tag whose text round-trips exactly.

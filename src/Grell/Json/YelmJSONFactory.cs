@@ -1,4 +1,3 @@
-using System.Text;
 
 namespace Grell;
 
@@ -56,9 +55,9 @@ public sealed class YelmJSONFactory : YelmJSONItem
 
     public override string Export(string prefix = "") => "";
 
-    internal override void WriteCompact(StringBuilder builder) => builder.Append(nameof(YelmJSONFactory));
+    internal override void WriteCompact(JsonTextBuilder builder) => builder.Append(nameof(YelmJSONFactory));
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth)
     {
     }
 

@@ -1,7 +1,6 @@
 using Platform;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Text;
 
 namespace Grell;
 
@@ -134,22 +133,22 @@ public partial class YelmJSONItem
 
     public override string ToString()
     {
-        var builder = JsonTextWriter.RentBuilder();
+        var builder = JsonTextBuilder.Rent();
         WriteCompact(builder);
-        return JsonTextWriter.ReturnBuilder(builder);
+        return builder.Return();
     }
 
     public virtual string Export(string prefix = "")
     {
-        var builder = JsonTextWriter.RentBuilder();
+        var builder = JsonTextBuilder.Rent();
         WriteIndented(builder, prefix ?? "", 0);
-        return JsonTextWriter.ReturnBuilder(builder);
+        return builder.Return();
     }
 
-    internal virtual void WriteCompact(StringBuilder builder) => builder.Append(nameof(YelmJSONItem));
+    internal virtual void WriteCompact(JsonTextBuilder builder) => builder.Append(nameof(YelmJSONItem));
 
     /// <summary>Indented form; a line starts with the prefix and <paramref name="depth"/> indentation units.</summary>
-    internal virtual void WriteIndented(StringBuilder builder, string prefix, int depth) => builder.Append(nameof(YelmJSONItem));
+    internal virtual void WriteIndented(JsonTextBuilder builder, string prefix, int depth) => builder.Append(nameof(YelmJSONItem));
 
     public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
@@ -166,9 +165,9 @@ public partial class YelmJSONItem
             return "";
         if (text.AsSpan().IndexOfAny(JsonTextWriter.NeedsEscape) < 0)
             return text;
-        var builder = new StringBuilder(text.Length + 8);
+        var builder = JsonTextBuilder.Rent();
         JsonTextWriter.AppendEscaped(builder, text);
-        return builder.ToString();
+        return builder.Return();
     }
 
     public static float ParseFloat(string? text) => JsonNumberText.ParseFloat(text);

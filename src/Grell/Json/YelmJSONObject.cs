@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 
 namespace Grell;
 
@@ -9,8 +8,36 @@ namespace Grell;
 /// </summary>
 public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValuePair<string, YelmJSONItem>>
 {
-    // Not readonly: the map is a mutable struct changed in place.
+    // Not readonly: the map is a mutable struct changed in place. Reach it through Map only.
     private JsonOrderedMap _dict;
+
+    // Set by the reader: the text between this object's braces, read on first use.
+    private JsonDeferredText? _source;
+    private int _sourceStart, _sourceClose;
+
+    private ref JsonOrderedMap Map
+    {
+        get
+        {
+            if (_source != null)
+                ReadSource();
+            return ref _dict;
+        }
+    }
+
+    internal void Defer(JsonDeferredText source, int start, int close)
+    {
+        _source = source;
+        _sourceStart = start;
+        _sourceClose = close;
+    }
+
+    private void ReadSource()
+    {
+        var source = _source!;
+        _source = null;
+        JsonTextReader.ReadDeferred(this, source, _sourceStart, _sourceClose);
+    }
 
     /// <summary>An empty or null key gets a fresh random key, so the item is never lost.</summary>
     public override void Add(string key, YelmJSONItem? item)
@@ -19,39 +46,39 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
         if (string.IsNullOrEmpty(key))
             key = Guid.NewGuid().ToString("D");
         item.SetKey(key);
-        _dict.Set(key, item);
+        Map.Set(key, item);
     }
 
-    public override YelmJSONItem? Remove(string key) => _dict.Remove(key);
+    public override YelmJSONItem? Remove(string key) => Map.Remove(key);
 
-    public bool ContainsKey(string key) => _dict.IndexOf(key) >= 0;
+    public bool ContainsKey(string key) => Map.IndexOf(key) >= 0;
 
     public override YelmJSONItem this[string key]
     {
         get
         {
-            int at = _dict.IndexOf(key);
-            return at >= 0 ? _dict.ItemAt(at) : new YelmJSONFactory(key, this);
+            int at = Map.IndexOf(key);
+            return at >= 0 ? Map.ItemAt(at) : new YelmJSONFactory(key, this);
         }
         set
         {
             ArgumentNullException.ThrowIfNull(value);
             key ??= "";
             value.SetKey(key);
-            _dict.Set(key, value);
+            Map.Set(key, value);
         }
     }
 
     public override YelmJSONItem this[int index]
     {
-        get => (uint)index < (uint)_dict.Count ? _dict.ItemAt(index) : new YelmJSONFactory(null, this);
+        get => (uint)index < (uint)Map.Count ? Map.ItemAt(index) : new YelmJSONFactory(null, this);
         set
         {
             ArgumentNullException.ThrowIfNull(value);
-            if ((uint)index >= (uint)_dict.Count)
+            if ((uint)index >= (uint)Map.Count)
                 return;
-            value.SetKey(_dict.KeyAt(index));
-            _dict.SetAt(index, value);
+            value.SetKey(Map.KeyAt(index));
+            Map.SetAt(index, value);
         }
     }
 
@@ -59,14 +86,14 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
     {
         get
         {
-            for (int i = 0; i < _dict.Count; i++)
-                yield return _dict.ItemAt(i);
+            for (int i = 0; i < Map.Count; i++)
+                yield return Map.ItemAt(i);
         }
     }
 
-    public override bool HasChildren => _dict.Count > 0;
+    public override bool HasChildren => Map.Count > 0;
 
-    public override int NumChildren => _dict.Count;
+    public override int NumChildren => Map.Count;
 
     public Enumerator GetEnumerator() => new(this);
 
@@ -75,39 +102,41 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
 
-    internal string KeyAt(int position) => _dict.KeyAt(position);
+    internal string KeyAt(int position) => Map.KeyAt(position);
 
-    internal YelmJSONItem ItemAt(int position) => _dict.ItemAt(position);
+    internal YelmJSONItem ItemAt(int position) => Map.ItemAt(position);
 
-    internal void Reserve(int capacity) => _dict.Reserve(capacity);
+    internal void Reserve(int capacity) => Map.Reserve(capacity);
 
-    internal override void WriteCompact(StringBuilder builder)
+    internal override void WriteCompact(JsonTextBuilder builder)
     {
+        ref var map = ref Map;
         int start = builder.Length;
-        builder.Append("{ ");
-        for (int i = 0; i < _dict.Count; i++)
+        builder.Append('{', ' ');
+        for (int i = 0; i < map.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
-            JsonTextWriter.AppendQuoted(builder, _dict.KeyAt(i));
-            builder.Append(": ");
-            _dict.ItemAt(i).WriteCompact(builder);
+                builder.Append(',', ' ');
+            JsonTextWriter.AppendQuoted(builder, map.KeyAt(i));
+            builder.Append(':', ' ');
+            map.ItemAt(i).WriteCompact(builder);
         }
-        builder.Append(" }");
+        builder.Append(' ', '}');
     }
 
-    internal override void WriteIndented(StringBuilder builder, string prefix, int depth)
+    internal override void WriteIndented(JsonTextBuilder builder, string prefix, int depth)
     {
+        ref var map = ref Map;
         int start = builder.Length;
         builder.Append('{');
-        for (int i = 0; i < _dict.Count; i++)
+        for (int i = 0; i < map.Count; i++)
         {
             if (builder.Length - start >= 3)
-                builder.Append(", ");
+                builder.Append(',', ' ');
             JsonTextWriter.AppendLineStart(builder, prefix, depth + 1);
-            JsonTextWriter.AppendQuoted(builder, _dict.KeyAt(i));
-            builder.Append(": ");
-            _dict.ItemAt(i).WriteIndented(builder, prefix, depth + 1);
+            JsonTextWriter.AppendQuoted(builder, map.KeyAt(i));
+            builder.Append(':', ' ');
+            map.ItemAt(i).WriteIndented(builder, prefix, depth + 1);
         }
         JsonTextWriter.AppendLineStart(builder, prefix, depth);
         builder.Append('}');
@@ -129,7 +158,7 @@ public sealed partial class YelmJSONObject : YelmJSONItem, IEnumerable<KeyValueP
 
         readonly object IEnumerator.Current => Current;
 
-        public bool MoveNext() => ++_position < _map._dict.Count;
+        public bool MoveNext() => ++_position < _map.Map.Count;
 
         public void Reset() => _position = -1;
 
@@ -143,12 +172,13 @@ public sealed partial class YelmJSONObject
 {
     public override void Serialize(BinaryWriter writer)
     {
+        ref var map = ref Map;
         writer.Write((byte)YelmJSONBinaryTag.Object);
-        writer.Write(_dict.Count);
-        for (int i = 0; i < _dict.Count; i++)
+        writer.Write(map.Count);
+        for (int i = 0; i < map.Count; i++)
         {
-            writer.Write(_dict.KeyAt(i));
-            _dict.ItemAt(i).Serialize(writer);
+            writer.Write(map.KeyAt(i));
+            map.ItemAt(i).Serialize(writer);
         }
     }
 }

@@ -46,6 +46,10 @@ public sealed class HostOptions
                     if (o.BootScene.Length == 0) { error = "--scene takes a scene name"; return null; }
                     if (!ContentPaths.IsInside(o.BootScene)) { error = $"--scene takes the name of a scene in content/Scenes, not \"{o.BootScene}\""; return null; }
                     break;
+                case "--size":
+                    if (!TryParseSize(Next(), out o.Width, out o.Height))
+                    { error = $"--size takes the window's width and height in pixels, {MinSize} to {MaxSize} each, as WIDTHxHEIGHT (1280x720)"; return null; }
+                    break;
                 case "--help":
                 case "-h":
                     error = Usage;
@@ -58,11 +62,25 @@ public sealed class HostOptions
         return o;
     }
 
+    public const int MinSize = 64;
+    public const int MaxSize = 8192;
+
+    static bool TryParseSize(string? aText, out int aWidth, out int aHeight)
+    {
+        aWidth = aHeight = 0;
+        var parts = aText?.Split('x');
+        return parts is { Length: 2 }
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out aWidth)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out aHeight)
+            && aWidth is >= MinSize and <= MaxSize && aHeight is >= MinSize and <= MaxSize;
+    }
+
     public const string Usage =
         "Options: --headless  run without a window (runs until --frames is reached, or for ever)\n" +
         "         --frames N  stop after N frames\n" +
         "         --screenshot FILE  save the last frame as PNG\n" +
         "         --data-dir DIR  keep saves in DIR\n" +
         "         --scene NAME  start from another scene of content/Scenes\n" +
+        "         --size WxH  the window's (or the headless screen's) size in pixels, 1280x720 unless given\n" +
         "         --help, -h  show this text";
 }

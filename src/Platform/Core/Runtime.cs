@@ -235,6 +235,17 @@ public static class Runtime
         HierarchyVersion++;
     }
 
+    /// <summary>
+    /// A component started or stopped being active: the pass lists go stale only when it takes part in
+    /// a pass, the renderers' walk only when it is a renderer. Pooled particles and effects come and go
+    /// every frame without either.
+    /// </summary>
+    static void MarkActivityChanged(Component c)
+    {
+        if (OverridesOf(c.GetType()) != Overrides.None) _listsDirty = true;
+        if (c is Renderable) HierarchyVersion++;
+    }
+
     static void RebuildIfDirty()
     {
         if (!_listsDirty) return;
@@ -346,7 +357,7 @@ public static class Runtime
             c.BeginQueued = true;
             BeginQueue.Add(c);
         }
-        MarkHierarchyChanged();
+        MarkActivityChanged(c);
         try { c.OnActivated(); }
         catch (Exception e) { EngineLog.Exception(e, c); }
     }
@@ -355,7 +366,7 @@ public static class Runtime
     {
         if (!c.ActiveState) return;
         c.ActiveState = false;
-        MarkHierarchyChanged();
+        MarkActivityChanged(c);
         c.StopAllRoutines();
         try { Visibility.ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e, c); }
         for (int i = 0; i < Modules.Count; i++)

@@ -240,7 +240,7 @@ public sealed class SceneObject
         {
             Propagate(changed);
             if (changed.Count == 0) return;
-            Runtime.MarkHierarchyChanged();
+            // The passes and the renderers' walk hear of it from each component as it (de)activates.
             Runtime.DeliverActivation(changed);
         }
         finally

@@ -31,6 +31,11 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or of one above it.</summary>
     public int Version { get; private set; }
 
+    // Bodies and colliders of the physics world on this object: the world is told of changes rather than
+    // reading every transform each step.
+    internal int PhysicsUsers;
+    internal bool PhysicsQueued;
+
     public Transform? Parent => _parent;
     public int ChildCount => Children.Count;
     public Transform GetChild(int index) => Children[index];
@@ -243,6 +248,7 @@ public sealed class Transform
     void Invalidate()
     {
         Version++;
+        if (PhysicsUsers > 0) PhysicsWorld.TransformChanged(this);
         if (_dirty) { MarkChildren(); return; }
         _dirty = true;
         MarkChildren();
@@ -255,6 +261,7 @@ public sealed class Transform
         {
             var t = c[i];
             t.Version++;
+            if (t.PhysicsUsers > 0) PhysicsWorld.TransformChanged(t);
             if (!t._dirty) { t._dirty = true; }
             t.MarkChildren();
         }

@@ -60,16 +60,18 @@ public struct Color : IEquatable<Color>
     }
 
     /// <summary>Parses "RGB", "RRGGBB" or "RRGGBBAA", with or without a leading '#'.</summary>
-    public static bool TryParseHex(string? text, out Color color)
+    public static bool TryParseHex(string? text, out Color color) => TryParseHex(text.AsSpan(), out color);
+
+    public static bool TryParseHex(ReadOnlySpan<char> text, out Color color)
     {
         color = White;
-        if (string.IsNullOrEmpty(text)) return false;
-        var s = text.AsSpan();
+        if (text.IsEmpty) return false;
+        var s = text;
         if (s[0] == '#') s = s[1..];
         if (s.Length == 3)
         {
             Span<char> wide = stackalloc char[6] { s[0], s[0], s[1], s[1], s[2], s[2] };
-            return TryParseHex(new string(wide), out color);
+            return TryParseHex(wide, out color);
         }
         if (s.Length != 6 && s.Length != 8) return false;
         if (!uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;

@@ -7,12 +7,14 @@ namespace Platform;
 /// The base of every collider shape. A collider joins the physics world when it becomes active and
 /// leaves it when it stops being active; it belongs to the nearest active <see cref="RigidBody2D"/> on
 /// its object or above it, or is static when there is none. Shape settings are in the object's local
-/// space (offset and scale included). The trigger flag may be switched at any time, through the
-/// field or <see cref="IsTrigger"/>; the change takes effect before the next physics step.
+/// space (offset and scale included). The trigger flag may be switched at any time through
+/// <see cref="IsTrigger"/>; the change takes effect before the next physics step. Like every other
+/// setting it is content, not a public field, so the world never has to look at every collider to
+/// find a change.
 /// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
+    [Serialized] internal bool isTrigger;
     [Serialized] Vector2 offset;
     [Serialized] float density = 1f;
     [Serialized] float friction = 0.4f;

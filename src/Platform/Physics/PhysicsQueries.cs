@@ -16,10 +16,16 @@ internal sealed class PhysicsQueries
 {
     /// <summary>Rays longer than this are cut to it (an endless ray has no end point to give the library).</summary>
     public const float MaxRayDistance = 100_000f;
+    /// <summary>
+    /// Rays up to this long (the contact rays of characters, cast by the dozen every frame) are answered
+    /// by one look at the broad phase around them, testing each candidate for both the start point and
+    /// the ray, rather than one look for the start point and a walk of the tree along the ray.
+    /// </summary>
+    const float ShortRay = 2f;
 
     readonly PhysicsWorld _world;
     readonly RayCastReportFixtureDelegate _rayAll, _rayFirst;
-    readonly QueryReportFixtureDelegate _inside, _point, _circle, _box;
+    readonly QueryReportFixtureDelegate _inside, _short, _point, _circle, _box;
     readonly List<RaycastHit2D> _hits = new();
     static readonly Comparison<RaycastHit2D> ByDistance = static (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -42,6 +48,7 @@ internal sealed class PhysicsQueries
         _rayAll = ReportAll;
         _rayFirst = ReportFirst;
         _inside = ReportInside;
+        _short = ReportShort;
         _point = ReportPoint;
         _circle = ReportCircle;
         _box = ReportBox;
@@ -52,7 +59,7 @@ internal sealed class PhysicsQueries
         c = (f.Tag as Collider)!;
         if (c == null || c.World != _world) return false;
         if ((_mask & (1 << c.SceneObject.Layer)) == 0) return false;
-        return _triggers || !c.isTrigger;
+        return _triggers || !c.IsTrigger;
     }
 
     bool Prepare(Vector2 origin, Vector2 direction, float distance)
@@ -99,6 +106,7 @@ internal sealed class PhysicsQueries
         _hits.Clear();
         _first = default;
         bool along = Prepare(origin, direction, distance);
+        if (along && _length <= ShortRay) return ShortRaycast();
         if (Physics2D.QueriesStartInColliders) QueryInside();
         if (_hits.Count > 0)
         {
@@ -108,6 +116,53 @@ internal sealed class PhysicsQueries
         }
         if (along) _world.Library.RayCast(_rayFirst, _origin, (origin + _direction * _length).ToAether());
         return _first;
+    }
+
+    RayCastInput _input;
+    bool _startsInside;
+
+    /// <summary>The first hit of a short ray, as the two looks of a long one give it.</summary>
+    RaycastHit2D ShortRaycast()
+    {
+        var end = _origin + (_direction * _length).ToAether();
+        _input = new RayCastInput { Point1 = _origin, Point2 = end, MaxFraction = 1f };
+        _startsInside = false;
+        var box = new AABB(new AVector2(MathF.Min(_origin.X, end.X), MathF.Min(_origin.Y, end.Y)) - new AVector2(1e-4f),
+            new AVector2(MathF.Max(_origin.X, end.X), MathF.Max(_origin.Y, end.Y)) + new AVector2(1e-4f));
+        _world.Library.QueryAABB(_short, ref box);
+        if (_startsInside)
+        {
+            var hit = _hits[0];
+            _hits.Clear();
+            return hit;
+        }
+        return _first;
+    }
+
+    bool ReportShort(Fixture f)
+    {
+        if (!Accept(f, out var c)) return true;
+        if (Physics2D.QueriesStartInColliders && f.TestPoint(ref _origin))
+        {
+            // A ray that starts inside a collider hits it at once: the first such, as the start-point look finds it.
+            if (!_startsInside)
+            {
+                _startsInside = true;
+                _hits.Add(new RaycastHit2D { Collider = c, Point = _origin.ToNumerics(), Normal = -_direction, Distance = 0f, Fraction = 0f });
+            }
+            return true;
+        }
+        if (_startsInside) return true;
+        int children = f.Shape.ChildCount;
+        for (int child = 0; child < children; child++)
+        {
+            if (!f.RayCast(out var output, ref _input, child) || output.Fraction > _input.MaxFraction) continue;
+            // Later candidates must beat this one: the ray is clipped to it, as the library's walk clips it.
+            _input.MaxFraction = output.Fraction;
+            var point = _input.Point1 + output.Fraction * (_input.Point2 - _input.Point1);
+            _first = new RaycastHit2D { Collider = c, Point = point.ToNumerics(), Normal = output.Normal.ToNumerics(), Distance = output.Fraction * _length, Fraction = output.Fraction };
+        }
+        return true;
     }
 
     void QueryInside()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
@@ -11,9 +12,15 @@ namespace Platform;
 /// <summary>
 /// The 2D physics world behind <see cref="RigidBody2D"/>, the colliders and the joints. It joins the
 /// frame loop when the first of them goes live. Each fixed step: deliver reports left from changes
-/// made outside the step, take in code's changes (layers, triggers, moved transforms, moves), step
+/// made outside the step, take in code's changes (layers, moved transforms, moves), step
 /// the library, write the poses back to the transforms, break overstrained joints, then deliver the
 /// contact and overlap reports. Everything the callbacks change is applied to the settled world.
+/// <para>
+/// A step costs little beyond the library's own when nothing moves: transforms tell the world when
+/// they change (no transform is read unless it did), moves and scaled gravity are kept in lists of
+/// their own, and poses are written back only for bodies awake before or after the step, read from
+/// the library's bodies, which its step has just been through.
+/// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IFrameModule
 {
@@ -34,8 +41,23 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly World Library;
     public readonly ContactTracker Contacts = new();
     public readonly PhysicsQueries Queries;
-    readonly ShapeSink _sink = new();
-    readonly List<RigidBody2D> _bodies = new();
+    readonly ShapeSink _sink;
+    readonly LibraryBlocks Blocks = new();
+
+    /// <summary>A body in step order (parents before children), with its library body and whether it was awake after the last step.</summary>
+    struct BodyEntry
+    {
+        public RigidBody2D Body;
+        public Body Aether;
+        public bool WasAwake;
+    }
+
+    readonly List<BodyEntry> _bodies = new();
+    // Transforms of bodies and colliders that changed since the last step; the second list is the one being taken in.
+    List<Transform> _moved = new();
+    List<Transform> _takingIn = new();
+    readonly List<RigidBody2D> _moving = new();
+    readonly List<RigidBody2D> _scaledGravity = new();
     readonly List<Collider> _colliders = new();
     readonly List<Joint2D> _joints = new();
     readonly List<Joint2D> _pendingJoints = new();
@@ -55,6 +77,7 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.JointRemoved = OnJointRemoved;
         Queries = new PhysicsQueries(this);
+        _sink = new ShapeSink(Blocks);
         Layers.CollisionMatrixChanged += OnMatrixChanged;
     }
 
@@ -62,7 +85,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public int ColliderCount => _colliders.Count;
 
     /// <summary>A static body at the origin, the other end of joints without a connected body.</summary>
-    public Body Ground => _ground ??= Library.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+    public Body Ground => _ground ??= Blocks.Body(Library, AVector2.Zero, 0f, BodyType.Static);
 
     void OnMatrixChanged() => _allFiltersDirty = true;
 
@@ -74,7 +97,18 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         Layers.CollisionMatrixChanged -= OnMatrixChanged;
         Contacts.Clear();
+        for (int i = 0; i < _moved.Count; i++) _moved[i].PhysicsQueued = false;
+        _moved.Clear();
         if (_current == this) _current = null;
+    }
+
+    /// <summary>Told by a transform that carries bodies or colliders whenever it (or one above it) changes.</summary>
+    internal static void TransformChanged(Transform t)
+    {
+        var world = _current;
+        if (t.PhysicsQueued || world == null) return;
+        t.PhysicsQueued = true;
+        world._moved.Add(t);
     }
 
     internal static void ApplyFilter(Fixture f, int layer)
@@ -90,7 +124,7 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         if (rb.World == this) return;
         FrameOf(rb.Transform, out var p, out float angle);
-        var body = Library.CreateBody(p.ToAether(), angle, RigidBody2D.Map(rb.BodyType));
+        var body = Blocks.Body(Library, p.ToAether(), angle, RigidBody2D.Map(rb.BodyType));
         body.Tag = rb;
         rb.Aether = body;
         rb.World = this;
@@ -98,9 +132,12 @@ internal sealed class PhysicsWorld : IFrameModule
         rb.SeenVersion = rb.Transform.Version;
         rb.ApplyAll();
         rb.Tf = rb.Transform;
+        rb.Tf.PhysicsUsers++;
         rb.WorldIndex = _bodies.Count;
-        _bodies.Add(rb);
+        _bodies.Add(new BodyEntry { Body = rb, Aether = body, WasAwake = true });
         _orderDirty = true;
+        if (rb.HasMovePosition || rb.HasMoveRotation) _moving.Add(rb);
+        if (rb.HasScaledGravity) _scaledGravity.Add(rb);
 
         // Take over the colliders below that now have this body as their nearest.
         _scratch.Clear();
@@ -143,9 +180,12 @@ internal sealed class PhysicsWorld : IFrameModule
         int idx = rb.WorldIndex;
         int last = _bodies.Count - 1;
         _bodies[idx] = _bodies[last];
-        _bodies[idx].WorldIndex = idx;
+        _bodies[idx].Body.WorldIndex = idx;
         _bodies.RemoveAt(last);
         rb.WorldIndex = -1;
+        rb.Tf.PhysicsUsers--;
+        _moving.Remove(rb);
+        _scaledGravity.Remove(rb);
         // Colliders that stay active fall to the next body up, or become static.
         for (int i = 0; i < _scratch.Count; i++)
             if (_scratch[i].IsActiveAndEnabled && _scratch[i].World == this) Attach(_scratch[i]);
@@ -156,7 +196,27 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         var b = rb.Aether!;
         b.Enabled = on; // off: the library ends its contacts and leaves the broad phase
-        if (on) { b.Awake = true; rb.SeenVersion = rb.Transform.Version - 1; }
+        if (on)
+        {
+            // Taken in again at the next step, from wherever the transform is now.
+            b.Awake = true;
+            rb.SeenVersion = rb.Transform.Version - 1;
+            TransformChanged(rb.Tf);
+        }
+    }
+
+    /// <summary>A body asked for a move in the next step.</summary>
+    public void MoveRequested(RigidBody2D rb)
+    {
+        if (rb.World == this && !_moving.Contains(rb)) _moving.Add(rb);
+    }
+
+    public void GravityScaleChanged(RigidBody2D rb)
+    {
+        if (rb.World != this) return;
+        bool listed = _scaledGravity.Contains(rb);
+        if (rb.HasScaledGravity && !listed) _scaledGravity.Add(rb);
+        else if (!rb.HasScaledGravity && listed) _scaledGravity.Remove(rb);
     }
 
     // ---- colliders ----
@@ -166,6 +226,7 @@ internal sealed class PhysicsWorld : IFrameModule
         if (c.World == this) return;
         c.World = this;
         c.Tf = c.Transform;
+        c.Tf.PhysicsUsers++;
         c.Id = _nextColliderId++;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
@@ -186,6 +247,7 @@ internal sealed class PhysicsWorld : IFrameModule
         _colliders.RemoveAt(last);
         c.WorldIndex = -1;
         c.World = null;
+        c.Tf.PhysicsUsers--;
     }
 
     RigidBody2D? NearestBody(Collider c)
@@ -215,7 +277,7 @@ internal sealed class PhysicsWorld : IFrameModule
         else
         {
             FrameOf(t, out var p, out float angle);
-            var body = Library.CreateBody(p.ToAether(), angle, BodyType.Static);
+            var body = Blocks.Body(Library, p.ToAether(), angle, BodyType.Static);
             body.Tag = c;
             c.Attached = null;
             c.AetherBody = body;
@@ -242,7 +304,7 @@ internal sealed class PhysicsWorld : IFrameModule
     void BuildFixtures(Collider c)
     {
         _sink.Build(c);
-        c.AppliedTrigger = c.isTrigger;
+        c.AppliedTrigger = c.IsTrigger;
     }
 
     void DestroyFixtures(Collider c)
@@ -263,7 +325,7 @@ internal sealed class PhysicsWorld : IFrameModule
 
     public void RefreshTrigger(Collider c)
     {
-        if (c.World != this || c.AppliedTrigger == c.isTrigger) return;
+        if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;
         // Rebuilt rather than flipped, so the pairs end as contacts and begin again as overlaps (or back).
         RefreshShape(c);
     }
@@ -387,30 +449,42 @@ internal sealed class PhysicsWorld : IFrameModule
         var g = Physics2D.Gravity.ToAether();
         if (Library.Gravity != g) Library.Gravity = g;
 
-        for (int i = 0; i < _bodies.Count; i++)
+        // Transforms changed while taking in are the next step's.
+        (_takingIn, _moved) = (_moved, _takingIn);
+        var moved = _takingIn;
+        for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
+
+        // Bodies first: colliders read their body's frame.
+        for (int i = 0; i < moved.Count; i++)
         {
-            var rb = _bodies[i];
-            var b = rb.Aether!;
-            var t = rb.Tf;
-            if (t.Version != rb.SeenVersion)
+            var t = moved[i];
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
             {
+                if (comps[k] is not RigidBody2D rb || rb.World != this || t.Version == rb.SeenVersion) continue;
                 FrameOf(t, out var p, out float angle);
+                var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
             }
-            if (rb.HasMovePosition || rb.HasMoveRotation) BeginMove(rb, b, dt);
-            rb.ApplyGravity(g);
-            rb.AwakeBeforeStep = b.Awake;
         }
-
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.isTrigger != c.AppliedTrigger) RefreshShape(c);
-            if (c.Tf.Version != c.SeenVersion) ColliderMoved(c);
+            var rb = _moving[i];
+            if (rb.HasMovePosition || rb.HasMoveRotation) BeginMove(rb, rb.Aether!, dt);
         }
+        for (int i = 0; i < _scaledGravity.Count; i++) _scaledGravity[i].ApplyGravity(g);
+
+        for (int i = 0; i < moved.Count; i++)
+        {
+            var t = moved[i];
+            var comps = t.SceneObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider c && c.World == this && t.Version != c.SeenVersion) ColliderMoved(c);
+        }
+        moved.Clear();
 
         if (_pendingJoints.Count > 0) RetryJoints();
     }
@@ -462,25 +536,90 @@ internal sealed class PhysicsWorld : IFrameModule
         }
         if (!AetherMath.NearlyEqual(map, c.ShapeMap))
         {
+            var old = c.ShapeMap;
             c.ShapeMap = map;
-            RefreshShape(c);
+            // A part that follows a bone moves every step: its shapes are moved where they are, so its
+            // contacts go on (no end and begin every step) and nothing is made anew.
+            if (c.Attached != null && MoveShapes(c, old, map))
+            {
+                c.Attached.ApplyMass();
+                c.AetherBody!.Awake = true;
+            }
+            else RefreshShape(c);
         }
+    }
+
+    /// <summary>
+    /// Carries a collider's built shapes from one map to the next when the change between them keeps the
+    /// shapes' handedness (a turn, a shift, a squash; no mirror) and they are circles and polygons: the
+    /// result is what building them anew from the new map gives. False, changing nothing, otherwise.
+    /// </summary>
+    static bool MoveShapes(Collider c, in Matrix3x2 aOld, in Matrix3x2 aNew)
+    {
+        if (!Matrix3x2.Invert(aOld, out var inverse)) return false;
+        var delta = inverse * aNew;
+        if (delta.GetDeterminant() <= 1e-6f) return false;
+        float oldScale = AetherMath.RadiusScale(aOld);
+        if (oldScale <= 1e-6f) return false;
+        float radiusRatio = AetherMath.RadiusScale(aNew) / oldScale;
+        var fixtures = c.Fixtures;
+        for (int i = 0; i < fixtures.Count; i++)
+            if (fixtures[i].Shape is not (nkast.Aether.Physics2D.Collision.Shapes.CircleShape or MovablePolygonShape))
+                return false;
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            switch (fixtures[i].Shape)
+            {
+                case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                    if (radiusRatio != 1f) circle.Radius *= radiusRatio;
+                    circle.Position = Vector2.Transform(circle.Position.ToNumerics(), delta).ToAether();
+                    break;
+                case MovablePolygonShape polygon:
+                    // The order of the vertices stays as the library set it (an unmirrored map keeps it
+                    // counter-clockwise); the edges' normals are worked out anew, as a squash turns them.
+                    var vertices = polygon.Vertices;
+                    var normals = polygon.Normals;
+                    int n = vertices.Count;
+                    for (int k = 0; k < n; k++) vertices[k] = Vector2.Transform(vertices[k].ToNumerics(), delta).ToAether();
+                    for (int k = 0; k < n; k++)
+                    {
+                        var edge = vertices[k + 1 < n ? k + 1 : 0] - vertices[k];
+                        var normal = new AVector2(edge.Y, -edge.X);
+                        normal.Normalize();
+                        normals[k] = normal;
+                    }
+                    polygon.Recompute();
+                    break;
+            }
+        }
+        return true;
     }
 
     void WriteBack()
     {
         if (_orderDirty) SortByDepth();
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _moving.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = _moving[i];
             var b = rb.Aether!;
-            if (rb.HasMovePosition || rb.HasMoveRotation)
-            {
-                if (rb.HasMovePosition) b.LinearVelocity = rb.SavedVelocity.ToAether();
-                if (rb.HasMoveRotation) b.AngularVelocity = rb.SavedAngularVelocity;
-                rb.HasMovePosition = rb.HasMoveRotation = false;
-            }
-            if (!(rb.AwakeBeforeStep || b.Awake) || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            if (rb.HasMovePosition) b.LinearVelocity = rb.SavedVelocity.ToAether();
+            if (rb.HasMoveRotation) b.AngularVelocity = rb.SavedAngularVelocity;
+            rb.HasMovePosition = rb.HasMoveRotation = false;
+        }
+        _moving.Clear();
+
+        // A body woken since the last step stays awake through this one (waking restarts its sleep
+        // timer), so "awake after the last step or after this one" covers every body that moved.
+        var entries = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            var b = entry.Aether;
+            bool awake = b.Awake;
+            bool wasAwake = entry.WasAwake;
+            entry.WasAwake = awake;
+            if (!(wasAwake || awake) || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            var rb = entry.Body;
             _written.Add(rb);
             var t = rb.Tf;
             var old = t.Position;
@@ -516,11 +655,11 @@ internal sealed class PhysicsWorld : IFrameModule
         for (int i = 0; i < _bodies.Count; i++)
         {
             int d = 0;
-            for (var t = _bodies[i].Transform.Parent; t != null; t = t.Parent) d++;
-            _bodies[i].Depth = d;
+            for (var t = _bodies[i].Body.Transform.Parent; t != null; t = t.Parent) d++;
+            _bodies[i].Body.Depth = d;
         }
-        _bodies.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
-        for (int i = 0; i < _bodies.Count; i++) _bodies[i].WorldIndex = i;
+        _bodies.Sort(static (a, b) => a.Body.Depth.CompareTo(b.Body.Depth));
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].Body.WorldIndex = i;
     }
 
     void CheckJointBreaks(float dt)

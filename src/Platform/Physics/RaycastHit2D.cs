@@ -20,7 +20,7 @@ public struct RaycastHit2D
     public readonly RigidBody2D? Rigidbody => Collider?.AttachedRigidbody;
     public readonly Transform? Transform => Collider?.Transform;
     public readonly SceneObject? SceneObject => Collider?.SceneObject;
-    public readonly bool IsTrigger => Collider != null && Collider.isTrigger;
+    public readonly bool IsTrigger => Collider != null && Collider.IsTrigger;
 
     public static implicit operator bool(RaycastHit2D hit) => hit.Collider != null;
 }

@@ -32,7 +32,6 @@ public sealed class RigidBody2D : Component
     internal Transform Tf = null!; // cached: an object's transform never changes
     internal int SeenVersion;
     internal int Depth;
-    internal bool AwakeBeforeStep;
     internal float LastAngle; // radians, as last written to the transform
 
     // Velocity kept for a body that is not in the world yet.
@@ -75,7 +74,10 @@ public sealed class RigidBody2D : Component
     public float AngularDrag { get => angularDrag; set { angularDrag = MathF.Max(0f, value); if (Aether != null) Aether.AngularDamping = angularDrag; } }
 
     /// <summary>How strongly the world's gravity pulls this body (0: not at all, 0.5: half).</summary>
-    public float GravityScale { get => gravityScale; set { gravityScale = value; ApplyGravityMode(); } }
+    public float GravityScale { get => gravityScale; set { gravityScale = value; ApplyGravityMode(); World?.GravityScaleChanged(this); } }
+
+    /// <summary>Neither the world's gravity nor none: the body gets its own share as a force each step.</summary>
+    internal bool HasScaledGravity => gravityScale != 1f && gravityScale != 0f;
 
     public bool FreezeRotation { get => freezeRotation; set { freezeRotation = value; if (Aether != null) { Aether.FixedRotation = value; ApplyMass(); } } }
 
@@ -158,6 +160,7 @@ public sealed class RigidBody2D : Component
     {
         HasMovePosition = true;
         MoveTarget = position;
+        World?.MoveRequested(this);
     }
 
     /// <summary>Turns the body to the angle (degrees) during the next step.</summary>
@@ -165,6 +168,7 @@ public sealed class RigidBody2D : Component
     {
         HasMoveRotation = true;
         MoveAngle = degrees * Rotations.Deg2Rad;
+        World?.MoveRequested(this);
     }
 
     /// <summary>Velocity of the body's material at a world point.</summary>

@@ -13,7 +13,7 @@ namespace Platform;
 /// point goes through the collider's shape map (local space to body space), so offsets, scale,
 /// mirroring and a child's place under its body are all handled here.
 /// </summary>
-internal sealed class ShapeSink
+internal sealed class ShapeSink(LibraryBlocks blocks)
 {
     Collider _collider = null!;
     Matrix3x2 _map;
@@ -74,7 +74,7 @@ internal sealed class ShapeSink
     void AddConvex(Vertices v)
     {
         PolygonShape shape;
-        try { shape = new PolygonShape(v, _collider.Density); }
+        try { shape = new MovablePolygonShape(v, _collider.Density); }
         catch (Exception e)
         {
             EngineLog.Error($"Collider on \"{_collider.Name}\" has a degenerate shape ({e.Message}); it is left out", _collider);
@@ -109,9 +109,10 @@ internal sealed class ShapeSink
     void Attach(Shape shape)
     {
         var c = _collider;
-        var f = c.AetherBody!.CreateFixture(shape);
+        var f = blocks.Fixture(shape);
+        c.AetherBody!.Add(f);
         f.Tag = c;
-        f.IsSensor = c.isTrigger;
+        f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
         f.Restitution = c.Bounciness;
         PhysicsWorld.ApplyFilter(f, c.SceneObject.Layer);

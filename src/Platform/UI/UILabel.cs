@@ -93,12 +93,18 @@ public class UILabel : UIWidget
         if (resizeToText && text.Length > 0) TextChanged();
     }
 
+    // Texts with mark-up that labels showed lately, without it: a HUD number that comes back costs no new string.
+    // Bounded, and emptied when full; a pure function of the text, so it is shared by every label.
+    const int KeptStripped = 256;
+    static readonly Dictionary<string, string> Stripped = new(StringComparer.Ordinal);
+
     void Parse()
     {
         if (ReferenceEquals(_parsedText, text) && _parsedMarkup == supportMarkup) return;
         _parsedText = text;
         _parsedMarkup = supportMarkup;
         if (!supportMarkup || text.IndexOf('[') < 0) { _stripped = text; return; }
+        if (Stripped.TryGetValue(text, out var known)) { _stripped = known; return; }
         var sb = new StringBuilder(text.Length);
         for (int i = 0; i < text.Length; i++)
         {
@@ -107,6 +113,8 @@ public class UILabel : UIWidget
             sb.Append(text[i]);
         }
         _stripped = sb.ToString();
+        if (Stripped.Count >= KeptStripped) Stripped.Clear();
+        Stripped[text] = _stripped;
     }
 
     /// <summary>Length of the mark-up tag at <paramref name="i"/> (0 when there is none); a colour tag gives its colour, "[-]" sets pop.</summary>
@@ -119,7 +127,7 @@ public class UILabel : UIWidget
         foreach (int digits in stackalloc int[] { 6, 8 })
         {
             if (i + digits + 1 >= s.Length || s[i + digits + 1] != ']') continue;
-            if (IsHex(s.AsSpan(i + 1, digits)) && Color.TryParseHex(s.Substring(i + 1, digits), out color)) return digits + 2;
+            if (IsHex(s.AsSpan(i + 1, digits)) && Color.TryParseHex(s.AsSpan(i + 1, digits), out color)) return digits + 2;
         }
         return 0;
     }

@@ -176,7 +176,9 @@ public sealed class ExplosionTests : CombatTest
 
         Assert.Equal((-1f, -3f, -2f, -1f), (a.Value, b.Value, dead.Value, crate.Value));
         Assert.True(a.IsKilledFromExplosion && b.IsKilledFromExplosion && crate.IsKilledFromExplosion);
-        Assert.Equal(new[] { "BlowupEnemy 1", "BlowupEnemy 1", "BlowUpEnemiesAtOnce 2 at <0, 0, 0> -90" }, _tally.Lines);
+        Assert.Equal(new[] { "BlowupEnemy 1", "BlowupEnemy 1", "BlowUpEnemiesAtOnce 2 at <0, 0, 0> -90" }, _tally.Lines.Take(3));
+        // The dead then leave the level, each blown-up creature counted for its challenge.
+        Assert.Equal(new[] { "BlowUpEnemie 1 at <0, 1, 0> -90", "BlowUpEnemie 1 at <-1, 0, 0> -90", "BlowUpEnemie 1 at <1, 0, 0> -90" }, _tally.Lines.Skip(3));
     }
 
     [Fact]

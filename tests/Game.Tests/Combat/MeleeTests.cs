@@ -156,9 +156,10 @@ public sealed class MeleeTests : CombatTest
     }
 
     [Fact]
-    public void A_creature_hit_in_melee_stops_is_stunned_pushed_and_marked_as_killed_by_melee()
+    public void A_creature_hit_in_melee_stops_is_stunned_and_pushed()
     {
-        var zombie = Victim("Zombie", 1f, aHitPoints: 1f, aBody: true);
+        // It survives the blow: a creature killed in melee leaves the level in the same frame, its push going to its ragdoll.
+        var zombie = Victim("Zombie", 1f, aHitPoints: 5f, aBody: true);
         var input = zombie.SceneObject.AddComponent<CreatureInput>();
         var body = zombie.GetComponent<RigidBody2D>()!;
         body.Mass = 2f;
@@ -167,7 +168,7 @@ public sealed class MeleeTests : CombatTest
 
         Swing();
         Tick(); // probed in the step, applied in the frame pass
-        Assert.Equal((true, 0.25f, true, 0f), (input.isStunned, input.stunnedTime, zombie.IsKilledFromMelee, body.Velocity.X));
+        Assert.Equal((true, 0.25f, false, 0f), (input.isStunned, input.stunnedTime, zombie.IsKilledFromMelee, body.Velocity.X));
         Assert.Equal(Time.TimeSinceStart, zombie.MeleeHitTime);
         Tick();
 

@@ -85,9 +85,11 @@ public sealed class ShippedCombatContentTests : CombatTest
         Assert.True(explosive.ActivateImpulse);
         Assert.Equal("barrel_0", barrel.GetComponent<SpriteRenderer>()!.sprite!.Name);
         Assert.True(crate.GetComponent<Health>()!.Value <= 0f, "the blast takes 3 to 4 of the crate's 3");
+        // Broken, the crate leaves the level at once with its breaking splinters.
+        Assert.False(crate.ActiveSelf);
+        Assert.False(crate.GetComponent<YelmEntity>()!.IsAddedToEngine);
+        Assert.True(Spawned("fx_wood_break") >= 1);
         Frames(4, Step);
-        Assert.Equal("crate_0", crate.GetComponent<SpriteRenderer>()!.sprite!.Name);
-        Assert.True(crate.GetComponent<RigidBody2D>()!.Velocity.X > 0f, "pushed away from the blast");
         Assert.True(Spawned("fx_explosion") >= 1);
         Assert.True(YelmEngine.GetNodes<YelmParticleNode>().Count > 10, "the blast's fire, smoke and sparks are flying");
         Assert.Empty(Errors);

@@ -14,7 +14,7 @@ public class AttackSenseTests : GameTest
         o.AddComponent<RigidBody2D>().GravityScale = 0f;
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.2f, 0.2f);
-        box.isTrigger = trigger;
+        box.IsTrigger = trigger;
         o.SetActive(false);
         return o;
     }
@@ -30,7 +30,7 @@ public class AttackSenseTests : GameTest
         var character = new SceneObject("Zombie");
         var body = character.AddComponent<RigidBody2D>();
         body.BodyType = RigidBodyType2D.Kinematic;
-        character.AddComponent<BoxCollider2D>().isTrigger = true;
+        character.AddComponent<BoxCollider2D>().IsTrigger = true;
         var sense = character.AddComponent<AttackSense>();
         sense.collideMask = 1;
 

@@ -19,6 +19,7 @@ public abstract class HeroTest : EngineTest
     protected Scripts.Player PlayerScenario = null!;
     protected PlayerInputSystem InputSystem = null!;
     protected PlayerEquipSystem EquipSystem = null!;
+    protected readonly RagdollPool RagdollPool;
 
     /// <summary>Drives the framework's passes from the platform's, as the game's boot object does.</summary>
     sealed class EngineDriver : Component
@@ -47,6 +48,9 @@ public abstract class HeroTest : EngineTest
         camera.AddComponent<Camera>();
         Container.RegisterSingleton(new CameraManager("Main Camera"));
         Container.RegisterMissing<FpsMonitor>();
+        // The hero's ragdolls are pooled as it is made.
+        RagdollPool = new RagdollPool();
+        Container.RegisterSingleton(RagdollPool);
         // The hero's sounds and effects come from the shipped pools; the effect system plays them out.
         foreach (var preset in new[] { "Data/sounds_pool", "Data/effects_pool" })
             foreach (var item in Resources.Load<YelmPoolPreset>(preset)!.items) YelmPool.Add(item);

@@ -75,7 +75,7 @@ public class LaserTests : HeroTest
         var e = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var at = muzzle + e * 3f;
         var trigger = Block("Cloud", at.X - 1.6f, at.Y - 1f, at.X - 1.4f, at.Y + 1f, "Object");
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         var wall = Block("Wall", at.X, at.Y - 2f, at.X + 1f, at.Y + 2f);
         Run(2);
         var laser = Hero.LaserAiming;
@@ -104,7 +104,7 @@ public class LaserTests : HeroTest
         var e = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
         var at = muzzle + e * 3f;
         var trigger = Block("Cloud", at.X, at.Y - 1f, at.X + 0.2f, at.Y + 1f, "Object");
-        trigger.isTrigger = true;
+        trigger.IsTrigger = true;
         Run(3);
         var laser = Hero.LaserAiming;
         Assert.Equal(at.X, laser.To.X, 1);
@@ -115,6 +115,50 @@ public class LaserTests : HeroTest
         var last = arc.GetPosition(arc.PositionCount - 1);
         Assert.Equal(laser.To.X, last.X, 3);
         Assert.Equal(laser.To.Y, last.Y, 2);
+    }
+
+    // A throw angle below the line to the target has no launch speed (a negative root): the last arc and
+    // force stay for the shot, and only the next angle is chosen anew.
+    [Fact]
+    public void A_target_out_of_reach_of_the_throw_angle_leaves_the_last_arc_and_force()
+    {
+        Block("Wall", 5f, -1f, 6f, 6f);
+        Armed("GrenadeLauncher01");
+        var laser = Hero.LaserAiming;
+        var arc = laser.curveLineRenderer!;
+        var force = laser.ThrowForce;
+        var points = Enumerable.Range(0, arc.PositionCount).Select(arc.GetPosition).ToArray();
+        Assert.True(force.X > 0f);
+
+        laser.ThrowAngle = -30f;
+        laser.Trace();
+        Assert.Equal(force, laser.ThrowForce);
+        Assert.Equal(points, Enumerable.Range(0, arc.PositionCount).Select(arc.GetPosition));
+        Assert.InRange(laser.ThrowAngle, 0f, 90f);
+    }
+
+    // The shipped launcher's shell, fired at a wall 5 units off: it must come down where the arc it showed ends.
+    [Fact]
+    public void A_launched_shell_lands_where_the_arc_it_showed_ends()
+    {
+        foreach (var item in Resources.Load<YelmPoolPreset>("Data/ammunition_pool")!.items) YelmPool.Add(item);
+        Block("Wall", 6f, -1f, 7f, 6f);
+        Armed("GrenadeLauncher01");
+        var laser = Hero.LaserAiming;
+        var arc = laser.curveLineRenderer!;
+        var end = arc.GetPosition(arc.PositionCount - 1);
+        Assert.Equal(6f, end.X, 2);
+        Script.Press(Ahead(), MouseButton.Left);
+        Step();
+        var nodes = YelmEngine.GetNodes<BulletNode>();
+        Bullet? shell = null;
+        for (int i = 0; i < nodes.Count; i++)
+            if (!nodes[i].Bullet.IsInPool) shell = nodes[i].Bullet;
+        Assert.NotNull(shell);
+        RunUntil(() => shell!.HasCollision, 120);
+        // One physics step of gravity more than the arc's formula, and the shell's own radius: a little below.
+        Assert.Equal(end.Y, shell!.ImpactPoint.Y, 0.2);
+        Assert.InRange(shell.ImpactPoint.X, 5.8f, 6.05f);
     }
 
     [Fact]

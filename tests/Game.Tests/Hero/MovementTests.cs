@@ -75,6 +75,19 @@ public class MovementTests : HeroTest
         Assert.False(Receiver.HasHit);
     }
 
+    // The deadly height is a bound that kills: the fall counted so far, landing on it exactly, is deadly.
+    [Theory]
+    [InlineData(-5f, true)]
+    [InlineData(-4.9f, false)]
+    public void A_counted_fall_of_the_deadly_height_kills_on_landing_and_a_shorter_one_does_not(float aFall, bool aKilled)
+    {
+        Standing();
+        Hero.Input.FallHeight = aFall;
+        Step(StepTime);
+        Assert.Equal(aKilled, Receiver.HasHit);
+        Assert.Equal(0f, Hero.Input.FallHeight);
+    }
+
     [Fact]
     public void A_jump_counts_only_the_way_down()
     {
@@ -103,6 +116,24 @@ public class MovementTests : HeroTest
         Script.Press(Ahead(), Key.Space);
         RunUntil(() => Velocity.Y > 5f, 8);
         Assert.Equal(Hero.Input.jumpForce, Velocity.Y, 0);
+    }
+
+    // The floor goes from under the standing hero; "Jump" is pressed some steps later. The grace of 0.075 s
+    // counts from the first step that finds the ground gone, and the jump itself starts in the next step.
+    [Theory]
+    [InlineData(1, true, true)]    // 0.04 s off the ground at the jump: the sound and the jump
+    [InlineData(4, true, false)]   // 0.06 s at the press, 0.08 s at the step: it sounds but the grace is over
+    [InlineData(6, false, false)]  // past the grace: neither
+    public void Off_a_ledge_a_jump_is_still_taken_for_a_moment(int aSteps, bool aSound, bool aJumped)
+    {
+        Standing();
+        SceneObject.Find("Floor")!.SetActive(false);
+        Run(aSteps, StepTime);
+        int sounds = Taken("hero_jump");
+        Script.Press(Ahead(), Key.Space);
+        Run(2, StepTime);
+        Assert.Equal(aSound, Taken("hero_jump") > sounds);
+        Assert.Equal(aJumped, Velocity.Y > 0f);
     }
 
     // Per step of 0.02 s the world's gravity adds −0.1962 to the fall; the extra gravity (m − 1)·0.02·G on top.

@@ -38,9 +38,9 @@ public class ArenaSceneTests : FrameworkTest
     public void Every_zombie_kind_stands_in_the_arena_on_its_feet_in_its_skin()
     {
         _boot.Frames(60);
-        var names = _arena.Creatures.Select(c => c.Name).ToArray();
-        Assert.Equal(new[] { "zombie_walker", "zombie_bomber", "zombie_helmet", "zombie_biter", "zombie_shield", "zombie_sword", "zombie_walker_yellow" }, names);
-        foreach (var zombie in _arena.Creatures)
+        var zombies = _arena.Creatures.Where(c => c.GetComponent<ZombieSense>() != null).ToList();
+        Assert.Equal(new[] { "zombie_walker", "zombie_bomber", "zombie_helmet", "zombie_biter", "zombie_shield", "zombie_sword", "zombie_walker_yellow" }, zombies.Select(c => c.Name));
+        foreach (var zombie in zombies)
         {
             Assert.True(zombie.GetComponent<CreatureInput>()!.IsGrounded, zombie.Name + " stands");
             var skin = zombie.GetComponent<CreatureSkin>()!;

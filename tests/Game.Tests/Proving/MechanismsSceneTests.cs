@@ -91,14 +91,19 @@ public class MechanismsSceneTests : FrameworkTest
         Stand(36f);
         _boot.Frames(240);
         var zombies = SceneObject.Find("Crypt")!.Transform.Parent!.SceneObject.GetComponentsInChildren<CreatureAnimation>()
-            .Where(z => z.Name == "ZombieStandIn").ToArray();
+            .Where(z => z.Name.StartsWith("crypt_zombie_", StringComparison.Ordinal)).ToArray();
         Assert.Equal(2, zombies.Length);
         Assert.All(zombies, z => Assert.True(z.GetComponent<YelmEntity>()!.IsAddedToEngine && z.IsLeftDir));
         Assert.All(zombies, z => Assert.True(z.GetComponent<CreatureVision>()!.IsAlert));
 
+        var veiled = Find<CreatureAnimation>("Veiled Zombie");
+        var pose = veiled.skeletonAnimation!.AnimationState;
+        Assert.Equal(("@Veiled", false), (pose.GetCurrent(0)?.ClipName, veiled.GetComponent<YelmEntity>()!.IsAddedToEngine));
         Stand(42.5f);
         _boot.Frames(150);
-        Assert.True(Find<YelmEntity>("Veiled Zombie").IsAddedToEngine);
+        Assert.True(veiled.GetComponent<YelmEntity>()!.IsAddedToEngine);
+        Assert.Equal("@Idle", pose.GetCurrent(0)?.ClipName);
+        Assert.NotEqual(StateID.Disable, veiled.GetComponent<FSMSystem>()!.CurrentStateId);
 
         Stand(52f);
         _boot.Frames(60);

@@ -21,6 +21,8 @@ public abstract class ScreensTest : FrameworkTest
         Road.Boot.Frame();
         // Below the level's own spawn-point system, so the screens find the recorder first.
         YelmEngine.Get<Gameplay>()!.Add(Spawns, 19);
+        // The recording HUD stands in for the real one, so the flows' calls can be read.
+        ScreenDriver.Menu.DestroyController<IngameController>();
         ScreenDriver.Menu.Add(Hud, 0);
         Road.ToLobby();
     }
@@ -85,5 +87,7 @@ public abstract class ScreensTest : FrameworkTest
         Road.Press(Key.E);
         Road.Until(() => Debriefing.View!.IsVisible);
         Road.Frames(240);
+        // The records are written on a worker; on a busy machine 240 frames may pass before it is done.
+        AsyncSaves.Flush();
     }
 }

@@ -49,14 +49,15 @@ public class GameTests : FrameworkTest
         var boot = BootProbe.Start();
         boot.Frame();
 
-        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "SnapshotService", "ShakeService",
-                "AchievementsService", "TrackService", "ChallengesService" },
+        Assert.Equal(new[] { "GameStateService", "TimeScaleService", "LutEffectService", "VignetteService", "PhraseService", "AwesomeService",
+                "SnapshotService", "ShakeService", "AchievementsService", "TrackService", "ChallengesService", "TutorialService" },
             BootProbe.Service!.Services.Select(s => s.GetType().Name));
         Assert.Equal(new[]
             {
                 "WideScreenController", "IngameWideScreenController", "BlurController", "TransitionController", "LobbyController",
-                "DebriefingController", "PauseController", "TouchInputController", "SettingsController", "NotificationsController",
-                "PopupController", "MobileControlsEditorController",
+                "DebriefingController", "IngameController", "HealthBarController", "PauseController", "FlyingLabelsController",
+                "FlyingThingsController", "TouchInputController", "DialogueController", "SettingsController", "CursorController",
+                "NotificationsController", "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(boot.Game.FpsMonitor);

@@ -213,6 +213,9 @@ public sealed class ScenarioTests : EngineTest
         Container.RegisterMissing<MusicPlayer>();
         Container.RegisterMissing<ResizeScreenHandler>();
         Container.RegisterMissing<Platform.CameraController2D>();
+        Container.RegisterMissing<RagdollPool>();
+        // The software cursor asks for the UI camera.
+        Container.RegisterMissing<Platform.UICamera>();
     }
 
     sealed class NoMixer : IMasterMixer

@@ -107,4 +107,22 @@ public sealed class ActivationTests : WorldTest
         Assert.Equal(new[] { "1.00 - Default" }, door.Calls);
         Assert.Single(Warnings, w => w.Contains("Can't find target for `Chest Wiring`."));
     }
+
+    [Fact]
+    public void A_shipped_templates_wiring_points_into_each_copy_made_of_it()
+    {
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        RegisterBootSingletonsAsMissing();
+        var template = Resources.Load<SceneObject>("World/ShopDispenser")!;
+        var first = SceneObject.Instantiate(template);
+        var second = SceneObject.Instantiate(template);
+
+        foreach (var copy in new[] { first, second })
+        {
+            var item = Assert.Single(copy.GetComponentInChildren<TriggerBehaviour>()!.list);
+            Assert.Same(copy.GetComponent<InteractiveShopDispenser>(), item.target);
+            Assert.Equal(("Default", TriggerTouchMode.BeganTouch), (item.port, item.touchMode));
+        }
+        Assert.Empty(Log.Errors);
+    }
 }

@@ -168,6 +168,36 @@ public sealed class CreatureDoorTests : WorldTest
         Assert.All(inside, p => Assert.True(p.ActiveSelf));
         Assert.All(outside, p => Assert.False(p.ActiveSelf));
     }
+
+    /// <summary>Every object of a template by its path, with the types of its components.</summary>
+    static IEnumerable<string> Shape(SceneObject aRoot, params Type[] aLeftOut)
+    {
+        var lines = new List<string>();
+        void Walk(Transform aAt, string aPath)
+        {
+            var types = aAt.SceneObject.GetComponents<Component>().Select(c => c.GetType()).Where(t => !aLeftOut.Contains(t)).Select(t => t.Name);
+            lines.Add(aPath + ": " + string.Join(", ", types));
+            for (int i = 0; i < aAt.ChildCount; i++) Walk(aAt.GetChild(i), aPath + "/" + aAt.GetChild(i).SceneObject.Name);
+        }
+        Walk(aRoot.Transform, "");
+        return lines;
+    }
+
+    // The level's zombies are copies made by tools/WorldContent: when the creatures' templates change, run it again.
+    [Theory]
+    [InlineData("World/Creatures/crypt_zombie_walker", "Creatures/Zombies/zombie_walker_green")]
+    [InlineData("World/Creatures/crypt_zombie_biter", "Creatures/Zombies/zombie_biter")]
+    [InlineData("World/VeiledZombie", "Creatures/Zombies/zombie_walker_blue")]
+    public void The_levels_zombies_are_the_creatures_own_with_only_the_levels_parts_added(string aLevelZombie, string aCreature)
+    {
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        var zombie = Resources.Load<SceneObject>(aLevelZombie)!;
+        var creature = Resources.Load<SceneObject>(aCreature)!;
+
+        Assert.Equal(Shape(creature), Shape(zombie, typeof(InteractiveAngry), typeof(InteractiveDeveiled)));
+        Assert.True(zombie.GetComponent<InteractiveAngry>() != null || zombie.GetComponent<InteractiveDeveiled>() != null);
+        Assert.Empty(Log.Errors);
+    }
 }
 
 /// <summary>The live creatures a door released, found by the components it gives them.</summary>

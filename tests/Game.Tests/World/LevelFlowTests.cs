@@ -148,6 +148,7 @@ public sealed class LevelFlowTests : ProgressTest
         Assert.Equal(0, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
 
         var dead = Hero(0f);
+        dead.Health.isImmortal = true; // held in the level: the death systems would take a dead hero out at once
         Assert.False(exit.CallAction(dead.Entity.SceneObject, null, null));
         Assert.Equal(0f, dead.Health.Value);
         Run(0.1f);

@@ -142,6 +142,66 @@ public sealed class PromptTests : WorldTest
         Assert.True(Arrow(door).IsActive);
     }
 
+    /// <summary>An arrow of the pool driven alone, as the action system drives it every frame.</summary>
+    InteractivePointer LoneArrow()
+    {
+        var arrow = YelmPool.Get<InteractivePointer>(DistancePrompts.PointerPool)!;
+        arrow.SceneObject.SetActive(true);
+        return arrow;
+    }
+
+    void Drive(InteractivePointer aArrow, int aFrames, Action? aEachFrame = null)
+    {
+        for (int i = 0; i < aFrames; i++)
+        {
+            aEachFrame?.Invoke();
+            aArrow.UpdateLogic(Step);
+            Tick();
+        }
+    }
+
+    [Fact]
+    public void An_arrow_chosen_again_as_it_begins_to_close_opens_only_after_it_is_let_go_and_chosen_anew()
+    {
+        var arrow = LoneArrow();
+        arrow.Show(true, false);
+        Drive(arrow, 32);
+        Assert.True(arrow.IsActive);
+
+        arrow.IsSelected = true;
+        Drive(arrow, 2);
+        Assert.Equal((2, InteractivePointer.OPEN), (arrow.CurrentState, arrow.AnimationName));
+        arrow.IsSelected = false;
+        Drive(arrow, 1);
+        Assert.Equal(3, arrow.CurrentState);
+
+        arrow.IsSelected = true;
+        Drive(arrow, 40);
+        Assert.Equal(3, arrow.CurrentState);
+        Assert.NotEqual(InteractivePointer.OPEN, arrow.AnimationName);
+        Assert.NotEqual(InteractivePointer.OPENED_IDLE, arrow.AnimationName);
+
+        arrow.IsSelected = false;
+        Drive(arrow, 1);
+        arrow.IsSelected = true;
+        Drive(arrow, 1);
+        Assert.Equal((1, InteractivePointer.OPEN), (arrow.CurrentState, arrow.AnimationName));
+    }
+
+    [Fact]
+    public void An_arrow_hidden_while_it_shows_ends_hidden_and_can_not_be_chosen()
+    {
+        var arrow = LoneArrow();
+        arrow.Show(true, false);
+        Drive(arrow, 2);
+        arrow.Show(false, false);
+        Drive(arrow, 64);
+
+        Assert.False(arrow.IsActive);
+        Assert.Equal(InteractivePointer.HIDE, arrow.AnimationName);
+        Assert.False(arrow.GetComponent<SpriteRenderer>()!.Enabled);
+    }
+
     [Fact]
     public void A_mechanism_that_leaves_gives_its_arrow_back_and_the_clean_up_gives_back_the_rest()
     {

@@ -107,6 +107,27 @@ public sealed class TriggerAndTaskTests : WorldTest
     }
 
     [Fact]
+    public void A_trigger_switched_back_on_while_its_toucher_stays_inside_fires_only_on_a_new_touch()
+    {
+        var trigger = Trigger(TriggerTouchMode.BeganTouch, Item(_door));
+        var hero = Toucher();
+
+        MoveTo(hero, 0f);
+        Run(0.25f);
+        trigger.SetActivity(false);
+        Run(0.25f);
+        trigger.SetActivity(true);
+        Run(0.5f);
+        Assert.Single(_door.Calls);
+
+        MoveTo(hero, 10f);
+        Run(0.25f);
+        MoveTo(hero, 0f);
+        Run(0.25f);
+        Assert.Equal(2, _door.Calls.Count);
+    }
+
+    [Fact]
     public void A_trigger_names_a_missing_target_and_still_schedules_the_others()
     {
         Trigger(TriggerTouchMode.BeganTouch, Item(null), Item(_door, 0.25f));

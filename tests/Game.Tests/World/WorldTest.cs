@@ -186,6 +186,7 @@ public static class ShippedHero
         Missing<CameraManager>(aContainer);
         Missing<ConsoleHelper>(aContainer);
         Missing<FpsMonitor>(aContainer);
+        Missing<RagdollPool>(aContainer);
         var template = Resources.Load<SceneObject>("Heroes/Hero")!;
         var hero = Templates.Instantiate(template, new Vector3(aAt, 0f), Quaternion.Identity);
         var body = hero.GetComponent<RigidBody2D>();

@@ -119,7 +119,8 @@ public class YelmAIAgentTests
         idle.GetComponent<Action>()!.Interruptions.Add("alert");
         idle.GetComponent<Action>()!.Interruptions.Add("not an atom");
         var (agent, _) = Build(Scenario(idle));
-        Assert.Equal(new[] { "alert" }, agent.planner.atoms);   // interruption names are not registered
+        Assert.False(agent.State!.IsFinished(agent, agent.worldState));
+        Assert.Equal(new[] { "alert", "not an atom" }, agent.planner.atoms);   // an unknown name is registered on its first look-up
         agent.worldState.Set(0, true);
         Assert.True(agent.State!.IsFinished(agent, agent.worldState));
     }

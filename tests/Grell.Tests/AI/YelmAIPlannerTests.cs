@@ -52,7 +52,7 @@ public class YelmAIPlannerTests
     }
 
     [Fact]
-    public void Names_are_looked_up_without_registering_and_a_33rd_atom_is_refused()
+    public void Looking_up_a_name_registers_it_and_a_33rd_atom_is_refused()
     {
         var planner = new YelmAIPlanner();
         var world = new YelmAICondition();
@@ -60,11 +60,15 @@ public class YelmAIPlannerTests
         Assert.True(world.Set("seen", true));
         Assert.True(world.Has("seen"));
         Assert.False(world.Has("unknown"));
-        Assert.Equal(-1, world.GetValue("unknown"));
-        Assert.Equal(new[] { "seen" }, planner.atoms);
-        for (int i = 1; i < 32; i++) planner.GetAtomIndex("atom" + i);
+        Assert.Equal(2, world.GetValue("asked"));               // the index, not the value
+        Assert.Equal(2, world.GetValue(planner, "asked"));
+        Assert.False(world.Has(planner, "other"));
+        Assert.Equal(new[] { "seen", "unknown", "asked", "other" }, planner.atoms);
+        for (int i = 4; i < 32; i++) planner.GetAtomIndex("atom" + i);
         Assert.Equal(-1, planner.GetAtomIndex("one too many"));
         Assert.False(world.Set("one too many", true));
+        Assert.False(world.Has("one too many"));
+        Assert.Equal(-1, world.GetValue("one too many"));
         Assert.False(planner.Pre("act", "one too many", true));
     }
 
@@ -212,6 +216,137 @@ public class YelmAIPlannerTests
             }
             Assert.True(world.Match(goal), $"round {round}: the plan does not reach the goal");
             Assert.Equal(best, cost);
+        }
+    }
+
+    /// <summary>Action i sets bit i and clears the bits below it: from 0, the only plan to all ones counts through every number.</summary>
+    static YelmAIPlanner Counter(int bits)
+    {
+        var planner = new YelmAIPlanner();
+        for (int bit = 0; bit < bits; bit++)
+        {
+            string name = "count" + bit;
+            planner.Pre(name, "bit" + bit, false);
+            for (int below = 0; below < bit; below++) planner.Pre(name, "bit" + below, true);
+            planner.Post(name, "bit" + bit, true);
+            for (int below = 0; below < bit; below++) planner.Post(name, "bit" + below, false);
+        }
+        return planner;
+    }
+
+    [Fact]
+    public void A_long_plan_is_found_whole_every_time()
+    {
+        var planner = Counter(10);
+        var zero = new YelmAICondition();
+        var full = new YelmAICondition();
+        for (int bit = 0; bit < 10; bit++) { zero.Set(bit, false); full.Set(bit, true); }
+        var plan = new YelmAIPlan();
+        for (int round = 0; round < 3; round++)
+        {
+            planner.MakePlan(ref plan, zero, full);
+            Assert.True(plan.isSuccess);
+            Assert.Equal(1023, plan.Count);
+            Assert.Equal("count0", plan[0]);
+            Assert.Equal("count9", plan[511]);
+            Assert.Equal("count0", plan[1022]);
+        }
+        Assert.Equal(0u, zero.values);   // the start world is searched from, never changed
+    }
+
+    [Fact]
+    public void A_runaway_search_stops_at_the_guard_with_a_partial_plan()
+    {
+        // 32 independent switches and a goal no action reaches: the space is too large to exhaust.
+        var planner = new YelmAIPlanner();
+        for (int i = 0; i < 31; i++) planner.Post("on" + i, "atom" + i, true);
+        planner.Pre("never", "atom31", true);
+        var start = new YelmAICondition();
+        for (int i = 0; i < 32; i++) start.Set(i, false);
+        var goal = new YelmAICondition();
+        goal.Set(31, true);
+        var plan = new YelmAIPlan();
+        planner.MakePlan(ref plan, start, goal);
+        Assert.False(plan.isSuccess);
+        Assert.InRange(plan.Count, 1, 31);
+    }
+
+    /// <summary>
+    /// The search as its rules read, with plain lists and linear scans: every plan, success flag and partial
+    /// path of the planner must be this one's, ties and reopened worlds included.
+    /// </summary>
+    static (bool success, List<string> plan) ReferenceSearch(YelmAIPlanner planner, YelmAICondition current, YelmAICondition goal)
+    {
+        var open = new List<YelmAINode> { new() { world = current, heuristic = current.Heuristic(goal), sum = current.Heuristic(goal) } };
+        var closed = new List<YelmAINode>();
+        bool success = false;
+        var node = open[0];
+        while (open.Count > 0)
+        {
+            int best = 0;
+            for (int i = 1; i < open.Count; i++) if (open[i].sum < open[best].sum) best = i;
+            node = open[best];
+            open.RemoveAt(best);
+            if (node.world.Match(goal)) { success = true; break; }
+            closed.Add(node);
+            foreach (var action in planner.GetPossibleTransitions(node.world))
+            {
+                int cost = node.cost + action.cost;
+                var child = node.world.Clone();
+                child.Act(action.post);
+                int io = planner.FindEqual(open, child), ic = planner.FindEqual(closed, child);
+                if (io >= 0 && cost < open[io].cost) { open.RemoveAt(io); io = -1; }
+                if (ic >= 0)
+                {
+                    if (cost < closed[ic].cost) { closed.RemoveAt(ic); ic = -1; }
+                    else continue;
+                }
+                if (io == -1 && ic == -1)
+                {
+                    int h = child.Heuristic(goal);
+                    open.Add(new YelmAINode { parent = node.world, world = child, action = action.name, cost = cost, heuristic = h, sum = cost + h });
+                }
+            }
+        }
+        var plan = new YelmAIPlan();
+        planner.ReconstructPlan(ref plan, closed, node);
+        return (success, Enumerable.Range(0, plan.Count).Select(i => plan[i]).ToList());
+    }
+
+    [Fact]
+    public void Plans_are_exactly_those_of_the_search_as_its_rules_read()
+    {
+        var random = new Random(5150);
+        var plan = new YelmAIPlan();
+        for (int round = 0; round < 500; round++)
+        {
+            int atomCount = random.Next(2, 9);
+            var planner = new YelmAIPlanner();
+            for (int i = 0; i < atomCount; i++) planner.GetAtomIndex("atom" + i);
+            int actionCount = random.Next(1, 10);
+            for (int i = 0; i < actionCount; i++)
+            {
+                string name = "action" + i;
+                for (int atom = 0; atom < atomCount; atom++)
+                {
+                    int roll = random.Next(8);
+                    if (roll == 0) planner.Pre(name, "atom" + atom, true);
+                    else if (roll == 1) planner.Pre(name, "atom" + atom, false);
+                    roll = random.Next(6);
+                    if (roll < 2) planner.Post(name, "atom" + atom, roll == 0);
+                }
+                planner.GetAction(name);
+                planner.SetCost(name, random.Next(0, 4));   // free actions and ties on purpose
+            }
+            var start = new YelmAICondition();
+            for (int atom = 0; atom < atomCount; atom++) if (random.Next(4) != 0) start.Set(atom, random.Next(2) == 0);
+            var goal = new YelmAICondition();
+            for (int atom = 0; atom < atomCount; atom++) if (random.Next(3) == 0) goal.Set(atom, random.Next(2) == 0);
+
+            var (success, expected) = ReferenceSearch(planner, start.Clone(), goal);
+            planner.MakePlan(ref plan, start, goal);
+            Assert.True(success == plan.isSuccess, $"round {round}");
+            Assert.Equal(expected, Enumerable.Range(0, plan.Count).Select(i => plan[i]).ToList());
         }
     }
 

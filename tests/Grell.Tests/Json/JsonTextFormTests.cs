@@ -66,8 +66,8 @@ public class JsonTextFormTests
                 array.Add((YelmJSONItem?)null);
                 return array;
             },
-            "[ 5,  ]",
-            "[\n   , \n   5, \n   \n]"
+            "[ null, 5, null ]",
+            "[\n   null, \n   5, \n   null\n]"
         },
     };
 
@@ -106,6 +106,23 @@ public class JsonTextFormTests
         }
     }
 
+    [Fact]
+    public void A_null_array_element_keeps_its_place_through_both_text_forms()
+    {
+        var array = new YelmJSONArray();
+        array.Add((YelmJSONItem?)null);
+        array.Add(new YelmJSONData(5));
+        array.Add((YelmJSONItem?)null);
+        foreach (var text in new[] { array.ToString(), array.Export() })
+        {
+            var back = YelmJSON.Parse(text)!;
+            Assert.Equal(3, back.NumChildren);
+            Assert.True(back[0] == null);
+            Assert.Equal(5, back[1].AsInt);
+            Assert.True(back[2] == null);
+        }
+    }
+
     public static TheoryData<string, string> ReadCases => new()
     {
         { "{ \"a\": 1.5 }", "{ \"a\": 15 }" },
@@ -118,6 +135,9 @@ public class JsonTextFormTests
         { "{ \" k \": 1, \" j \": 2 }", "{ \" k \": 1, \"j\": 2 }" },
         { "[ 1, [ ], { }, \"x\" ]", "[ 1, [  ], {  }, \"x\" ]" },
         { "{ \"a\": \\x5 }", "{ \"a\": 5 }" },
+        { "[null, 5]", "[ null, 5 ]" },
+        { "[ 1, null ]", "[ 1, null ]" },
+        { "[ \"null\", null5, nul, \\null ]", "[ \"null\", 5 ]" },
     };
 
     [Theory]

@@ -107,4 +107,22 @@ public sealed class AudioSourceTests : PlatformTestBase
         Assert.Equal((false, false), (a.IsPlaying, b.IsPlaying));
         Assert.Equal(0, AudioEngine.PlayingSources);
     }
+
+    [Fact]
+    public void The_recording_output_keeps_the_latest_calls_and_counts_them_all()
+    {
+        var output = new RecordingAudioOutput(capacity: 4);
+        for (int i = 0; i < 10; i++) output.SetVolume(i, i / 10f);
+        output.Stop(42);
+        Assert.Equal(11, output.RecordedCount);
+        Assert.Equal(new[] { 7, 8, 9, 42 }, output.Calls.Select(c => c.Voice));
+        Assert.Equal(("Volume", 0.9f), (output.Calls[2].Kind, output.Calls[2].Volume));
+        Assert.Equal("Stop", output.Calls[^1].Kind);
+        Assert.Throws<ArgumentOutOfRangeException>(() => output.Calls[4]);
+
+        output.ClearCalls();
+        Assert.Empty(output.Calls);
+        output.Pause(1);
+        Assert.Equal((1L, "Pause"), (output.RecordedCount, Assert.Single(output.Calls).Kind));
+    }
 }

@@ -103,4 +103,24 @@ public sealed class HostStartTests : PlatformTest
         Assert.Equal("Other", HostOptions.Parse(new[] { "--scene", "Other" }, out _)!.BootScene);
         Assert.NotNull(SceneManager.LoadSceneNow("Other"));
     }
+
+    [Theory]
+    [InlineData("1440x1080", 1440, 1080)]
+    [InlineData("64x8192", 64, 8192)]
+    [InlineData("640X480", 0, 0)]
+    [InlineData("1280x", 0, 0)]
+    [InlineData("-1280x720", 0, 0)]
+    [InlineData("63x720", 0, 0)]
+    [InlineData("1280x720x2", 0, 0)]
+    public void The_window_size_is_taken_only_as_two_whole_numbers_in_range(string text, int width, int height)
+    {
+        var options = HostOptions.Parse(new[] { "--size", text }, out var error);
+        if (width == 0)
+        {
+            Assert.Null(options);
+            Assert.Contains("--size", error);
+            return;
+        }
+        Assert.Equal((width, height), (options!.Width, options.Height));
+    }
 }

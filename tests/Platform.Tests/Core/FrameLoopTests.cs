@@ -115,4 +115,37 @@ public sealed class FrameLoopTests : PlatformTest
         Runtime.RunFrame(0.02);
         Assert.Equal(42, result);
     }
+
+    /// <summary>Switches another object on and off in its frame, as pooled particles come and go.</summary>
+    sealed class Blinker : Component
+    {
+        public SceneObject? target;
+        protected internal override void OnFrame() => target?.SetActive(!target.ActiveSelf);
+    }
+
+    [Fact]
+    public void Objects_that_come_and_go_every_frame_leave_the_pass_order_of_the_others_as_it_was()
+    {
+        Recorder.Journal.Clear();
+        var a = new SceneObject("A");
+        a.AddComponent<Recorder>();
+        var particle = new SceneObject("Particle");
+        particle.AddComponent<SpriteRenderer>(); // no pass of its own
+        var passing = new SceneObject("Passing"); // comes and goes too, and takes part in the passes
+        passing.SetActive(false); // from its first activation on
+        passing.AddComponent<Recorder>();
+        var c = new SceneObject("C");
+        c.AddComponent<Recorder>();
+        c.AddComponent<Blinker>().target = particle;
+        Runtime.RunFrame(0.0);
+
+        for (int i = 0; i < 4; i++)
+        {
+            Recorder.Journal.Clear();
+            passing.SetActive(i % 2 == 0);
+            Runtime.RunFrame(0.0);
+            var frames = Recorder.Journal.Where(e => e.EndsWith(":Frame")).ToArray();
+            Assert.Equal(i % 2 == 0 ? new[] { "A:Frame", "Passing:Frame", "C:Frame" } : new[] { "A:Frame", "C:Frame" }, frames);
+        }
+    }
 }

@@ -27,6 +27,82 @@ public sealed class BodyTests : PhysicsFixture
     }
 
     [Theory]
+    [InlineData("a static collider")]
+    [InlineData("the parent of a static collider")]
+    [InlineData("the parent of a sleeping body")]
+    public void A_transform_moved_between_steps_takes_what_it_carries_along(string what)
+    {
+        Ground();
+        var holder = new SceneObject("Holder");
+        var o = new SceneObject("Thing");
+        o.Transform.SetParent(holder.Transform);
+        o.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        bool body = what.Contains("body");
+        var rb = body ? o.AddComponent<RigidBody2D>() : null;
+        o.AddComponent<BoxCollider2D>();
+        for (int i = 0; i < 300 && rb is { IsSleeping: false }; i++) Steps(1);
+        Steps(1);
+        Assert.False(Physics2D.Raycast(new Vector2(6f, 3f), -Vector2.UnitY, 10f).Collider == o.GetComponent<Collider>());
+
+        var moved = what.StartsWith("the parent", StringComparison.Ordinal) ? holder.Transform : o.Transform;
+        moved.Position += new Vector3(6f, 0f, 0f);
+        Steps(1);
+
+        var hit = Physics2D.Raycast(new Vector2(6f, 3f), -Vector2.UnitY, 10f);
+        Assert.Same(o.GetComponent<Collider>(), hit.Collider);
+        Assert.Equal(1f, hit.Point.Y, 1);
+        if (rb != null)
+        {
+            Assert.False(rb.IsSleeping);
+            Assert.Equal(6f, rb.Position.X, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData("box", 3f, 6f)]              // 2 x 1 at density 3
+    [InlineData("circle", 2f, 1.5708f)]      // radius 0.5 at density 2
+    [InlineData("box and circle", 1f, 2.7854f)]
+    public void Automatic_mass_is_the_shapes_area_times_their_density(string shapes, float density, float mass)
+    {
+        var o = new SceneObject("Thing");
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.UseAutoMass = true;
+        if (shapes.Contains("box"))
+        {
+            var box = o.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(2f, 1f);
+            box.Density = density;
+        }
+        if (shapes.Contains("circle"))
+        {
+            var circle = o.AddComponent<CircleCollider2D>();
+            circle.Radius = 0.5f;
+            circle.Offset = new Vector2(3f, 0f);
+            circle.Density = density;
+        }
+        Assert.Equal(mass, rb.Mass, 3);
+    }
+
+    [Fact]
+    public void MovePosition_reaches_its_target_in_one_step_and_the_velocity_comes_back()
+    {
+        var o = new SceneObject("Lift");
+        var rb = o.AddComponent<RigidBody2D>();
+        rb.BodyType = RigidBodyType2D.Kinematic;
+        o.AddComponent<BoxCollider2D>();
+        rb.Velocity = new Vector2(0f, 1f);
+        Steps(1);
+        rb.MovePosition(new Vector2(-1f, 1f));
+        rb.MovePosition(new Vector2(1f, 1f));   // the last request counts (within the library's 2 m a step)
+        Steps(1);
+        Assert.Equal(1f, rb.Position.X, 3);
+        Assert.Equal(1f, rb.Position.Y, 3);
+        Assert.Equal(new Vector2(0f, 1f), rb.Velocity);
+        Steps(1);
+        Assert.Equal(1.02f, rb.Position.Y, 3);
+    }
+
+    [Theory]
     [InlineData(1f)]
     [InlineData(0.5f)]
     [InlineData(0f)]

@@ -121,6 +121,70 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(1.5f, root.Transform.Position.Y, 1);
     }
 
+    /// <summary>Moves its object a little every step, as a bone follower moves a body part.</summary>
+    sealed class Sway : Component
+    {
+        public Vector3 from;
+        public Vector3 by;
+        public Vector3 scaleBy;
+        int _steps;
+
+        protected internal override void OnPhysicsStep()
+        {
+            _steps++;
+            float k = MathF.Sin(_steps * 0.3f);
+            Transform.LocalPosition = from + by * k;
+            Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.2f * k);
+            Transform.LocalScale = Vector3.One + scaleBy * k;
+        }
+    }
+
+    public static TheoryData<string, bool> Parts => new()
+    {
+        // the moving part's shape, and whether it also squashes as it moves
+        { "circle", false },
+        { "box", false },
+        { "box", true },
+        { "capsule", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Parts))]
+    public void A_part_moved_on_its_body_every_step_keeps_its_overlap_and_is_where_its_object_is(string aShape, bool aSquash)
+    {
+        Ground();
+        // A zone the part stays inside while it sways: its pair must go on, not end and begin every step.
+        var zone = Box("Zone", new Vector2(0.45f, 1f), new Vector2(2f, 2f));
+        zone.IsTrigger = true;
+        var root = new SceneObject("Body");
+        root.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        var body = root.AddComponent<RigidBody2D>();
+        body.FreezeRotation = true;
+        root.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 1f);
+        var part = new SceneObject("Part");
+        part.Transform.SetParent(root.Transform, false);
+        var sway = part.AddComponent<Sway>();
+        sway.from = new Vector3(0.45f, 0.5f, 0f);
+        sway.by = new Vector3(0.05f, 0.1f, 0f);
+        sway.scaleBy = aSquash ? new Vector3(0f, 0.1f, 0f) : Vector3.Zero;
+        switch (aShape)
+        {
+            case "circle": part.AddComponent<CircleCollider2D>().Radius = 0.3f; break;
+            case "box": part.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.3f); break;
+            default: part.AddComponent<CapsuleCollider2D>().Size = new Vector2(0.3f, 0.8f); break;
+        }
+        var log = part.AddComponent<ContactLog>();
+
+        Steps(50);
+
+        Assert.Equal(new[] { "enter Zone" }, log.Events.Where(e => e.EndsWith("Zone")));
+        // A ray along the part's middle meets its shape where its object is now.
+        var at = part.Transform.Position;
+        var hit = Physics2D.Raycast(new Vector2(at.X + 3f, at.Y), -Vector2.UnitX, 10f, hitTriggers: false);
+        Assert.Same(part.GetComponent<Collider>(), hit.Collider);
+        if (aShape == "circle") Assert.Equal(at.X + 0.3f, hit.Point.X, 3);
+    }
+
     public static TheoryData<bool> MatrixCases => new() { true, false };
 
     [Theory]

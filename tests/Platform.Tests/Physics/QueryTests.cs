@@ -29,6 +29,15 @@ public sealed class QueryTests : PhysicsFixture
         { "zero direction inside the circle", 0.5f, 5f, 0f, 0f, 1f, -1, true, "Round@0" },
         { "zero direction in empty space", 0f, 2f, 0f, 0f, 1f, -1, true, "" },
         { "down into the circle", 0f, 10f, 0f, -1f, 100f, -1, true, "Round@4" },
+        // Short rays, as characters cast them by the dozen: the first hit is found another way, the same.
+        { "a short ray reaches A", 0.6f, 0f, 1f, 0f, 1f, -1, true, "A@0.9" },
+        { "a short ray from inside A", 2f, 0f, 1f, 0f, 1f, -1, true, "A@0" },
+        { "a short ray falls short of A", 0f, 0f, 1f, 0f, 1.4f, -1, true, "" },
+        { "a short ray that ends on A's face", 0.5f, 0f, 1f, 0f, 1f, -1, true, "A@1" },
+        { "a short ray into the trigger", 3.2f, 0f, 1f, 0f, 1.5f, -1, true, "T@0.3" },
+        { "a short ray through the trigger left out", 3.2f, 0f, 1f, 0f, 1.5f, -1, false, "" },
+        { "a short ray from A's far face onward", 2.5f, 0f, 1f, 0f, 2f, -1, true, "A@0 T@1" },
+        { "a short ray down onto the circle", 0.3f, 6.5f, 0f, -1f, 1f, -1, true, "Round@0.546" },
     };
 
     [Theory]

@@ -215,4 +215,25 @@ public sealed class VisibilityTests : PlatformTestBase
         Frame();
         Assert.True(text.IsVisible);
     }
+
+    [Fact]
+    public void A_renderer_switched_on_is_seen_from_then_on_and_one_switched_off_is_no_longer_counted()
+    {
+        var r = Watched("blinking", Vector3.Zero);
+        r.SceneObject.SetActive(false); // not among the renderers walked at the start
+        Watched("steady", new Vector3(1f, 0, 0));
+        Frame();
+        for (int i = 0; i < 3; i++)
+        {
+            r.SceneObject.SetActive(true);
+            Frame();
+            Assert.True(r.IsVisible);
+            r.SceneObject.SetActive(false);
+            Frame();
+            Assert.False(r.IsVisible);
+        }
+        Assert.Equal(new[] { "steady:visible", "blinking:visible" }, Journal.Where(e => !e.EndsWith(":deactivated")).Take(2));
+        Assert.Equal(3, Journal.Count(e => e == "blinking:visible"));
+        Assert.Equal(3, Journal.Count(e => e == "blinking:invisible"));
+    }
 }

@@ -8,7 +8,7 @@ namespace Scripts;
 /// Falls: the fall clip loops. Leaving the state is the landing: the landing clip plays locked until its
 /// "end_anim", with dust and a thud where the ground below was found.
 /// </summary>
-public sealed class ZombieStateFall : FSMState
+public class ZombieStateFall : FSMState
 {
     public const string LandingEffect = "fx_landing";
     const string EndAnimEvent = "end_anim";

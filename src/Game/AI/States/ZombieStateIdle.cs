@@ -4,7 +4,7 @@ using Platform;
 namespace Scripts;
 
 /// <summary>Stands: the idle clip loops on track 1.</summary>
-public sealed class ZombieStateIdle : FSMState
+public class ZombieStateIdle : FSMState
 {
     CreatureAnimation? _animation;
 

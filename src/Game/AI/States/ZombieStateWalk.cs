@@ -4,7 +4,7 @@ using Platform;
 namespace Scripts;
 
 /// <summary>Walks: forward, or backward while the body moves against the facing (pushed back, carried).</summary>
-public sealed class ZombieStateWalk : FSMState
+public class ZombieStateWalk : FSMState
 {
     CreatureAnimation? _animation;
     AnimationId _curAnim;

@@ -162,7 +162,7 @@ public sealed class MeleeAttackBroadcaster : Component
     bool TryAccept(Collider aCollider, Vector2 aPoint, out MeleeAttackReceiver aReceiver)
     {
         aReceiver = null!;
-        if (aCollider.isTrigger || _ownColliders.Contains(aCollider)) return false;
+        if (aCollider.IsTrigger || _ownColliders.Contains(aCollider)) return false;
         Health? health;
         MeleeAttackReceiver? receiver;
         var part = aCollider.GetComponent<ObjectPart>();

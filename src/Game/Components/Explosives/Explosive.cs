@@ -42,6 +42,8 @@ public sealed class Explosive : Component
     public Curve fuseRadiusCurve = new();
 
     SettingsBox? _settings;
+    InstantSound? _fuseSound;
+    int _fuseSoundReturns;
 
     public event ExplodeDelegate? EventExploded;
 
@@ -50,8 +52,19 @@ public sealed class Explosive : Component
     public float ImpulseDelay { get; set; }
     public bool IsFuse { get; set; }
     public float FuseDelay { get; set; }
-    /// <summary>The burning sound; it may already be back in its pool.</summary>
-    public InstantSound? FuseSound { get; set; }
+    /// <summary>
+    /// The burning sound while it is still this fuse's: none once the sound has gone back to its pool,
+    /// where another thing may take it and play something else the blast must not stop.
+    /// </summary>
+    public InstantSound? FuseSound
+    {
+        get => _fuseSound != null && !_fuseSound.IsDestroyed && _fuseSound.PoolReturns == _fuseSoundReturns ? _fuseSound : null;
+        set
+        {
+            _fuseSound = value;
+            _fuseSoundReturns = value?.PoolReturns ?? 0;
+        }
+    }
 
     /// <summary>A new roll on every read: x + 0.25 × an integer from 0 to (y − x) × 4.</summary>
     public float Damage => Health.GetHealthFromRange(damageRange);

@@ -22,7 +22,7 @@ public sealed class ActionList : Component
     bool _isCalled;
 
     /// <summary>The level tools' link colour of an item of that mode, or of an item without a target.</summary>
-    public static Color LinkColor(ActionItem aItem) => aItem.target == null ? _colorDisabled :
+    public static Color LinkColor(in ActionItem aItem) => aItem.target == null ? _colorDisabled :
         aItem.mode switch { ActionMode.Enable => _colorTurnOn, ActionMode.Disable => _colorTurnOff, _ => _colorEnabled };
 
     public bool IsCalled => _isCalled;
@@ -32,7 +32,6 @@ public sealed class ActionList : Component
         if (_isCalled && once) return;
         for (int i = 0; i < list.Length; i++)
         {
-            if (list[i] == null) continue;
             list[i].isCalled = false;
             list[i].Caller = aCaller;
         }
@@ -44,23 +43,16 @@ public sealed class ActionList : Component
     // whom an earlier run's items act for, nor may an earlier run's end clear the later one's caller.
     IEnumerator Run(SceneObject? aCaller)
     {
-        int count = list.Length;
-        for (int i = 0; i < count && i < list.Length; i++)
+        var items = list;
+        int count = items.Length;
+        for (int i = 0; i < count; i++)
         {
-            var item = list[i];
-            if (item == null) continue;
-            var target = item.target;
-            var mode = item.mode;
-            string port = item.port;
-            string arguments = item.arguments;
+            // Copied before its wait, as every run shares the list; the item is written back once done.
+            var item = items[i];
             if (item.delay > 0f) yield return Wait.Seconds(item.delay);
-            if (target == null || target.IsDestroyed)
-                A.Warning("Can't find target for `" + SceneObject.Name + "`.", nameof(ActionList), this);
-            else if (mode == ActionMode.Disable) target.SetActivity(false);
-            else if (mode == ActionMode.Enable) target.SetActivity(true);
-            else target.CallAction(aCaller, port, arguments);
-            item.isCalled = true;
-            if (item.Caller == aCaller) item.Caller = null;
+            if (!item.Apply(aCaller)) A.Warning("Can't find target for `" + SceneObject.Name + "`.", nameof(ActionList), this);
+            items[i].isCalled = true;
+            if (items[i].Caller == aCaller) items[i].Caller = null;
         }
     }
 }

@@ -37,7 +37,7 @@ public class InteractiveTaskManager : InteractiveBehaviour
         _currentId++;
         if (_currentId < list.Length)
         {
-            _currentDelay = list[_currentId]?.delay ?? 0f;
+            _currentDelay = list[_currentId].delay;
             return;
         }
         ResetTaskManager();
@@ -52,8 +52,7 @@ public class InteractiveTaskManager : InteractiveBehaviour
             activated = false;
             return;
         }
-        var item = aIndex >= 0 && aIndex < list.Length ? list[aIndex] : null;
-        if (item != null && item.Apply(SceneObject)) return;
+        if (aIndex >= 0 && aIndex < list.Length && list[aIndex].Apply(SceneObject)) return;
         if (!turnOffIfTargetLost) return;
         activated = false;
         _targetLost = true;
@@ -62,7 +61,7 @@ public class InteractiveTaskManager : InteractiveBehaviour
     public void ResetTaskManager()
     {
         _currentId = 0;
-        _currentDelay = list.Length > 0 ? list[0]?.delay ?? 0f : 0f;
+        _currentDelay = list.Length > 0 ? list[0].delay : 0f;
     }
 
     public override bool CallAction(SceneObject? aCaller, string? aPort, string? aArguments)

@@ -279,8 +279,7 @@ public class InteractiveVendingMachine : InteractiveBehaviour
             return;
         }
         HideTip();
-        var first = _actionList.list[0];
-        var emitter = first?.target != null && !first.target.IsDestroyed ? first.target.GetComponent<Inventory>() : null;
+        var emitter = _actionList.list[0].LiveTarget?.GetComponent<Inventory>();
         if (emitter == null)
         {
             A.Warning("First object in the action list should be Dropper.", Sender, this);
@@ -289,7 +288,7 @@ public class InteractiveVendingMachine : InteractiveBehaviour
         int had = stocked.quantity;
         int n = _currentThing.kind == ThingKind.Ammo ? _currentThing.consumable.quantity : 1;
         emitter.Add(_currentThing, n, 1f);
-        first!.arguments = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", _currentThing.Name, n);
+        _actionList.list[0].arguments = string.Format(CultureInfo.InvariantCulture, "{0}:{1}", _currentThing.Name, n);
         _inventory!.Take(_currentThing, n);
         aBuyer.TakeMoney(price);
         // Only a stock that runs out exactly is sold out: one that is not a whole number of lots keeps

@@ -34,6 +34,8 @@ public class InteractiveWire : InteractiveBehaviour
     int _nextSoundIndex;
 
     public bool IsAnimate => _isAnimate;
+    /// <summary>Kept for the level tools; nothing writes it.</summary>
+    public Vector2 Position { get; }
 
     public override string[]? Ports => null;
 

@@ -24,7 +24,7 @@ public sealed class AttackSense : Component
 
     protected override void OnOverlapBegin(Collider other)
     {
-        if (HasObstacle || other.isTrigger || !collideMask.Contains(other.SceneObject.Layer)) return;
+        if (HasObstacle || other.IsTrigger || !collideMask.Contains(other.SceneObject.Layer)) return;
         Obstacle = other.SceneObject;
         HasObstacle = true;
         _obstacleDir = other.Transform.Position.X < _transform.Position.X ? -1f : 1f;

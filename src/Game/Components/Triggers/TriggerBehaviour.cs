@@ -88,28 +88,14 @@ public class TriggerBehaviour : InteractiveBehaviour
         for (int i = 0; i < list.Length; i++)
         {
             var item = list[i];
-            if (item == null) continue;
             if (item.touchMode != TriggerTouchMode.BeganAndEndTouch && item.touchMode != _touch) continue;
-            if (item.target == null || item.target.IsDestroyed)
+            if (item.LiveTarget == null)
             {
                 A.Warning("Can't find target for `" + SceneObject.Name + "`.", nameof(TriggerBehaviour), this);
                 continue;
             }
-            var target = item.target;
-            var mode = item.mode;
-            string port = item.port;
-            string arguments = item.arguments;
-            queue.Delay(item.delay).InstantTask(() =>
-            {
-                if (target.IsDestroyed) return;
-                switch (mode)
-                {
-                    case ActionMode.Enable: target.SetActivity(true); break;
-                    case ActionMode.Disable: target.SetActivity(false); break;
-                    default: target.CallAction(aCaller, port, arguments); break;
-                }
-            });
-            item.isCalled = true;
+            queue.Delay(item.delay).InstantTask(() => item.Apply(aCaller));
+            list[i].isCalled = true;
         }
         queue.SetKillOnDeinitialize(true);
     }

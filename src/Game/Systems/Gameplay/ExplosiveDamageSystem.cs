@@ -84,6 +84,7 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
         var explosive = aNode.Explosive;
         var sound = explosive.FuseSound;
         if (sound != null && sound.IsPlaying) sound.Stop();
+        explosive.FuseSound = null;
         // The fuse's spark and the danger radius end with the blast.
         if (explosive.radiusObject != null) explosive.radiusObject.SceneObject.SetActive(false);
         explosive.fuseEffect?.Stop();

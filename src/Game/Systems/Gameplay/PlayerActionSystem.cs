@@ -114,7 +114,8 @@ public sealed class PlayerActionSystem : ISystem, IInitializeSystem, IExecuteSys
             if (things || objects) _touch?.ShowActionButton(true);
             else _touch?.ShowActionButton(false);
             var activate = Game?.Config?.activate ?? "Activate";
-            if (hero.Input.Raw != null && hero.Input.Raw.GetButtonDown(activate) && !Pickup(hero))
+            // A reload keeps the hands busy: the press neither picks up nor works a mechanism.
+            if (hero.Input.Raw != null && hero.Input.Raw.GetButtonDown(activate) && !hero.Input.isReload && !Pickup(hero))
                 _prompts.Use(hero.Entity.SceneObject);
         }
         _prompts.UpdateLogic(dt);
@@ -218,7 +219,7 @@ public sealed class PlayerActionSystem : ISystem, IInitializeSystem, IExecuteSys
         aNode.Entity.Get<SoundPreset>()?.MakeSound(SoundId.Pickup, at);
         aNode.Entity.Get<EffectPreset>()?.MakeEffect(EffectId.Pickup, at, 0f);
         aNode.Entity.Get<HapticPreset>()?.MakeHaptic(HapticId.Pickup);
-        if (preset.category == ThingCategory.Weapon) _challenges?.Track(ChallengeStatId.FoundWeapon, at, -90f, 1f);
+        if (preset.category == ThingCategory.Weapon) _challenges?.Track(ChallengeStatId.FoundWeapon, at, -90f, YelmRandom.Range(-180f, 180f), 1f);
         thing.IsCollected = false;
         KillThing(aNode);
     }

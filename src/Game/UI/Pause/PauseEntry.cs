@@ -14,6 +14,17 @@ public static class PauseEntry
 
     public static void Run(MusicPlayer? aMusicPlayer)
     {
+        Freeze(aMusicPlayer);
+        YelmDelayed.Call(OpenWait, () =>
+        {
+            Screens.InMenu<ICursorController>()?.SetCursor(CursorId.Hand);
+            Screens.InMenu<PauseController>()?.Show();
+        }).SetUpdate(true);
+    }
+
+    /// <summary>The freeze alone, for the screens that open over a stopped level as the pause screen does (the item received).</summary>
+    public static void Freeze(MusicPlayer? aMusicPlayer)
+    {
         Screens.InMenu<IIngameHud>()?.Hide();
         Screens.InMenu<IBossBarsLayer>()?.Hide();
         Screens.InService<TrackService>()?.timer.Pause();
@@ -23,10 +34,5 @@ public static class PauseEntry
         Screens.InService<SnapshotService>()?.ToUiSoundsOnly(0.5f);
         Screens.InMenu<TouchInputController>()?.Hide();
         Screens.FreezeLevel(GameState.Pause);
-        YelmDelayed.Call(OpenWait, () =>
-        {
-            Screens.InMenu<ICursorController>()?.SetCursor(CursorId.Hand);
-            Screens.InMenu<PauseController>()?.Show();
-        }).SetUpdate(true);
     }
 }

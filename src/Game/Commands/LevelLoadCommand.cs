@@ -1,0 +1,45 @@
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>Loads a level by its index behind the transition screen and starts play in it. Not offered by the console.</summary>
+public sealed class LevelLoadCommand : GameCommand
+{
+    const float PlayDelay = 0.75f;
+
+    public int levelIndex;
+
+    [Inject] public LevelManager? LevelManager { get; set; }
+    [Inject] public FpsMonitor? FpsMonitor { get; set; }
+
+    public override void Execute()
+    {
+        Injected();
+        if (LevelManager == null) return;
+        var state = Service<GameStateService>();
+        state?.Set(GameState.Loading);
+        var transition = Screen<TransitionController>();
+        if (transition == null)
+        {
+            Load(state);
+            return;
+        }
+        transition.OnShowComplete(() => Load(state)).Show();
+    }
+
+    void Load(GameStateService? aState)
+    {
+        LevelManager!.OnLoaded(() =>
+        {
+            Screen<TransitionController>()?.Hide();
+            FpsMonitor?.Watch("SCENE", LevelManager.LastScene);
+            YelmDelayed.Call(PlayDelay, () =>
+            {
+                aState?.Set(GameState.Gameplay);
+                (Screen<IIngameController>() as IController)?.Show();
+                (Screen<IHealthBarController>() as IController)?.Show();
+            });
+        }).UnloadCurrentAndLoad(levelIndex);
+    }
+}

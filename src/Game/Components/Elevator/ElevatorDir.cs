@@ -1,0 +1,7 @@
+namespace Scripts;
+
+public enum ElevatorDir
+{
+    Up = 0,
+    Down = 1,
+}

@@ -1,0 +1,7 @@
+namespace Scripts;
+
+public enum HelevatorDir
+{
+    Left = 0,
+    Right = 1,
+}

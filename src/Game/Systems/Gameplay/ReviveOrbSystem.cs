@@ -1,0 +1,200 @@
+using System.Numerics;
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>
+/// Flies the revive orbs along their paths (steered in the physics step, moved in the frame) and, when
+/// one has passed its last way point, or at once when the revive screen grants an instant revive, brings
+/// the hero back at the orb's end with full health through the orb's spawn point. The spawn point may
+/// drop a supply chest there, the likelier the less ammunition the hero has.
+/// </summary>
+public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSystem
+{
+    /// <summary>The chance of a supply chest by the hero's rounds: the first row whose quantity is at least the count.</summary>
+    public readonly struct ProbabilityItem
+    {
+        public readonly int quantity;
+        public readonly float probability;
+
+        public ProbabilityItem(int aQuantity, float aProbability)
+        {
+            quantity = aQuantity;
+            probability = aProbability;
+        }
+    }
+
+    public static readonly ProbabilityItem[] SupplyChances =
+    {
+        new(30, 1f), new(50, 0.75f), new(75, 0.5f), new(100, 0.25f), new(120, 0f),
+    };
+
+    public const float LetterboxSize = EliminateSystem.LetterboxSize;
+    public const float LetterboxTime = 0.25f;
+    /// <summary>Seconds after a revive before the HUD comes back.</summary>
+    public const float HudDelay = 0.5f;
+
+    YelmNodeList<ReviveOrbNode>? _orbs;
+    YelmNodeList<HeroRagdollNode>? _heroRagdolls;
+    IAchievementTracker? _achievements;
+    TrackService? _track;
+
+    public void AddedToEngine()
+    {
+        _orbs = YelmEngine.GetNodes<ReviveOrbNode>();
+        _heroRagdolls = YelmEngine.GetNodes<HeroRagdollNode>();
+    }
+
+    public void RemovedFromEngine()
+    {
+        _orbs = null;
+        _heroRagdolls = null;
+    }
+
+    // Looked up when needed: the screens and services may come after this system. The revive screen is
+    // asked each time, since a proving level brings its own stand-in.
+    static IReviveScreen? ReviveController => YelmEngine.Get<Menu>()?.Get<IReviveScreen>();
+    IAchievementTracker? Achievements => _achievements ??= YelmEngine.Get<Service>()?.Get<IAchievementTracker>();
+    TrackService? Track => _track ??= YelmEngine.Get<Service>()?.Get<TrackService>();
+
+    public static float GetSupplyChestProbability(int aAmmo)
+    {
+        for (int i = 0; i < SupplyChances.Length; i++)
+            if (SupplyChances[i].quantity >= aAmmo) return SupplyChances[i].probability;
+        return 0f;
+    }
+
+    public void ExecuteFixed()
+    {
+        if (_orbs == null) return;
+        for (int i = 0; i < _orbs.Count; i++)
+        {
+            var orb = _orbs[i].Orb;
+            if (!orb.IsActive) continue;
+            var p = _orbs[i].Entity.Position;
+            var to = orb.Target - new Vector2(p.X, p.Y);
+            float length = to.Length();
+            var desired = length < 1e-5f ? Vector2.Zero : to / length * orb.maxSpeed;
+            var steer = Limit(desired - orb.Velocity, orb.maxSteer);
+            orb.Velocity = Limit(orb.Velocity + steer, orb.maxSpeed);
+        }
+    }
+
+    public void Execute()
+    {
+        if (_orbs == null) return;
+        float dt = Time.DeltaTime;
+        for (int i = 0; i < _orbs.Count; i++)
+        {
+            var node = _orbs[i];
+            var orb = node.Orb;
+            if (orb.IsActive) Fly(node, dt);
+            else if (orb.IsArrive)
+            {
+                ReviveHero(orb);
+                orb.IsArrive = false;
+                node.Entity.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    static void Fly(ReviveOrbNode aNode, float aDeltaTime)
+    {
+        var orb = aNode.Orb;
+        var p = aNode.Entity.Position;
+        p.X += orb.Velocity.X * aDeltaTime;
+        p.Y += orb.Velocity.Y * aDeltaTime;
+        aNode.Entity.Position = p;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), orb.Target) >= orb.arriveDistance) return;
+        orb.PathIndex++;
+        if (orb.PathIndex < orb.Path.Count) return;
+        orb.PathIndex = 0;
+        orb.IsActive = false;
+        orb.IsArrive = true;
+    }
+
+    /// <summary>Every flying orb revives the hero at once (the revive screen's instant revive); nothing when none flies.</summary>
+    public void ReviveHeroForce()
+    {
+        if (_orbs == null) return;
+        for (int i = 0; i < _orbs.Count; i++)
+        {
+            var node = _orbs[i];
+            if (!node.Orb.IsActive) continue;
+            ReviveHero(node.Orb);
+            node.Orb.IsActive = false;
+            node.Orb.IsArrive = false;
+            node.Entity.SceneObject.SetActive(false);
+        }
+    }
+
+    void ReviveHero(ReviveOrb aOrb)
+    {
+        Achievements?.Track(StatId.Revive, 1f);
+        Track?.Track(TrackService.Id.Revive, 1);
+        var at = aOrb.ArrivePosition;
+        var at3 = new Vector3(at, 0f);
+        aOrb.GetComponent<EffectPreset>()?.MakeEffect(EffectId.Revive, at3, 0f);
+        aOrb.GetComponent<SoundPreset>()?.MakeSound(SoundId.Revive, at3);
+        aOrb.GetComponent<HapticPreset>()?.MakeHaptic(HapticId.Revive);
+
+        if (_heroRagdolls != null)
+            for (int i = 0; i < _heroRagdolls.Count; i++) _heroRagdolls[i].Ragdoll.autoHide = true;
+
+        var screen = ReviveController;
+        var hero = screen?.RespawnTarget;
+        if (hero != null) BringBack(hero, at3, aOrb);
+        aOrb.SpawnPoint = null;
+        if (screen != null)
+        {
+            screen.RespawnTarget = null;
+            screen.Hide();
+        }
+        var menu = YelmEngine.Get<Menu>();
+        menu?.Get<IngameWideScreenController>()?.Animate(LetterboxSize, 0f, LetterboxTime, Ease.OutSine, false);
+        YelmDelayed.Call(HudDelay, ShowHud).SetKillOnDeinitialize(true);
+    }
+
+    static void BringBack(SceneObject aHero, Vector3 aAt, ReviveOrb aOrb)
+    {
+        aHero.Transform.Position = aAt;
+        aHero.SetActive(true);
+        aHero.GetComponent<ProcedureAnimation>()?.skeletonAnimation?.SceneObject.SetActive(true);
+        var health = aHero.GetComponent<Health>();
+        if (health != null)
+        {
+            // The cause of the last death must not shape the next one (a head shot, a blast).
+            health.Headshot = false;
+            health.IsKilledFromExplosion = false;
+            health.IsKilledFromMelee = false;
+            health.IsKilledFromHeadBlow = false;
+            health.Value = health.Total;
+        }
+        var body = aHero.GetComponent<RigidBody2D>();
+        if (body != null) body.Velocity = Vector2.Zero;
+        if (aHero.GetComponent<Equipment>()?.HasWeapon == true) aHero.GetComponent<PlayerLaserAiming>()?.Show(true);
+
+        var point = aOrb.SpawnPoint;
+        if (point == null) return;
+        point.RespawnCharacter(aHero, false);
+        var inventory = aHero.GetComponent<Inventory>();
+        if (!point.HasSupplyChest || inventory == null) return;
+        float p = GetSupplyChestProbability(inventory.GetQuantityBy(ThingKind.Ammo));
+        if (p >= YelmRandom.Range(0f, 1f)) point.DropExtraSupply(aOrb.PointIndex);
+    }
+
+    static void ShowHud()
+    {
+        var menu = YelmEngine.Get<Menu>();
+        (menu?.Get<IIngameController>() as IController)?.Show();
+        (menu?.Get<IHealthBarController>() as IController)?.Show();
+        menu?.Get<TouchInputController>()?.Show();
+    }
+
+    static Vector2 Limit(Vector2 aVector, float aLength)
+    {
+        float length = aVector.Length();
+        return length > aLength && length > 0f ? aVector / length * aLength : aVector;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Grell;
+using Platform;
+
+namespace Scripts;
+
+/// <summary>
+/// One challenge of the level on the HUD: its icon and a description that may carry the progress
+/// ("3/5"). A new value fills towards it on the game clock, pops the icon and, for a challenge that
+/// completes by itself, reports the completion once the fill reaches the total.
+/// </summary>
+public class ChallengeBadgeView : UIElement
+{
+    const string Sender = "ChallengeBadgeView";
+    const int MaxTransforms = 10;
+
+    public event ChallengeBadgeCompleted? EventComplete;
+
+    public UILabel? lblDescription;
+    public UISprite? sprIcon;
+    public UISprite? sprBackground;
+    public float fillSpeed = 1f;
+    public UIParticles? effStar;
+    public Curve iconCurve = new();
+
+    string _description = "";
+    bool _isInsertValues;
+    float _total;
+    float _value;
+    float _visualValue;
+    bool _isAnimate;
+    bool _isPlayEffect;
+    Tween? _tweenPosition;
+    Tween? _tweenScale;
+    int _shownValue = -1, _shownTotal = -1;
+    string? _shownFormat;
+
+    public bool IsCompleted { get; set; }
+    public bool IsAutoAchieve { get; set; }
+    /// <summary>Between <see cref="Hide"/> and the next <see cref="Show"/>: the badge takes no place in the row.</summary>
+    public bool IsHiding { get; private set; }
+    public float VisualValue => _visualValue;
+    public string Description => lblDescription?.Text ?? "";
+
+    /// <summary>The badge's width in the row: its background's.</summary>
+    public float Width => sprBackground?.Width ?? Widget?.Width ?? 0f;
+
+    public float Total
+    {
+        get => _total;
+        set
+        {
+            _total = value;
+            Redraw();
+        }
+    }
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            _value = value;
+            _isAnimate = true;
+            if (!IsCompleted)
+            {
+                if (_isPlayEffect) effStar?.Play();
+                if (sprIcon != null)
+                {
+                    _tweenScale?.Kill();
+                    _tweenScale = sprIcon.DoScale(new Vector3(1.3f, 1.3f, 1f), Vector3.One, 0.5f).SetUnscaled();
+                    if (iconCurve.keys.Length > 0) _tweenScale.SetEase(iconCurve);
+                }
+            }
+            Redraw();
+        }
+    }
+
+    public ChallengeBadgeView Show()
+    {
+        IsHiding = false;
+        SceneObject.SetActive(true);
+        PlayAnimation(AnimationKind.Show);
+        return this;
+    }
+
+    /// <summary>Plays the hide animation; the badge then leaves the row (it is switched off at the end).</summary>
+    public ChallengeBadgeView Hide()
+    {
+        IsHiding = true;
+        StopAnimation(AnimationKind.Show);
+        PlayAnimation(AnimationKind.Hide, HideComplete);
+        return this;
+    }
+
+    void HideComplete()
+    {
+        StopAllAnimations();
+        SceneObject.SetActive(false);
+    }
+
+    public ChallengeBadgeView SetIcon(string aIcon)
+    {
+        if (sprIcon != null) sprIcon.SpriteName = aIcon;
+        return this;
+    }
+
+    public ChallengeBadgeView SetDescription(string aValue, bool aIsInsertValues)
+    {
+        _description = aValue ?? "";
+        _isInsertValues = aIsInsertValues;
+        Redraw();
+        return this;
+    }
+
+    /// <summary>Value and fill at once; the stars play.</summary>
+    public ChallengeBadgeView SetValue(float aValue)
+    {
+        _value = _visualValue = aValue;
+        _isAnimate = false;
+        effStar?.Play();
+        Redraw();
+        return this;
+    }
+
+    public ChallengeBadgeView SetEffect(bool aValue)
+    {
+        _isPlayEffect = aValue;
+        return this;
+    }
+
+    public ChallengeBadgeView MoveTo(Vector3 aPosition)
+    {
+        _tweenPosition?.Kill();
+        var widget = Widget;
+        if (widget == null)
+        {
+            Transform.LocalPosition = aPosition;
+            return this;
+        }
+        _tweenPosition = widget.DoPosition(aPosition, 0.25f).SetEase(Ease.OutSine);
+        return this;
+    }
+
+    /// <summary>The icon's place in the UI root's space: the local positions up the tree, summed.</summary>
+    public Vector3 GetSpriteScreenPosition()
+    {
+        var sum = Vector3.Zero;
+        int count = 0;
+        for (var t = sprIcon?.Transform ?? Transform; t != null && t.SceneObject.GetComponent<UIRoot>() == null; t = t.Parent)
+        {
+            sum += t.LocalPosition;
+            if (++count < MaxTransforms) continue;
+            A.Warning("GetSpriteScreenPosition error break!", Sender);
+            break;
+        }
+        return sum;
+    }
+
+    void Redraw()
+    {
+        if (lblDescription == null) return;
+        if (!_isInsertValues)
+        {
+            lblDescription.Text = _description;
+            return;
+        }
+        int v = Math.Max(0, (int)Math.Round(_visualValue, MidpointRounding.ToEven));
+        int t = (int)Math.Round(_total, MidpointRounding.ToEven);
+        // The fill redraws every frame; the text changes only when a whole number does.
+        if (v == _shownValue && t == _shownTotal && ReferenceEquals(_shownFormat, _description)) return;
+        _shownValue = v;
+        _shownTotal = t;
+        _shownFormat = _description;
+        lblDescription.Text = ProgressTexts.Format(_description, new object[]
+        {
+            v.ToString(CultureInfo.InvariantCulture), t.ToString(CultureInfo.InvariantCulture),
+        }, Sender);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!_isAnimate) return;
+        _visualValue = YelmMath.Lerp(_visualValue, _value, fillSpeed * Time.DeltaTime);
+        if (MathF.Abs(_visualValue - _value) <= 0.01f)
+        {
+            _visualValue = _value;
+            _isAnimate = false;
+            if (!IsCompleted && _value >= _total && IsAutoAchieve)
+            {
+                IsCompleted = true;
+                EventComplete?.Invoke(this);
+            }
+        }
+        Redraw();
+    }
+}
