@@ -19,6 +19,7 @@ CombatSoundObjects.Write(writer);
 WorldThings.Write(writer);
 Shakes.Write(writer);
 Props.Write(writer);
+Bags.Write(writer);
 Catalogue.Write(writer);
 writer.WritePools();
 Console.WriteLine($"{writer.Files} files written");

@@ -10,8 +10,13 @@ static class Props
 
     static JsonObject Sprite(string aSprite, int aOrder = 10) => Component("SpriteRenderer", ("sprite", "Sprites/Combat#" + aSprite), ("sortingLayerName", "Gameplay"), ("sortingOrder", aOrder));
 
-    static JsonObject Health(float aHitPoints, string aStat) => Component("Health",
-        ("maxHealthRange", Vec(aHitPoints, aHitPoints)), ("kind", "Object"), ("creatureGroup", "Object"), ("eliminateStatTrack", aStat));
+    // The challenge stat lets a level's "smash the boxes" and "blow up the barrels" count what breaks.
+    public static JsonObject Health(float aHitPoints, string aStat, string aChallengeStat = "None")
+    {
+        var health = Component("Health", ("maxHealthRange", Vec(aHitPoints, aHitPoints)), ("kind", "Object"), ("creatureGroup", "Object"), ("eliminateStatTrack", aStat));
+        if (aChallengeStat != "None") health["eliminateChallengeStat"] = aChallengeStat;
+        return health;
+    }
 
     public static void Write(ContentWriter aWriter)
     {
@@ -21,7 +26,7 @@ static class Props
             Component("BoxCollider2D", ("size", Vec(0.62f, 0.62f)), ("friction", 0.8f)),
             Sprite("crate_3"),
             Component("YelmEntity"),
-            Health(3f, "EliminateBox"),
+            Health(3f, "EliminateBox", "DestroyBox"),
             Component("MeleeAttackReceiver"),
             Component("VisualState", ("sprites", Sprites("crate", 4))),
             Component("BulletImpulse", ("impulseMask", Names("Object")), ("kind", "Impulse")),
@@ -34,7 +39,7 @@ static class Props
             Component("BoxCollider2D", ("size", Vec(0.44f, 0.62f)), ("friction", 0.8f)),
             Sprite("barrel_2"),
             Component("YelmEntity"),
-            Health(2f, "EliminateBarrel"),
+            Health(2f, "EliminateBarrel", "DestroyBarrel"),
             Component("MeleeAttackReceiver"),
             Component("VisualState", ("sprites", Sprites("barrel", 3))),
             Component("Explosive",

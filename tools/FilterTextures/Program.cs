@@ -15,6 +15,7 @@ public static class Program
         }
         Write(Path.Combine(root, "VignettingTexture.png"), 256, 256, Vignette);
         Write(Path.Combine(root, "BloodFadeTexture.png"), 256, 256, Blood);
+        Write(Path.Combine(root, "DissolvePattern.png"), 128, 128, Dissolve);
         Console.WriteLine($"Wrote the filter textures under {root}");
         return 0;
     }
@@ -53,6 +54,32 @@ public static class Program
         float blobs = 0.5f + 0.25f * MathF.Sin(u * 37f + MathF.Sin(v * 11f) * 3f) + 0.25f * MathF.Sin(v * 29f + MathF.Sin(u * 13f) * 2f);
         float splatter = Smooth(0.45f, 0.75f, blobs) * Smooth(0.2f, 0.9f, rim);
         return (side, vertical, splatter, 1f);
+    }
+
+    /// <summary>Soft blotches in red, green and blue alike: where a dissolving sprite burns first (dark) and last (light).</summary>
+    static (float, float, float, float) Dissolve(float u, float v)
+    {
+        // Two octaves of smooth value noise that wrap at the edges, so the pattern tiles.
+        float n = 0.65f * Noise(u * 8f, v * 8f, 8) + 0.35f * Noise(u * 16f, v * 16f, 16);
+        return (n, n, n, 1f);
+    }
+
+    static float Noise(float x, float y, int period)
+    {
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        float sx = fx * fx * (3f - 2f * fx), sy = fy * fy * (3f - 2f * fy);
+        float a = Lattice(x0, y0, period), b = Lattice(x0 + 1, y0, period);
+        float c = Lattice(x0, y0 + 1, period), d = Lattice(x0 + 1, y0 + 1, period);
+        return (a + (b - a) * sx) * (1f - sy) + (c + (d - c) * sx) * sy;
+    }
+
+    // A fixed pseudo-random value per lattice point, the same on every run.
+    static float Lattice(int x, int y, int period)
+    {
+        uint h = (uint)(((x % period) + period) % period) * 374761393u + (uint)(((y % period) + period) % period) * 668265263u;
+        h = (h ^ (h >> 13)) * 1274126177u;
+        return ((h ^ (h >> 16)) & 0xFFFF) / 65535f;
     }
 
     static float Smooth(float e0, float e1, float x)

@@ -21,9 +21,11 @@ static class RoadContent
         }
         var scenes = Path.Combine(aRoot, "Scenes");
         Directory.CreateDirectory(scenes);
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(real, "Scenes"))) Link(file, Path.Combine(scenes, Path.GetFileName(file)));
-        File.WriteAllText(Path.Combine(scenes, "Level01.json"), Level("Level02", 3));
-        File.WriteAllText(Path.Combine(scenes, "Level02.json"), Level("Level03", 7));
+        var standIns = new Dictionary<string, string> { ["Level01.json"] = Level("Level02", 3), ["Level02.json"] = Level("Level03", 7) };
+        // The shipped levels of those names are left out: writing through a link would overwrite them.
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(real, "Scenes")))
+            if (!standIns.ContainsKey(Path.GetFileName(file))) Link(file, Path.Combine(scenes, Path.GetFileName(file)));
+        foreach (var (name, text) in standIns) File.WriteAllText(Path.Combine(scenes, name), text);
         ContentPaths.Root = aRoot;
     }
 
