@@ -92,7 +92,7 @@ public class LevelContentTests
                 "DestroyBarrels" => Killable(level, "DestroyBarrel"),
                 "OpenChests" => level.With("InteractiveChest").Count(),
                 "CollectMoney" => money,
-                "BlowUpEnemies" => Killable(level, "DestroyBarrel") + level.Placed("zombie_bomber") + level.Released("zombie_bomber") + level.Placed("World/Mine"),
+                "BlowUpEnemies" => Killable(level, "DestroyBarrel") + level.Placed("zombie_bomber") + level.Released("zombie_bomber") + level.With("InteractiveExplosive").Count(),
                 "BlowEnemiesAtOnce" => BiggestCryptByBarrels(level),
                 "BuyNewWeapon" => WeaponsForSale(level, money),
                 "FinishStageLessThanTime" => ClockAtTheExit(level) ? condition : 0,
