@@ -92,7 +92,7 @@ public class LevelContentTests
                 "DestroyBarrels" => Killable(level, "DestroyBarrel"),
                 "OpenChests" => level.With("InteractiveChest").Count(),
                 "CollectMoney" => money,
-                "BlowUpEnemies" => Killable(level, "DestroyBarrel") + level.Placed("zombie_bomber") + level.Released("zombie_bomber") + level.Placed("World/Mine"),
+                "BlowUpEnemies" => Killable(level, "DestroyBarrel") + level.Placed("zombie_bomber") + level.Released("zombie_bomber") + level.With("InteractiveExplosive").Count(),
                 "BlowEnemiesAtOnce" => BiggestCryptByBarrels(level),
                 "BuyNewWeapon" => WeaponsForSale(level, money),
                 "FinishStageLessThanTime" => ClockAtTheExit(level) ? condition : 0,
@@ -148,43 +148,118 @@ public class LevelContentTests
         Assert.All(ids, id => Assert.InRange(id, 0, Scripts.SecretsBox.SecretCount - 1));
     }
 
-    // Each world object by the component that makes it, and the template its placeholders wait for.
-    public static readonly TheoryData<string, string?> WorldObjects = new()
+    // Each world object by the component that makes it, as some level must place it. Not placed by levels,
+    // so not here: the prompt's pooled arrow and the pooled one-shot sounds, the music and mixer objects on
+    // the game's root, the level-making helpers, and the pointer drag that nothing starts.
+    public static readonly TheoryData<string> WorldObjects = new()
     {
-        { "TriggerBehaviour", null }, { "ActionList", null }, { "InteractiveTaskManager", null }, { "DistanceAction", null },
-        { "InteractiveExit", null }, { "SpawnPoint", null }, { "InteractiveSecret", null }, { "InteractiveTimeChallenge", null },
-        { "InteractiveCheckChallenge", null }, { "InteractiveGiver", null }, { "InteractiveKill", null }, { "InteractiveMusic", null },
-        { "InteractiveChest", null }, { "InteractiveBonesPile", null }, { "InteractiveDropper", null }, { "InteractiveVendingMachine", null },
-        { "InteractiveShopDispenser", null }, { "InteractiveButton", null }, { "InteractiveDoor", null }, { "InteractiveDoorIndicator", null },
-        { "InteractiveLight", null }, { "InteractiveWall", null }, { "InteractiveSensor", null }, { "InteractiveWire", null },
-        { "InteractiveBackdoor", null }, { "InteractiveAngry", null }, { "InteractiveCreator", null }, { "InteractiveDeveiled", "World/VeiledZombie" },
-        { "InteractiveFade", null }, { "InteractiveEffect", null }, { "InteractiveSound", null },
-        { "EffectPreset", null }, { "HapticPreset", null }, { "AngleAnimation", null }, { "ColorAnimation", null }, { "ScaleAnimation", null },
-        { "RotationAnimation", null }, { "SoundPreset", null },
-        { "VerticalElevator", "World/VerticalElevator" }, { "HorizontalElevator", "World/HorizontalElevator" }, { "Trolley", "World/Trolley" },
-        { "Explosive", null }, { "InteractiveExplosive", "World/Mine" }, { "BulletLauncher", "World/LauncherMine" },
-        { "InteractiveJoint", "World/HangingCrate" }, { "PhysicRope", "World/RopeBridge" }, { "CurveRope", "World/CurveRope" },
+        // wiring and prompts
+        "TriggerBehaviour", "ActionList", "InteractiveTaskManager", "DistanceAction",
+        // the level's way through
+        "InteractiveExit", "SpawnPoint", "InteractiveSecret", "InteractiveTimeChallenge", "InteractiveCheckChallenge", "InteractiveGiver",
+        "InteractiveKill", "InteractiveMusic",
+        // loot and shops
+        "InteractiveChest", "InteractiveChestHelper", "InteractiveBonesPile", "InteractiveDropper", "InteractiveVendingMachine", "VendingMachineItem",
+        "InteractiveShopDispenser",
+        // switches, doors, lamps, sensors and wires
+        "InteractiveButton", "InteractiveDoor", "InteractiveDoorIndicator", "InteractiveLight", "InteractiveWall", "InteractiveSensor",
+        "InteractiveWire", "InteractiveWireSegement",
+        // crypts and one-shot objects
+        "InteractiveBackdoor", "InteractiveAngry", "InteractiveCreator", "InteractiveDeveiled", "InteractiveFade", "InteractiveEffect", "InteractiveSound",
+        // looks, feel and sound
+        "EffectPreset", "HapticPreset", "AngleAnimation", "ColorAnimation", "ScaleAnimation", "RotationAnimation", "SoundPreset",
+        // lifts, carts and trolleys
+        "VerticalElevator", "ElevatorLimit", "HorizontalElevator", "HelevatorLimit", "Trolley", "TrolleyAnimation", "WheelDustController",
+        // explosives
+        "Explosive", "InteractiveExplosive", "BulletLauncher", "BulletImpulse",
+    };
+
+    // Switched off until the ropes and plants branch is merged: it places these (its templates are the
+    // placeholders named here). Then move the rows into WorldObjects and drop this table and its two tests.
+    public static readonly TheoryData<string, string> PendingOnRopesBranch = new()
+    {
+        { "InteractiveBehaviour", "World/HangingCrate" }, { "InteractiveJoint", "World/HangingCrate" }, { "InteractiveJointPort", "World/HangingCrate" },
+        { "PhysicRope", "World/RopeBridge" }, { "PhysicRopeSegment", "World/RopeBridge" }, { "CurveRope", "World/CurveRope" },
         { "CustomRope", "World/HangingVines" }, { "PlantTrigger", "World/Reeds" },
     };
 
     [Theory]
     [MemberData(nameof(WorldObjects))]
-    public void Every_world_object_is_used_by_a_level_or_waits_there_for_its_template(string aComponent, string? aPlaceholder)
+    public void Every_world_object_is_placed_in_a_level(string aComponent)
+    {
+        var levels = Names.Select(Load).ToList();
+        Assert.True(levels.Any(l => l.Components(aComponent).Any()), $"no level places a {aComponent}");
+    }
+
+    [Theory(Skip = "placed by the ropes and plants branch: move these rows into WorldObjects once it is merged")]
+    [MemberData(nameof(PendingOnRopesBranch))]
+    public void Every_rope_joint_and_plant_object_is_placed_in_a_level(string aComponent, string aPlaceholder)
+    {
+        var levels = Names.Select(Load).ToList();
+        Assert.True(levels.Any(l => l.Components(aComponent).Any()), $"no level places a {aComponent} (its placeholder: {aPlaceholder})");
+    }
+
+    [Theory]
+    [MemberData(nameof(PendingOnRopesBranch))]
+    public void Every_rope_joint_and_plant_object_is_placed_or_waits_there_for_its_template(string aComponent, string aPlaceholder)
     {
         var levels = Names.Select(Load).ToList();
         bool used = levels.Any(l => l.Components(aComponent).Any());
-        bool waiting = aPlaceholder != null && levels.Any(l => l.Placements.Any(p => p.Pending != null && p.Template == aPlaceholder));
-        Assert.True(used || waiting, $"no level uses a {aComponent}" + (aPlaceholder != null ? $" or waits for {aPlaceholder}" : ""));
+        bool waiting = levels.Any(l => l.Placements.Any(p => p.Pending != null && p.Template == aPlaceholder));
+        Assert.True(used || waiting, $"no level uses a {aComponent} or waits for {aPlaceholder}");
     }
 
-    [Fact]
-    public void Every_creature_fights_somewhere_and_the_dragon_guards_the_last_level()
+    // Each creature by its template (crypts let them out by the same) and the sense it thinks with.
+    public static readonly TheoryData<string, string> Creatures = new()
+    {
+        { "Creatures/Zombies/zombie_walker", "ZombieSense" }, { "Creatures/Zombies/zombie_biter", "ZombieSense" },
+        { "Creatures/Zombies/zombie_helmet", "ZombieSense" }, { "Creatures/Zombies/zombie_bomber", "ZombieSense" },
+        { "Creatures/Zombies/zombie_shield", "ZombieSense" }, { "Creatures/Zombies/zombie_sword", "ZombieSense" },
+        { "Creatures/Turret/Turret", "TurretSense" }, { "Creatures/Dragon/Dragon", "DragonSense" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Creatures))]
+    public void Every_creature_is_placed_or_let_out_in_a_level_and_thinks_there(string aTemplate, string aSense)
     {
         var levels = Names.Select(Load).ToList();
-        foreach (var creature in new[] { "zombie_walker", "zombie_biter", "zombie_helmet", "zombie_bomber", "zombie_shield", "zombie_sword", "Creatures/Turret/Turret" })
-            Assert.True(levels.Any(l => l.Placed(creature) + l.Released(creature) > 0), $"no level has a {creature}");
-        Assert.Equal(new[] { "Level11" }, levels.Where(l => l.Placed("Creatures/Dragon/Dragon") > 0).Select(l => l.Name));
-        var exit = Load("Level11").Components("InteractiveExit").Single();
-        Assert.True(exit["isChapterFinal"]!.GetValue<bool>());
+        var placed = levels.SelectMany(l => l.Placements.Where(p => p.Pending == null && p.Template?.StartsWith(aTemplate, StringComparison.Ordinal) == true)
+            .Select(p => (level: l, placement: p))).ToList();
+        Assert.True(placed.Count > 0 || levels.Any(l => l.Released(aTemplate) > 0), $"no level places or lets out a {aTemplate}");
+        foreach (var (level, placement) in placed)
+            Assert.True(SceneChecks.Has(PlacedNode(level, placement.Name), aSense), $"{level.Name}: {placement.Name} has no {aSense}");
+    }
+
+    static JsonObject PlacedNode(Level aLevel, string aName) =>
+        SceneChecks.All(aLevel.Scene).Single(e => e.path.StartsWith("Contents/", StringComparison.Ordinal) && e.path.Count(c => c == '/') == 2 && e.path.EndsWith("/" + aName, StringComparison.Ordinal)).node;
+
+    static string? Target(JsonNode? aItem, string aComponent) =>
+        aItem?["target"]?["$component"]?.GetValue<string>() == aComponent ? aItem["target"]!["$ref"]!.GetValue<string>() : null;
+
+    [Fact]
+    public void The_dragon_guards_the_last_level_wakes_as_the_hero_comes_into_its_hall_and_its_death_opens_the_way_out()
+    {
+        var levels = Names.Select(Load).ToList();
+        Assert.Equal(new[] { "Level11" }, levels.Where(l => l.Placements.Any(p => p.Pending == null && p.Template == "Creatures/Dragon/Dragon")).Select(l => l.Name));
+        var last = levels[^1];
+        Assert.True(last.Components("InteractiveExit").Single()["isChapterFinal"]!.GetValue<bool>());
+
+        var dragon = SceneChecks.All(last.Scene).Single(e => SceneChecks.Has(e.node, "DragonActivator"));
+        var wakers = SceneChecks.All(last.Scene)
+            .Where(e => TemplateLibrary.Components(e.node).Any(c => TemplateLibrary.TypeName(c) == "TriggerBehaviour"
+                && (c["list"] as JsonArray ?? new JsonArray()).Any(i => Target(i, "DragonActivator") == dragon.path)))
+            .Select(e => SceneChecks.Position(e.node)).ToList();
+        // In the hall, between its west wall and the dragon.
+        var hallWall = SceneChecks.Position(SceneChecks.All(last.Scene).Single(e => e.path == "Terrain/Hall Wall West").node);
+        Assert.Single(wakers);
+        Assert.InRange(wakers[0].X, hallWall.X, SceneChecks.Position(dragon.node).X);
+
+        // Its death's list drops a barrier that stands between it and the exit.
+        var death = TemplateLibrary.Components(dragon.node).Single(c => TemplateLibrary.TypeName(c) == "ActionList")["list"]!.AsArray();
+        var barrier = death.Select(i => Target(i, "InteractiveWall")).Single(t => t != null)!;
+        Assert.Contains(death, i => Target(i, "InteractiveWall") == barrier && i!["port"]!.GetValue<string>() == "Off");
+        float barrierX = SceneChecks.Position(SceneChecks.All(last.Scene).Single(e => e.path == barrier).node).X;
+        float exitX = SceneChecks.Position(last.With("InteractiveExit").Single()).X;
+        Assert.InRange(barrierX, SceneChecks.Position(dragon.node).X, exitX);
     }
 }

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Grell;
+using Platform;
+using Scripts;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// The lifts, carts and trolleys of the levels, ridden headless with scripted keys in the levels as built:
+/// each carries the hero from where it stands to its other stop (through its shaft, along its track), and
+/// a cart's call levers bring it back. The levels' creatures are sent away first, so a ride measures the
+/// mechanism and its place rather than a fight.
+/// </summary>
+public class LevelRideTests : FrameworkTest
+{
+    InputScript? _script;
+    BootProbe? _boot;
+    PlayerNode? _hero;
+
+    void Play(string aLevel)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        _script = InputScript.Attach();
+        _boot = BootProbe.Start();
+        _boot.Game.startLevel = aLevel;
+        _boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        _hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        SceneObject.Find("Creatures")!.SetActive(false);
+        _boot.Frames(30);
+    }
+
+    Vector3 Hero => _hero!.Entity.Position;
+
+    /// <summary>Puts the hero on its feet at a place of the level, still.</summary>
+    void Stand(float aX, float aFloor)
+    {
+        _hero!.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
+        _hero.Input.Body!.Velocity = Vector2.Zero;
+        _boot!.Frames(20);
+    }
+
+    void Use(int aWait = 30)
+    {
+        _script!.Press(_script.Frame + 1, Key.E);
+        _boot!.Frames(aWait);
+    }
+
+    static T In<T>(string aObject) where T : class => SceneObject.Find(aObject)!.GetComponentInChildren<T>(true)!;
+
+    [Theory]
+    [InlineData("Level03", "vault_lift", 172.9f, 12.24f, "vault", 22f)]
+    [InlineData("Level08", "stair_lift", 139f, 12.24f, "deck", 20f)]
+    public void The_lift_carries_the_hero_from_the_hall_up_to_the_floor_above(string aLevel, string aLift, float aX, float aPlatform, string aTop, float aTopFloor)
+    {
+        Play(aLevel);
+        var lift = In<VerticalElevator>(aLift);
+        Stand(aX, aPlatform);
+        Use();
+        Assert.True(lift.IsMoving, "the lift starts when the hero on it works it");
+        _boot!.Until(() => !lift.IsMoving, 1500);
+        Assert.Equal(aTop, lift.Floor);
+        // On the platform, flush with the floor it reached, and on its feet there.
+        Assert.InRange(Hero.Y, aTopFloor + 0.5f, aTopFloor + 1.3f);
+        Assert.InRange(Hero.X, aX - 1f, aX + 1f);
+        _boot.Frames(2);
+        Assert.True(_hero!.Input.IsGrounded);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("Level05", "chasm_cart", 121f, 12f, 129f, "chasm_call_west", 12f)]
+    [InlineData("Level08", "deck_cart", 152f, 20.62f, 176f, "deck_call_west", 20f)]
+    public void The_cart_carries_the_hero_to_its_far_stop_and_the_lever_at_the_near_one_calls_it_back(
+        string aLevel, string aCart, float aFrom, float aDeck, float aTo, string aLever, float aLeverFloor)
+    {
+        Play(aLevel);
+        var cart = In<HorizontalElevator>(aCart);
+        Stand(aFrom, aDeck);
+        Use();
+        Assert.True(cart.IsMoving, "the cart starts when the hero on it works it");
+        _boot!.Until(() => !cart.IsMoving, 3000);
+        Assert.InRange(cart.Transform.Position.X, aTo - 0.3f, aTo + 0.3f);
+        // Carried, not left behind or thrown off: still on the cart, alive.
+        Assert.InRange(Hero.X, aTo - 1f, aTo + 1f);
+        Assert.InRange(Hero.Y, aDeck + 0.5f, aDeck + 1.2f);
+        Assert.True(_hero!.Entity.Get<Health>()!.Value > 0f, "the hero lives");
+
+        Stand(SceneObject.Find(aLever)!.Transform.Position.X, aLeverFloor);
+        Use();
+        _boot.Until(() => !cart.IsMoving, 3000);
+        Assert.InRange(cart.Transform.Position.X, aFrom - 0.3f, aFrom + 0.3f);
+        Assert.Empty(Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("Level06", "cart", 48f, 18f)]
+    [InlineData("Level10", "rail_cart", 166f, 12f)]
+    public void The_trolley_rolls_along_its_rails_once_its_lever_starts_it(string aLevel, string aTrolley, float aX, float aFloor)
+    {
+        Play(aLevel);
+        var trolley = In<Trolley>(aTrolley);
+        Stand(aX, aFloor);
+        Use();
+        Assert.Equal(Trolley.VechicleState.EngineOn, trolley.State);
+        _hero!.Entity.Position = new Vector3(aX - 3f, aFloor + 0.76f, 0f);
+        _boot!.Frames(300);
+        Assert.True(trolley.Transform.Position.X > aX + 3f, $"the trolley stands at {trolley.Transform.Position.X}");
+        Assert.Empty(Log.Errors);
+    }
+}
