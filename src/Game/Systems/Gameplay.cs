@@ -11,6 +11,9 @@ public class Gameplay : YelmScenario
 
     internal Gameplay(IReadOnlyList<SystemEntry> aSystems) : base("Gameplay") { _systems = new OwnSystems(aSystems); }
 
+    /// <summary>The systems this scenario made for itself, in order of addition.</summary>
+    internal IReadOnlyList<ISystem> OwnMembers => _systems.Added;
+
     public override void AddedToEngine()
     {
         base.AddedToEngine();

@@ -14,6 +14,8 @@ internal sealed class OwnSystems
     public OwnSystems(IReadOnlyList<SystemEntry> aEntries) { _entries = aEntries; }
 
     public bool IsAdded => _added.Count > 0;
+    /// <summary>The systems made, in order of addition.</summary>
+    public IReadOnlyList<ISystem> Added => _added;
 
     public void AddTo(YelmBaseScenario aScenario)
     {

@@ -14,6 +14,9 @@ public class Player : YelmScenario
 
     internal Player(IReadOnlyList<SystemEntry> aSystems) : base("Player") { _systems = new OwnSystems(aSystems); }
 
+    /// <summary>The systems this scenario made for itself, in order of addition.</summary>
+    internal IReadOnlyList<ISystem> OwnMembers => _systems.Added;
+
     public override void AddedToEngine()
     {
         base.AddedToEngine();

@@ -44,7 +44,7 @@ public class GameTests : FrameworkTest
     }
 
     [Fact]
-    public void The_start_creates_the_scenarios_services_and_controllers_in_order_and_the_root_runs_them_by_priority()
+    public void The_start_creates_the_scenarios_with_their_systems_the_services_and_the_controllers_in_order_and_the_root_runs_them_by_priority()
     {
         var boot = BootProbe.Start();
         boot.Frame();
@@ -61,6 +61,21 @@ public class GameTests : FrameworkTest
                 "AuthorsController", "PopupController", "MobileControlsEditorController",
             },
             BootProbe.Menu!.Controllers.Select(c => c.GetType().Name));
+        // The level's and the hero's own systems are made when their scenarios join the engine, before anything else joins them.
+        var gameplay = YelmEngine.Get<Gameplay>()!;
+        Assert.Equal(new[]
+            {
+                "TriggerSystem", "CreatureHealthBarSystem", "CreatureSystem", "CreatureVisionSystem", "ReviveOrbSystem", "MusicSystem",
+                "MagnetSystem", "DropSystem", "YelmEffectSystem", "BulletDamageSystem", "MeleeDamageSystem", "VisualStateSystem",
+                "ExplosiveImpulseSystem", "BulletImpulseSystem", "ExplosiveDamageSystem", "SpawnRagdollSystem", "EliminateSystem",
+                "RagdollSystem", "SpawnPointSystem", "InstantSoundSystem", "PlayerActionSystem", "CreatureMovementSystem",
+                "MonsterMovementSystem", "HealingSystem", "CacheSystem", "LayerSorterSystem",
+            },
+            gameplay.OwnMembers.Select(s => s.GetType().Name));
+        Assert.Equal(gameplay.OwnMembers.Count, gameplay.Count);
+        var player = YelmEngine.Get<Scripts.Player>()!;
+        Assert.Equal(new[] { "PlayerMovementSystem" }, player.OwnMembers.Select(s => s.GetType().Name));
+        Assert.Equal(1, player.Count);
         Assert.NotNull(boot.Game.FpsMonitor);
         Assert.Same(boot.Game.FpsMonitor, BootProbe.Service.Get<GameStateService>()!.FpsMonitor);
 

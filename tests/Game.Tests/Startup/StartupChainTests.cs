@@ -31,6 +31,9 @@ public class StartupChainTests : FrameworkTest
     [Fact]
     public void The_chain_runs_its_waits_on_the_right_clocks()
     {
+        // The stand-in presets take the game's names, so the names and their order are checked here.
+        Assert.Equal(new[] { "Data/effects_pool", "Data/particles_pool", "Data/ammunition_pool", "Data/sounds_pool", "Data/things_pool" },
+            Scripts.Game.PoolPresets);
         StartupContent.Create(Path.Combine(TempDir, "content"));
         var boot = BootProbe.Start();
         var pools = new List<int>();

@@ -92,9 +92,10 @@ public sealed class ScenarioTests : EngineTest
     }
 
     [Fact]
-    public void A_level_with_all_its_systems_runs_them_by_priority_and_later_added_first_among_equals()
+    public void A_level_with_the_registered_systems_runs_them_by_priority_and_later_added_first_among_equals()
     {
-        var entries = LevelSystems.Select(s => new SystemEntry(s.Name, s.Priority, () => new Probe(s.Name, _journal) { Phases = new() { "Execute", "removed" } })).ToArray();
+        // Stand-ins carry the registry's own names and priorities, so the order seen is the registry's.
+        var entries = GameSystems.Gameplay.Select(e => new SystemEntry(e.Name, e.Priority, () => new Probe(e.Name, _journal) { Phases = new() { "Execute", "removed" } })).ToArray();
         var gameplay = new Gameplay(entries);
         YelmEngine.Add(gameplay, Priority.Gameplay);
 
@@ -107,11 +108,29 @@ public sealed class ScenarioTests : EngineTest
         Assert.Equal(0, gameplay.Count);
     }
 
+    [Fact]
+    public void While_playing_the_registered_hero_systems_run_equipment_then_input_then_movement()
+    {
+        Container.RegisterSingleton(new Platform.SceneObject("Fps").AddComponent<FpsMonitor>());
+        SystemEntry[] Stand(SystemEntry[] aEntries) =>
+            aEntries.Select(e => new SystemEntry(e.Name, e.Priority, () => new Probe(e.Name, _journal) { Phases = new() { "Execute" } })).ToArray();
+        YelmEngine.Add(new Player(Stand(GameSystems.Player)), Priority.Player);
+        var state = new GameStateService(Stand(GameSystems.HeroControl));
+        var services = new Service();
+        YelmEngine.Add(services, Priority.Services);
+        services.Add(state, 0);
+
+        state.Set(GameState.Gameplay);
+        YelmEngine.Execute();
+
+        Assert.Equal(new[] { "PlayerEquipSystem:Execute", "PlayerInputSystem:Execute", "PlayerMovementSystem:Execute" }, _journal);
+    }
+
     public static TheoryData<string> Registries => new() { "Gameplay", "Player", "HeroControl" };
 
     [Theory]
     [MemberData(nameof(Registries))]
-    public void The_registered_systems_keep_the_order_and_priorities_of_the_full_list(string aList)
+    public void The_registered_systems_are_the_full_list_in_order_with_its_priorities(string aList)
     {
         var (entries, full) = aList switch
         {
@@ -119,8 +138,7 @@ public sealed class ScenarioTests : EngineTest
             "Player" => (GameSystems.Player, new[] { ("PlayerMovementSystem", 0) }),
             _ => (GameSystems.HeroControl, new[] { ("PlayerInputSystem", 0), ("PlayerEquipSystem", 0) }),
         };
-        AssertInOrder(entries.Select(e => e.Name).ToArray(), full.Select(f => f.Item1).ToArray());
-        foreach (var entry in entries) Assert.Equal(full.First(f => f.Item1 == entry.Name).Item2, entry.Priority);
+        Assert.Equal(full, entries.Select(e => (e.Name, e.Priority)));
     }
 
     [Fact]
@@ -135,8 +153,8 @@ public sealed class ScenarioTests : EngineTest
         GameSystems.CreateServices(service);
         GameSystems.CreateControllers(menu);
 
-        AssertInOrder(service.Services.Select(s => s.GetType().Name).ToArray(), ServiceOrder);
-        AssertInOrder(menu.Controllers.Select(c => c.GetType().Name).ToArray(), ControllerOrder);
+        Assert.Equal(ServiceOrder, service.Services.Select(s => s.GetType().Name));
+        Assert.Equal(ControllerOrder, menu.Controllers.Select(c => c.GetType().Name));
         Assert.NotNull(service.Get<GameStateService>());
     }
 
@@ -174,18 +192,6 @@ public sealed class ScenarioTests : EngineTest
         Assert.Empty(menu.Controllers);
         Assert.Null(menu.Get<CountingController>());
         Assert.Equal(1, controller.Removed);
-    }
-
-    static void AssertInOrder(string[] aRegistered, string[] aFull)
-    {
-        int at = -1;
-        foreach (var name in aRegistered)
-        {
-            int found = Array.IndexOf(aFull, name);
-            Assert.True(found >= 0, name + " is not one of the list");
-            Assert.True(found > at, name + " is out of order");
-            at = found;
-        }
     }
 
     // The hero's movement system, always in the Player scenario, asks for the console too.
