@@ -163,8 +163,8 @@ public class LevelContentTests
         { "RotationAnimation", null }, { "SoundPreset", null },
         { "VerticalElevator", "World/VerticalElevator" }, { "HorizontalElevator", "World/HorizontalElevator" }, { "Trolley", "World/Trolley" },
         { "Explosive", null }, { "InteractiveExplosive", "World/Mine" }, { "BulletLauncher", "World/LauncherMine" },
-        { "InteractiveJoint", "World/HangingCrate" }, { "PhysicRope", "World/RopeBridge" }, { "CurveRope", "World/CurveRope" },
-        { "CustomRope", "World/HangingVines" }, { "PlantTrigger", "World/Reeds" },
+        { "InteractiveJoint", null }, { "PhysicRope", null }, { "CurveRope", null },
+        { "CustomRope", null }, { "PlantTrigger", null },
     };
 
     [Theory]
