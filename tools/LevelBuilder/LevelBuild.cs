@@ -66,11 +66,13 @@ public static class LevelBuild
             Component("YelmEntity"))));
         var (decor, foreground) = Backdrop.Decor(aDescription["decor"] as JsonArray, aFile, aSizes);
         contents.Add(decor);
+        var built = placements.Where(p => p.Pending == null).Select(p => (p, builder.Build(p))).ToList();
+        builder.Finish(built);
         foreach (var (list, group) in Lists)
         {
             var nodes = new JsonArray();
-            foreach (var p in placements)
-                if (p.Path.StartsWith($"{Contents}/{group}/", StringComparison.Ordinal) && p.Pending == null) nodes.Add(builder.Build(p));
+            foreach (var (p, node) in built)
+                if (p.Path.StartsWith($"{Contents}/{group}/", StringComparison.Ordinal)) nodes.Add(node);
             contents.Add(Node(group, aChildren: nodes));
         }
 

@@ -12,8 +12,11 @@ namespace LevelBuilder;
 /// <item><c>"wire"</c>: action items appended to a list (a list alone goes to the root's action list, trigger or task manager;
 /// an object keys lists like "set");</item>
 /// <item><c>"facing"</c> and <c>"patrol"</c>: a creature's starting side and its patrol range;</item>
-/// <item><c>"path"</c>: a power wire's nodes, relative to its place, along which its segments are laid again.</item>
+/// <item><c>"path"</c>: a power wire's nodes, relative to its place, along which its segments are laid again,
+/// or a physics rope's nodes or a curve rope's four points, along which the rope is laid again.</item>
 /// </list>
+/// Once every object is built, <see cref="Finish"/> lays the physics ropes and makes the breakable joints,
+/// which hold on to the bodies of other placed objects.
 /// A placement without a template is built from its own <c>"components"</c> and <c>"children"</c>, or, with
 /// <c>"trigger": [w, h]</c>, is a touch zone of that size standing on its place. Anywhere in the entry
 /// <c>{"@": "id/Child/Path", "as": "Type"}</c> refers to another placed object.
@@ -55,7 +58,12 @@ public sealed class ObjectBuilder
             float x = aPlacement.At[0] + own[0];
             float y = rest is float depth ? aPlacement.At[1] + depth : aPlacement.At[1] + (own.Length > 1 ? own[1] : 0f);
             node["position"] = own.Length > 2 ? Vec(x, y, own[2]) : Vec(x, y);
-            if (entry["path"] is JsonArray path) Wires.Relay(node, path, aPlacement.Path, _sizes, _file, place);
+            // A physics rope waits for Finish: its ends may hang on objects placed after it.
+            if (entry["path"] is JsonArray path && !SceneChecks.Has(node, "PhysicRope"))
+            {
+                if (SceneChecks.Has(node, "CurveRope")) Ropes.LayCurve(node, path, _sizes, _file, place);
+                else Wires.Relay(node, path, aPlacement.Path, _sizes, _file, place);
+            }
         }
         else if (entry["trigger"] != null)
         {
@@ -107,6 +115,18 @@ public sealed class ObjectBuilder
             }
         if (entry["wire"] is JsonNode wire && entry["trigger"] == null) Wire(node, wire, aPlacement);
         return node;
+    }
+
+    /// <summary>Lays the physics ropes with a path and makes the joints of the built objects, on the bodies placed among them.</summary>
+    public void Finish(IReadOnlyList<(Placement placement, JsonObject node)> aBuilt)
+    {
+        var bodies = aBuilt.SelectMany(b => Joints.Bodies(b.placement.Path, b.node)).ToList();
+        var placed = aBuilt.ToDictionary(b => b.placement.Path, b => b.node, StringComparer.Ordinal);
+        foreach (var (p, node) in aBuilt)
+        {
+            if (p.Entry["path"] is JsonArray path && SceneChecks.Has(node, "PhysicRope")) Ropes.LayPhysic(node, path, p.Path, bodies, _sizes, _file, p.Place);
+            if (SceneChecks.Has(node, "InteractiveJoint")) Joints.Make(node, placed, bodies, _library, _file, p.Place);
+        }
     }
 
     JsonObject Trigger(Placement aPlacement)

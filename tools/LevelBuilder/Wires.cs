@@ -17,7 +17,7 @@ public static class Wires
     public static void Relay(JsonObject aWire, JsonArray aPath, string aWirePath, SpriteSizes aSizes, string aFile, string aPlace)
     {
         var wire = TemplateLibrary.Components(aWire).FirstOrDefault(c => TemplateLibrary.TypeName(c) == "InteractiveWire")
-            ?? throw new LevelException(aFile, aPlace, "\"path\" lays a power wire, and this object has no InteractiveWire");
+            ?? throw new LevelException(aFile, aPlace, "\"path\" lays a power wire or a rope, and this object has neither");
         var models = SceneChecks.Children(aWire).Where(c => SceneChecks.Has(c, "InteractiveWireSegement")).ToList();
         if (models.Count == 0) throw new LevelException(aFile, aPlace, "the wire's template has no segments to copy");
         var nodes = new List<Vector3>();

@@ -172,15 +172,9 @@ public class LevelContentTests
         "VerticalElevator", "ElevatorLimit", "HorizontalElevator", "HelevatorLimit", "Trolley", "TrolleyAnimation", "WheelDustController",
         // explosives
         "Explosive", "InteractiveExplosive", "BulletLauncher", "BulletImpulse",
-    };
-
-    // Switched off until the ropes and plants branch is merged: it places these (its templates are the
-    // placeholders named here). Then move the rows into WorldObjects and drop this table and its two tests.
-    public static readonly TheoryData<string, string> PendingOnRopesBranch = new()
-    {
-        { "InteractiveBehaviour", "World/HangingCrate" }, { "InteractiveJoint", "World/HangingCrate" }, { "InteractiveJointPort", "World/HangingCrate" },
-        { "PhysicRope", "World/RopeBridge" }, { "PhysicRopeSegment", "World/RopeBridge" }, { "CurveRope", "World/CurveRope" },
-        { "CustomRope", "World/HangingVines" }, { "PlantTrigger", "World/Reeds" },
+        // joints, ropes and plants
+        "InteractiveBehaviour", "InteractiveJoint", "InteractiveJointPort", "PhysicRope", "PhysicRopeSegment", "CurveRope", "CustomRope",
+        "PlantTrigger",
     };
 
     [Theory]
@@ -189,24 +183,6 @@ public class LevelContentTests
     {
         var levels = Names.Select(Load).ToList();
         Assert.True(levels.Any(l => l.Components(aComponent).Any()), $"no level places a {aComponent}");
-    }
-
-    [Theory(Skip = "placed by the ropes and plants branch: move these rows into WorldObjects once it is merged")]
-    [MemberData(nameof(PendingOnRopesBranch))]
-    public void Every_rope_joint_and_plant_object_is_placed_in_a_level(string aComponent, string aPlaceholder)
-    {
-        var levels = Names.Select(Load).ToList();
-        Assert.True(levels.Any(l => l.Components(aComponent).Any()), $"no level places a {aComponent} (its placeholder: {aPlaceholder})");
-    }
-
-    [Theory]
-    [MemberData(nameof(PendingOnRopesBranch))]
-    public void Every_rope_joint_and_plant_object_is_placed_or_waits_there_for_its_template(string aComponent, string aPlaceholder)
-    {
-        var levels = Names.Select(Load).ToList();
-        bool used = levels.Any(l => l.Components(aComponent).Any());
-        bool waiting = levels.Any(l => l.Placements.Any(p => p.Pending != null && p.Template == aPlaceholder));
-        Assert.True(used || waiting, $"no level uses a {aComponent} or waits for {aPlaceholder}");
     }
 
     // Each creature by its template (crypts let them out by the same) and the sense it thinks with.
