@@ -30,7 +30,8 @@ public class ChapterRoadTests : FrameworkTest
 
         _road.Click(cards[0].buttonTrigger!);
         IntoPlay("Level01");
-        // The road, not the fight: the level's creatures are taken out, the rest of it is played as laid.
+        // The road, not the fight (the hero starts unarmed): the creatures are taken out, the rest of the
+        // level is played as laid.
         TakeOutCreatures();
         var pilot = new HeroPilot(_road.Script, _road.Boot);
         Assert.True(pilot.WalkToExit(60 * 180), "the hero did not take the exit:\n" + pilot.Trail);
@@ -115,6 +116,12 @@ public class ChapterRoadTests : FrameworkTest
         AsyncSaves.Flush();
         var records = SecretsBoxLoader.Load(SaveConst.SecretsSaveKey);
         Assert.All(Enumerable.Range(0, scenes.Length), i => Assert.True(records.GetTimeFor(i) < SecretsBox.NoTime, $"no time kept for {scenes[i]}"));
+
+        // The jump key leaves the final for the lobby, where the whole chapter is open.
+        _road.Frames(60);
+        _road.Press(Key.Space);
+        _road.Until(() => BootProbe.State == GameState.Lobby && Lobby.View!.IsVisible, 900);
+        Assert.All(Lobby.View!.levelScrollList!.Items[..scenes.Length], c => Assert.Equal(LevelListItemKind.Available, c.Kind));
         Assert.True(!Log.Errors.Any(), string.Join("\n", Log.Errors.Select(e => e.Message)));
     }
 
@@ -167,9 +174,13 @@ public class ChapterRoadTests : FrameworkTest
         Assert.Equal(GameState.Debriefing, BootProbe.State);
     }
 
+    /// <summary>The level's creatures taken out and whatever lets out more (crypts, creators) shut.</summary>
     static void TakeOutCreatures()
     {
-        var creatures = SceneObject.Find("Contents")!.Transform.Find("Creatures");
+        var contents = SceneObject.Find("Contents")!;
+        foreach (var door in contents.GetComponentsInChildren<InteractiveBackdoor>(includeInactive: true)) door.isActive = false;
+        foreach (var creator in contents.GetComponentsInChildren<InteractiveCreator>(includeInactive: true)) creator.isActive = false;
+        var creatures = contents.Transform.Find("Creatures");
         if (creatures == null) return;
         for (int i = creatures.ChildCount - 1; i >= 0; i--) creatures.GetChild(i).SceneObject.Destroy();
     }

@@ -69,12 +69,12 @@ sealed class HeroPilot
                 if (Vector2.Distance(route[k], at) > 1.1f) { target = route[k]; break; }
             if (at.Y < MathF.Min(route[reached].Y, target.Y) - 2f && reached + 1 < route.Count)
             {
-                // A missed jump: the hero is put on the way beyond it before the pit takes him.
-                var beyond = route[Math.Min(route.Count - 1, reached + 4)];
-                Place(beyond);
+                // A missed jump: the hero is put on the way beyond it, where there is floor, before the pit takes him.
+                int beyond = Grounded(route, reached + 4, ground);
+                Place(route[beyond]);
                 Nudges++;
-                _trail.AppendLine($"{frame}: fell at {at}, placed at {beyond}");
-                reached = Math.Min(route.Count - 1, reached + 4);
+                _trail.AppendLine($"{frame}: fell at {at}, placed at {route[beyond]}");
+                reached = beyond;
                 since = 0;
                 airSide = 0f;
                 continue;
@@ -112,7 +112,7 @@ sealed class HeroPilot
             if (since > 600)
             {
                 // Ten seconds without getting on: the hero is put a few steps further along the way.
-                var ahead = route[Math.Min(route.Count - 1, reached + 3)];
+                var ahead = route[Grounded(route, reached + 3, ground)];
                 Place(ahead);
                 Nudges++;
                 _trail.AppendLine($"{frame}: stuck at {at}, placed at {ahead}");
@@ -123,6 +123,14 @@ sealed class HeroPilot
     }
 
     static readonly bool Fine = Environment.GetEnvironmentVariable("PILOT_FINE") != null;
+
+    /// <summary>The first step of the way from the given one with a floor close under it.</summary>
+    static int Grounded(List<Vector2> aRoute, int aFrom, int aGround)
+    {
+        for (int k = Math.Min(aFrom, aRoute.Count - 1); k < aRoute.Count; k++)
+            if (Physics2D.Raycast(aRoute[k], -Vector2.UnitY, 1.5f, aGround, false)) return k;
+        return aRoute.Count - 1;
+    }
 
     /// <summary>The step of the way nearest the hero among the next few, never behind the one reached.</summary>
     static int Progress(List<Vector2> aRoute, int aReached, Vector2 aAt)
