@@ -159,7 +159,8 @@ public class ChapterRoadTests : FrameworkTest
         Assert.Equal(aScene, _road.Boot.Game.LevelManager!.LastScene);
         _road.Press(Key.Space);
         _road.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 600);
-        _road.Frames(30);
+        // Play begins with the HUD up and the level clock running.
+        _road.Until(() => ScreenDriver.Controller<IngameController>().IsVisible && Tracker.timer.IsActive, 300);
         var spawn = SceneObject.Find("spawn_point")!.GetComponent<SpawnPoint>()!;
         var entry = new Vector2(spawn.Transform.Position.X, spawn.Transform.Position.Y) + spawn.spawnPoints[0];
         Assert.True(Vector2.Distance(HeroPilot.HeroPlace, entry) < 1.5f, $"the hero is at {HeroPilot.HeroPlace}, the entry at {entry}");
