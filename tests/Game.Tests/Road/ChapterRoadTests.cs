@@ -2,6 +2,7 @@ using System.Numerics;
 using Grell;
 using Platform;
 using Scripts;
+using Xunit.Abstractions;
 
 namespace Game.Tests;
 
@@ -11,7 +12,10 @@ namespace Game.Tests;
 /// </summary>
 public class ChapterRoadTests : FrameworkTest
 {
+    readonly ITestOutputHelper _output;
     ScreenDriver _road = null!;
+
+    public ChapterRoadTests(ITestOutputHelper aOutput) => _output = aOutput;
 
     static LobbyController Lobby => ScreenDriver.Controller<LobbyController>();
     static TransitionController Transition => ScreenDriver.Controller<TransitionController>();
@@ -35,6 +39,8 @@ public class ChapterRoadTests : FrameworkTest
         TakeOutCreatures();
         var pilot = new HeroPilot(_road.Script, _road.Boot);
         Assert.True(pilot.WalkToExit(60 * 180), "the hero did not take the exit:\n" + pilot.Trail);
+        // Where the keys could not take the hero on (a layout the walk does not manage), it was put further along.
+        _output.WriteLine($"Level01 walked in {_road.Boot.FrameIndex} frames, put further along {pilot.Nudges} times");
 
         ToDebriefing();
         float time = Tracker.timer.RawTime;
@@ -58,6 +64,7 @@ public class ChapterRoadTests : FrameworkTest
         AsyncSaves.Flush();
         Assert.True(!Log.Errors.Any(), string.Join("\n", Log.Errors.Select(e => e.Message)));
         var stored = Bests();
+        Assert.Equal((1, time, money), (stored.videos, stored.time, stored.money));
 
         // A second copy of the game, a process of its own, on the same data folder: it starts clean and
         // leaves the progress as it found it.

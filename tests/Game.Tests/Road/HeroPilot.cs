@@ -23,6 +23,9 @@ sealed class HeroPilot
         _boot = aBoot;
     }
 
+    /// <summary>Times the hero was put further along the way because the keys could not take it on.</summary>
+    public int Nudges;
+
     /// <summary>Where the hero was every two seconds: shown when a walk fails.</summary>
     public string Trail => _trail.ToString();
 
@@ -108,7 +111,7 @@ sealed class HeroPilot
             if (frame % 20 == 0) _script.Press(next, Key.E);
             _boot.Frame();
 
-            if (frame % (Fine ? 4 : 120) == 0) _trail.AppendLine($"{frame}: at {at} towards {target} grounded {grounded} step {reached}/{route.Count}");
+            if (frame % 120 == 0) _trail.AppendLine($"{frame}: at {at} towards {target} grounded {grounded} step {reached}/{route.Count}");
             if (since > 600)
             {
                 // Ten seconds without getting on: the hero is put a few steps further along the way.
@@ -121,8 +124,6 @@ sealed class HeroPilot
         }
         return !exit.isActive;
     }
-
-    static readonly bool Fine = Environment.GetEnvironmentVariable("PILOT_FINE") != null;
 
     /// <summary>The first step of the way from the given one with a floor close under it.</summary>
     static int Grounded(List<Vector2> aRoute, int aFrom, int aGround)
@@ -160,9 +161,6 @@ sealed class HeroPilot
             if (Vector2.Distance(way[k], Doorway) >= aDistance) return way[k];
         return way[0];
     }
-
-    /// <summary>Times the hero was put further along the way because the keys could not take it on.</summary>
-    public int Nudges;
 
     /// <summary>Puts the hero at a way point (way points stand a metre over the floor), at rest.</summary>
     public static void Place(Vector2 aWayPoint)
