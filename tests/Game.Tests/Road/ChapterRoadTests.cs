@@ -96,7 +96,6 @@ public class ChapterRoadTests : FrameworkTest
         for (int i = 0; i < scenes.Length; i++)
         {
             IntoPlay(scenes[i]);
-            TakeOutCreatures();
             // Put by the exit, as a debug move would, then walked in with the keys as a player walks.
             HeroPilot.Place(HeroPilot.BeforeExit(3f));
             var pilot = new HeroPilot(_road.Script, _road.Boot);
