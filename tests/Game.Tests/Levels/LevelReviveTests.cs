@@ -40,7 +40,11 @@ public class LevelReviveTests : FrameworkTest
         road.Click(panel.Transform.Find("Revive")!.SceneObject.GetComponent<UIWidget>()!);
         road.Until(() => hero.Entity.IsAddedToEngine, 60 * 30);
 
-        Assert.True(Vector2.Distance(HeroPilot.HeroPlace, entry) < 1.5f, $"the hero came back at {HeroPilot.HeroPlace}, the spawn place is {entry}");
+        // At a place of the active spawn point: the entry, or a checkpoint the hero passed on the way.
+        var active = ReviveOrbDispatch.FirstActiveSpawnPoint()!;
+        var places = active.spawnPoints.Select(p => new Vector2(active.Transform.Position.X, active.Transform.Position.Y) + p).ToArray();
+        Assert.True(places.Any(p => Vector2.Distance(HeroPilot.HeroPlace, p) < 1.5f),
+            $"the hero came back at {HeroPilot.HeroPlace}, the places of {active.SceneObject.Name} are {string.Join(", ", places)}");
         Assert.Equal(hero.Health.Total, hero.Health.Value);
         road.Until(() => BootProbe.State == GameState.Gameplay && !screen.IsVisible, 300);
         Assert.True(!Log.Errors.Any() && !Log.Warnings.Any(), string.Join("\n", Log.Errors.Concat(Log.Warnings).Select(e => e.Message)));
