@@ -9,7 +9,7 @@ public abstract class FrameworkTest : GameTest
 {
     protected FrameworkTest() => ResetFramework();
 
-    static void ResetFramework()
+    protected static void ResetFramework()
     {
         YelmEngine.ResetState();
         YelmDelayed.ResetState();

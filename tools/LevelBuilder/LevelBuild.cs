@@ -43,6 +43,7 @@ public static class LevelBuild
         foreach (var (list, group) in Lists)
             if (aDescription[list] is JsonArray entries)
                 placements.AddRange(Placement.Read(entries, list, $"{Contents}/{group}", aFile));
+        placements.AddRange(ReviveOrbs(placements, aFile));
         foreach (var p in placements)
         {
             if (p.At[0] < 0f || p.At[0] > width || p.At[1] < 0f || p.At[1] > height)
@@ -87,6 +88,26 @@ public static class LevelBuild
         CheckWays(sceneJson, ways, link, blocks, aFile);
         return new Result { Scene = scene, Json = sceneJson, Placeholders = placeholders };
     }
+
+    /// <summary>
+    /// The orbs the revive screen sends along the way map to bring a dead hero back: every level holds
+    /// <see cref="ReviveOrbCount"/> of them at its entry, switched off once they join the engine. Without
+    /// one the revive screen could never bring the hero back. A description that places its own keeps them.
+    /// </summary>
+    static IEnumerable<Placement> ReviveOrbs(List<Placement> aPlacements, string aFile)
+    {
+        if (aPlacements.Any(p => p.Template == ReviveOrbTemplate)) return Array.Empty<Placement>();
+        var entry = aPlacements.FirstOrDefault(p => p.Id == EntrySpawn);
+        if (entry == null) return Array.Empty<Placement>(); // the way check names the missing spawn point
+        var places = new JsonArray();
+        for (int i = 0; i < ReviveOrbCount; i++) places.Add(Vec(entry.At[0], entry.At[1] + 1f));
+        var orbs = new JsonArray { Obj(("id", "revive_orb"), ("template", ReviveOrbTemplate), ("places", places)) };
+        // Read back as text, as a description's entries are.
+        return Placement.Read((JsonArray)JsonNode.Parse(orbs.ToJsonString())!, "objects", $"{Contents}/Objects", aFile);
+    }
+
+    public const string ReviveOrbTemplate = "Revive/revive_orb";
+    public const int ReviveOrbCount = 2;
 
     static JsonObject StageSettings(JsonObject aDescription, string aFile)
     {

@@ -51,8 +51,14 @@ public sealed class LevelBuilderTests : IDisposable
             { "$type": "InteractiveJointPort", "connectionTemplate": "T/Hook" } ] }
         """;
 
+    const string Orb = """
+        { "name": "revive_orb", "components": [ { "$type": "ReviveOrb" } ] }
+        """;
+
     public LevelBuilderTests()
     {
+        Directory.CreateDirectory(Path.Combine(_content, "Resources", "Revive"));
+        File.WriteAllText(Path.Combine(_content, "Resources", "Revive", "revive_orb.template.json"), Orb);
         Directory.CreateDirectory(Path.Combine(_content, "Resources", "T"));
         Directory.CreateDirectory(Path.Combine(_content, "Resources", "Sprites"));
         File.WriteAllText(Path.Combine(_content, "Resources", "T", "Lamp.template.json"), Lamp);
@@ -238,6 +244,17 @@ public sealed class LevelBuilderTests : IDisposable
         var picture = SceneChecks.Children(crate).Single();
         Assert.Equal("Connection", SceneChecks.Name(picture));
         Assert.Equal(new[] { 0f, 0.7f }, At(picture, "position"));
+    }
+
+    [Theory]
+    [InlineData("", new[] { "Contents/Objects/revive_orb 1", "Contents/Objects/revive_orb 2" })]
+    [InlineData(""", { "id": "orb", "template": "Revive/revive_orb", "at": [5, 3] }""", new[] { "Contents/Objects/orb" })]
+    public void Every_level_holds_revive_orbs_over_its_entry_unless_it_places_its_own(string aObjects, string[] aOrbs)
+    {
+        var result = Build(Level(aObjects));
+        Assert.Equal(aOrbs, SceneChecks.All(result.Json).Where(e => TemplateLibrary.Components(e.node).Any(c => TemplateLibrary.TypeName(c) == "ReviveOrb")).Select(e => e.path));
+        if (aObjects.Length == 0)
+            Assert.Equal(new[] { 1f, 2f }, Placed(result, aOrbs[0])["position"]!.AsArray().Select(v => v!.GetValue<float>()));
     }
 
     public static TheoryData<string, string, string, string, string> Refused => new()
