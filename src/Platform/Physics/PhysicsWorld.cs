@@ -43,6 +43,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly PhysicsQueries Queries;
     readonly ShapeSink _sink;
     readonly LibraryBlocks Blocks = new();
+    readonly ContinuousCollision _continuous;
 
     /// <summary>A body in step order (parents before children), with its library body and whether it was awake after the last step.</summary>
     struct BodyEntry
@@ -77,6 +78,7 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.JointRemoved = OnJointRemoved;
         Queries = new PhysicsQueries(this);
+        _continuous = new ContinuousCollision(Library);
         _sink = new ShapeSink(Blocks);
         Layers.CollisionMatrixChanged += OnMatrixChanged;
     }
@@ -422,10 +424,24 @@ internal sealed class PhysicsWorld : IFrameModule
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        ChooseSweeps(dt);
         Library.Step(dt, ref it);
+        _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
         Contacts.Dispatch();
+    }
+
+    void ChooseSweeps(float dt)
+    {
+        float gravity = Physics2D.Gravity.Length();
+        var entries = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            float scale = MathF.Max(1f, MathF.Abs(entry.Body.GravityScale));
+            _continuous.Choose(entry.Body, entry.Aether, dt, gravity * scale);
+        }
     }
 
     void TakeInChanges(float dt)
