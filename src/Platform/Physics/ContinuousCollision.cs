@@ -79,7 +79,7 @@ internal sealed class ContinuousCollision
         var centre = b.LocalCenter;
         foreach (var f in b.FixtureList)
         {
-            if (f.IsSensor) continue;
+            if (ContactTracker.IsTrigger(f)) continue;
             switch (f.Shape)
             {
                 case CircleShape circle:

@@ -76,6 +76,7 @@ internal sealed class PhysicsWorld : IFrameModule
         Library = new World(Physics2D.Gravity.ToAether());
         Library.ContactManager.BeginContact = Contacts.OnBegin;
         Library.ContactManager.EndContact = Contacts.OnEnd;
+        Library.ContactManager.PreSolve = Contacts.OnPreSolve;
         Library.JointRemoved = OnJointRemoved;
         Queries = new PhysicsQueries(this);
         _continuous = new ContinuousCollision(Library);
@@ -305,8 +306,8 @@ internal sealed class PhysicsWorld : IFrameModule
 
     void BuildFixtures(Collider c)
     {
-        _sink.Build(c);
         c.AppliedTrigger = c.IsTrigger;
+        _sink.Build(c);
     }
 
     void DestroyFixtures(Collider c)

@@ -70,6 +70,30 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(new[] { "enter Zone", "exit Zone" }, moverLog.Events);
     }
 
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, 5f)]
+    [InlineData(true, 90f)]
+    public void A_body_flies_through_a_trigger_zone_untouched_and_is_told_of_it(bool bullet, float speed)
+    {
+        var zone = Box("Zone", new Vector2(0f, 0f), new Vector2(0.5f, 2f), RigidBodyType2D.Kinematic);
+        zone.IsTrigger = true;
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var mover = Shape<CircleCollider2D>("Mover", new Vector2(-3f, 0f), RigidBodyType2D.Dynamic);
+        mover.Radius = 0.3f;
+        var rb = mover.AttachedRigidbody!;
+        rb.GravityScale = 0f;
+        rb.IsBullet = bullet;
+        rb.Velocity = new Vector2(speed, 0f);
+
+        Steps(60);
+
+        Assert.Equal(speed, rb.Velocity.X, 3);
+        Assert.Equal(-3f + speed * 60 * 0.02f, rb.Position.X, 1);
+        // A bullet's sweep meets the zone too, and must let it through; only a slow one is sure to be seen inside.
+        if (speed < 10f) Assert.Equal(new[] { "enter Mover", "exit Mover" }, zoneLog.Events);
+    }
+
     [Fact]
     public void Switching_a_trigger_in_a_callback_takes_effect_for_the_next_step()
     {
