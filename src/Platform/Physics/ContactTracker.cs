@@ -110,6 +110,47 @@ internal sealed class ContactTracker
         _reports.Add(new Report { Kind = trigger ? Kind.OverlapEnd : Kind.ContactEnd, A = a, B = b, VelocityA = va, VelocityB = vb });
     }
 
+    /// <summary>
+    /// A collider turned trigger or solid: its pairs end in their old kind and those still touching begin
+    /// again in the new one, read from the library's contacts, which go on, its shapes being the same either
+    /// way. The bodies wake, so that the new kind acts at the next step.
+    /// </summary>
+    public void Retrigger(Collider c)
+    {
+        _ending.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) _ending.Add(kv.Key);
+        for (int i = 0; i < _ending.Count; i++)
+        {
+            var pair = _pairs[_ending[i]];
+            _pairs.Remove(_ending[i]);
+            pair.A.TouchCount--;
+            pair.B.TouchCount--;
+            _reports.Add(new Report
+            {
+                Kind = pair.Trigger ? Kind.OverlapEnd : Kind.ContactEnd, A = pair.A, B = pair.B,
+                VelocityA = VelocityOf(pair.A), VelocityB = VelocityOf(pair.B),
+            });
+        }
+        _ending.Clear();
+        c.AppliedTrigger = c.IsTrigger;
+        var body = c.AetherBody;
+        if (body == null) return;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        var fixtures = c.Fixtures;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!fixtures.Contains(contact.FixtureA) && !fixtures.Contains(contact.FixtureB)) continue;
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+            if (contact.IsTouching) OnBegin(contact);
+        }
+    }
+
+    readonly List<ulong> _ending = new();
+
+    static Vector2 VelocityOf(Collider c) => c.AetherBody?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
+
     /// <summary>Ends every pair a collider still has (a safety net once its fixtures are gone).</summary>
     public void Forget(Collider c)
     {

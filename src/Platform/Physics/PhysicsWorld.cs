@@ -329,8 +329,9 @@ internal sealed class PhysicsWorld : IFrameModule
     public void RefreshTrigger(Collider c)
     {
         if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;
-        // Rebuilt rather than flipped, so the pairs end as contacts and begin again as overlaps (or back).
-        RefreshShape(c);
+        // The library's shapes are solid either way: only the reports and the contacts' switch change.
+        Contacts.Retrigger(c);
+        if (c.Attached != null) c.Attached.CcdThickness = -1f;
     }
 
     public void RefreshMaterial(Collider c)

@@ -110,6 +110,40 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(1, flipper.Calls);
     }
 
+    [Theory]
+    [InlineData("the zone")]
+    [InlineData("the box's own shape")]
+    public void Switching_a_trigger_between_steps_ends_the_pairs_and_begins_those_still_touching_in_the_new_kind(string flipped)
+    {
+        Ground();
+        var zone = Box("Zone", new Vector2(0f, 0.5f), new Vector2(3f, 3f));
+        zone.IsTrigger = true;
+        var box = Box("Box", new Vector2(0f, 0.5f), Vector2.One, RigidBodyType2D.Dynamic);
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        Steps(30);
+        Assert.Equal(new[] { "begin Ground", "enter Zone" }, log.Events.Order());
+        log.Events.Clear();
+
+        // Pairs of different others come in no set order: each flip's reports are compared as a set.
+        var which = flipped == "the zone" ? zone : box;
+        which.IsTrigger = !which.IsTrigger;
+        Steps(1);
+        var expected = flipped == "the zone"
+            ? new[] { "begin Zone", "exit Zone" }
+            : new[] { "end Ground", "enter Ground", "enter Zone", "exit Zone" };
+        Assert.Equal(expected, log.Events.Order());
+
+        // Back again: the first reports of the next step are the same the other way round.
+        log.Events.Clear();
+        which.IsTrigger = !which.IsTrigger;
+        Steps(30);
+        expected = flipped == "the zone"
+            ? new[] { "end Zone", "enter Zone" }
+            : new[] { "begin Ground", "enter Zone", "exit Ground", "exit Zone" };
+        Assert.Equal(expected, log.Events.Take(expected.Length).Order());
+        if (which == box) Assert.Equal(0.5f, box.Transform.Position.Y, 1);
+    }
+
     sealed class TriggerOnContact : Component
     {
         public int Calls;
