@@ -24,6 +24,7 @@ public class YelmEffect : YelmPoolable
     public event EventEmitterDelegate? EventPlay;
     public event EventEmitterDelegate? EventStop;
     public event EventEmitterDelegate? EventComplete;
+    bool _returnsOnComplete;
 
     Transform? _transform;
     YelmEntity? _entity;
@@ -78,7 +79,9 @@ public class YelmEffect : YelmPoolable
             built.Add(new YelmEmitter(emitters[i]));
         }
         _emitters = built.ToArray();
-        if (isAutoReturnToPool) EventComplete += ReturnOnComplete;
+        // Returned first, as the first listener would be; called directly, so that a listener added for one
+        // play (a mediator's) is the event's only one and adding it makes no combined delegate.
+        _returnsOnComplete = isAutoReturnToPool;
         EventExtractedFromPool += Extracted;
     }
 
@@ -129,7 +132,10 @@ public class YelmEffect : YelmPoolable
     {
         if (_state != State.Playing) return;
         _state = State.Completed;
-        EventComplete?.Invoke(this);
+        // The listeners as they are now, as one combined event would have taken them.
+        var listeners = EventComplete;
+        if (_returnsOnComplete) ReturnOnComplete(this);
+        listeners?.Invoke(this);
     }
 
     public void Process(float aDeltaTime, float aTimeScale)

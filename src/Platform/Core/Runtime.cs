@@ -237,13 +237,12 @@ public static class Runtime
 
     /// <summary>
     /// A component started or stopped being active: the pass lists go stale only when it takes part in
-    /// a pass, the renderers' walk only when it is a renderer. Pooled particles and effects come and go
-    /// every frame without either.
+    /// a pass; the renderers' walk holds inactive renderers too, so it never goes stale by this. Pooled
+    /// particles and effects come and go every frame without either.
     /// </summary>
     static void MarkActivityChanged(Component c)
     {
         if (OverridesOf(c.GetType()) != Overrides.None) _listsDirty = true;
-        if (c is Renderable) HierarchyVersion++;
     }
 
     static void RebuildIfDirty()

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
+using nkast.Aether.Physics2D.Dynamics;
 using AContact = nkast.Aether.Physics2D.Dynamics.Contacts.Contact;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
@@ -13,6 +15,12 @@ namespace Platform;
 /// the world steps, and delivers them afterwards. A report goes to the active components of the
 /// collider's object and then, when the collider sits on a child, of its body's object; each side
 /// hears about the other collider, with the normal pointing away from itself.
+/// <para>
+/// A trigger's shapes are solid ones to the library, whose contacts are switched off every step before
+/// the solver sees them: the library's own overlap test for its sensors makes two small arrays of garbage
+/// per pair and step, while its contacts find the same overlap (shapes and their thin skins meeting)
+/// without any. Unlike a sensor's, such an overlap wakes both bodies when it begins or ends.
+/// </para>
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -45,13 +53,23 @@ internal sealed class ContactTracker
 
     public bool IsTouching(Collider a, Collider b) => _pairs.ContainsKey(Key(a, b));
 
+    /// <summary>Whether a fixture belongs to a trigger (as built: a change takes effect with new fixtures).</summary>
+    public static bool IsTrigger(Fixture f) => f.Tag is Collider { AppliedTrigger: true };
+
+    /// <summary>Called by the library for every touching contact before the solver: a trigger's only overlaps.</summary>
+    public void OnPreSolve(AContact contact, ref Manifold oldManifold)
+    {
+        if (IsTrigger(contact.FixtureA) || IsTrigger(contact.FixtureB)) contact.Enabled = false;
+    }
+
     /// <summary>Called by the library when two fixtures start touching (solid) or overlapping (sensor).</summary>
     public bool OnBegin(AContact contact)
     {
         if (contact.FixtureA.Tag is not Collider a || contact.FixtureB.Tag is not Collider b || a == b) return true;
+        bool trigger = a.AppliedTrigger || b.AppliedTrigger;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, Key(a, b), out _);
         if (pair.Count++ > 0) return true;
-        pair.Trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        pair.Trigger = trigger;
         pair.A = a;
         pair.B = b;
         a.TouchCount++;
@@ -69,7 +87,7 @@ internal sealed class ContactTracker
         r.VelocityA = contact.FixtureA.Body.LinearVelocity.ToNumerics();
         r.VelocityB = contact.FixtureB.Body.LinearVelocity.ToNumerics();
         _reports.Add(r);
-        return true;
+        return true; // false would tell the library the pair is not touching at all
     }
 
     /// <summary>Called when two fixtures stop touching, including when one of them is removed or disabled.</summary>
@@ -91,6 +109,47 @@ internal sealed class ContactTracker
         b.TouchCount--;
         _reports.Add(new Report { Kind = trigger ? Kind.OverlapEnd : Kind.ContactEnd, A = a, B = b, VelocityA = va, VelocityB = vb });
     }
+
+    /// <summary>
+    /// A collider turned trigger or solid: its pairs end in their old kind and those still touching begin
+    /// again in the new one, read from the library's contacts, which go on, its shapes being the same either
+    /// way. The bodies wake, so that the new kind acts at the next step.
+    /// </summary>
+    public void Retrigger(Collider c)
+    {
+        _ending.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) _ending.Add(kv.Key);
+        for (int i = 0; i < _ending.Count; i++)
+        {
+            var pair = _pairs[_ending[i]];
+            _pairs.Remove(_ending[i]);
+            pair.A.TouchCount--;
+            pair.B.TouchCount--;
+            _reports.Add(new Report
+            {
+                Kind = pair.Trigger ? Kind.OverlapEnd : Kind.ContactEnd, A = pair.A, B = pair.B,
+                VelocityA = VelocityOf(pair.A), VelocityB = VelocityOf(pair.B),
+            });
+        }
+        _ending.Clear();
+        c.AppliedTrigger = c.IsTrigger;
+        var body = c.AetherBody;
+        if (body == null) return;
+        if (body.BodyType != BodyType.Static) body.Awake = true;
+        var fixtures = c.Fixtures;
+        for (var edge = body.ContactList; edge != null; edge = edge.Next)
+        {
+            var contact = edge.Contact;
+            if (!fixtures.Contains(contact.FixtureA) && !fixtures.Contains(contact.FixtureB)) continue;
+            if (edge.Other.BodyType != BodyType.Static) edge.Other.Awake = true;
+            if (contact.IsTouching) OnBegin(contact);
+        }
+    }
+
+    readonly List<ulong> _ending = new();
+
+    static Vector2 VelocityOf(Collider c) => c.AetherBody?.LinearVelocity.ToNumerics() ?? Vector2.Zero;
 
     /// <summary>Ends every pair a collider still has (a safety net once its fixtures are gone).</summary>
     public void Forget(Collider c)

@@ -44,6 +44,7 @@ internal sealed class LibraryBlocks
         var body = Take(ref _bodies, ref _nextBody, static () => new Body());
         world.Add(body);
         body.BodyType = type;
+        ContinuousCollision.Settle(body);
         body.SetTransform(position, angle);
         return body;
     }

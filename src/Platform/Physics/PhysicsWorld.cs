@@ -43,6 +43,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly PhysicsQueries Queries;
     readonly ShapeSink _sink;
     readonly LibraryBlocks Blocks = new();
+    readonly ContinuousCollision _continuous;
 
     /// <summary>A body in step order (parents before children), with its library body and whether it was awake after the last step.</summary>
     struct BodyEntry
@@ -75,8 +76,10 @@ internal sealed class PhysicsWorld : IFrameModule
         Library = new World(Physics2D.Gravity.ToAether());
         Library.ContactManager.BeginContact = Contacts.OnBegin;
         Library.ContactManager.EndContact = Contacts.OnEnd;
+        Library.ContactManager.PreSolve = Contacts.OnPreSolve;
         Library.JointRemoved = OnJointRemoved;
         Queries = new PhysicsQueries(this);
+        _continuous = new ContinuousCollision(Library);
         _sink = new ShapeSink(Blocks);
         Layers.CollisionMatrixChanged += OnMatrixChanged;
     }
@@ -303,8 +306,8 @@ internal sealed class PhysicsWorld : IFrameModule
 
     void BuildFixtures(Collider c)
     {
-        _sink.Build(c);
         c.AppliedTrigger = c.IsTrigger;
+        _sink.Build(c);
     }
 
     void DestroyFixtures(Collider c)
@@ -326,8 +329,9 @@ internal sealed class PhysicsWorld : IFrameModule
     public void RefreshTrigger(Collider c)
     {
         if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;
-        // Rebuilt rather than flipped, so the pairs end as contacts and begin again as overlaps (or back).
-        RefreshShape(c);
+        // The library's shapes are solid either way: only the reports and the contacts' switch change.
+        Contacts.Retrigger(c);
+        if (c.Attached != null) c.Attached.CcdThickness = -1f;
     }
 
     public void RefreshMaterial(Collider c)
@@ -422,10 +426,24 @@ internal sealed class PhysicsWorld : IFrameModule
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
+        ChooseSweeps(dt);
         Library.Step(dt, ref it);
+        _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
         Contacts.Dispatch();
+    }
+
+    void ChooseSweeps(float dt)
+    {
+        float gravity = Physics2D.Gravity.Length();
+        var entries = CollectionsMarshal.AsSpan(_bodies);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            float scale = MathF.Max(1f, MathF.Abs(entry.Body.GravityScale));
+            _continuous.Choose(entry.Body, entry.Aether, dt, gravity * scale);
+        }
     }
 
     void TakeInChanges(float dt)

@@ -44,11 +44,13 @@ public sealed class RigidBody2D : Component
     internal float MoveAngle;
     internal Vector2 SavedVelocity;
     internal float SavedAngularVelocity;
+    // The thinnest solid shape and the farthest reach from the centre, for the sweep choice; below 0 when the shapes changed.
+    internal float CcdThickness = -1f, CcdReach;
 
     public RigidBodyType2D BodyType
     {
         get => bodyType;
-        set { bodyType = value; if (Aether != null) { Aether.BodyType = Map(value); ApplyMass(); ApplyGravityMode(); } }
+        set { bodyType = value; if (Aether != null) { Aether.BodyType = Map(value); ContinuousCollision.Settle(Aether); ApplyMass(); ApplyGravityMode(); } }
     }
 
     public bool IsKinematic { get => bodyType == RigidBodyType2D.Kinematic; set => BodyType = value ? RigidBodyType2D.Kinematic : RigidBodyType2D.Dynamic; }
@@ -196,6 +198,7 @@ public sealed class RigidBody2D : Component
     {
         var b = Aether!;
         b.BodyType = Map(bodyType);
+        ContinuousCollision.Settle(b);
         b.LinearDamping = linearDrag;
         b.AngularDamping = angularDrag;
         b.FixedRotation = freezeRotation;
@@ -225,6 +228,7 @@ public sealed class RigidBody2D : Component
     internal void ApplyMass()
     {
         var b = Aether;
+        CcdThickness = -1f;
         if (b == null || b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) return;
         b.ResetMassData();
         if (useAutoMass) return;

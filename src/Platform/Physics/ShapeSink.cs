@@ -112,7 +112,6 @@ internal sealed class ShapeSink(LibraryBlocks blocks)
         var f = blocks.Fixture(shape);
         c.AetherBody!.Add(f);
         f.Tag = c;
-        f.IsSensor = c.IsTrigger;
         f.Friction = c.Friction;
         f.Restitution = c.Bounciness;
         PhysicsWorld.ApplyFilter(f, c.SceneObject.Layer);

@@ -20,7 +20,8 @@ internal static class Visibility
         public bool Seen;
     }
 
-    // The active renderers in hierarchy order, walked for again only when the hierarchy changed.
+    // Every renderer of the live hierarchy in its order, active or not, walked for again only when the
+    // hierarchy itself changed: pooled effects switching on and off every frame are in it already.
     static readonly List<Renderable> Renderers = new();
     static int _walkedVersion = -1;
     static readonly List<Projection> Views = new();
@@ -68,10 +69,10 @@ internal static class Visibility
 
     static void Collect(SceneObject o)
     {
-        if (!o.ActiveInHierarchy || o.IsDestroyed) return;
+        if (o.IsDestroyed) return;
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Renderable r && r.Runnable) Renderers.Add(r);
+            if (comps[i] is Renderable r && !r.IsDestroyed) Renderers.Add(r);
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
     }

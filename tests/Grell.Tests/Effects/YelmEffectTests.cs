@@ -56,8 +56,12 @@ public sealed class YelmEffectTests : GrellTest
 
         Pool("returning", e => { e.isLooping = false; e.lifeTime = 0.5f; e.isAutoReturnToPool = true; }, pooled: 1);
         var returning = YelmEffectEngine.GetEffect("returning", Vector3.Zero, 0)!;
+        // A listener of the play hears the end once, after the effect went back, as it always has.
+        var told = new List<bool>();
+        returning.EventComplete += e => told.Add(e.IsInPool);
         Frame(0.25f);
         Frame(0.25f);
+        Assert.Equal(new[] { true }, told);
         Assert.True(returning.IsInPool);
         Assert.False(returning.Entity!.IsAddedToEngine);
         Assert.Same(returning, YelmEffectEngine.GetEffect("returning", Vector3.Zero, 0));

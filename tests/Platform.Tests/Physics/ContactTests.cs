@@ -70,6 +70,30 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(new[] { "enter Zone", "exit Zone" }, moverLog.Events);
     }
 
+    [Theory]
+    [InlineData(false, 5f)]
+    [InlineData(true, 5f)]
+    [InlineData(true, 90f)]
+    public void A_body_flies_through_a_trigger_zone_untouched_and_is_told_of_it(bool bullet, float speed)
+    {
+        var zone = Box("Zone", new Vector2(0f, 0f), new Vector2(0.5f, 2f), RigidBodyType2D.Kinematic);
+        zone.IsTrigger = true;
+        var zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+        var mover = Shape<CircleCollider2D>("Mover", new Vector2(-3f, 0f), RigidBodyType2D.Dynamic);
+        mover.Radius = 0.3f;
+        var rb = mover.AttachedRigidbody!;
+        rb.GravityScale = 0f;
+        rb.IsBullet = bullet;
+        rb.Velocity = new Vector2(speed, 0f);
+
+        Steps(60);
+
+        Assert.Equal(speed, rb.Velocity.X, 3);
+        Assert.Equal(-3f + speed * 60 * 0.02f, rb.Position.X, 1);
+        // A bullet's sweep meets the zone too, and must let it through; only a slow one is sure to be seen inside.
+        if (speed < 10f) Assert.Equal(new[] { "enter Mover", "exit Mover" }, zoneLog.Events);
+    }
+
     [Fact]
     public void Switching_a_trigger_in_a_callback_takes_effect_for_the_next_step()
     {
@@ -84,6 +108,40 @@ public sealed class ContactTests : PhysicsFixture
         Assert.Equal(new[] { "begin Ground", "end Ground", "enter Ground", "exit Ground" }, log.Events);
         Assert.True(box.Transform.Position.Y < -1f);
         Assert.Equal(1, flipper.Calls);
+    }
+
+    [Theory]
+    [InlineData("the zone")]
+    [InlineData("the box's own shape")]
+    public void Switching_a_trigger_between_steps_ends_the_pairs_and_begins_those_still_touching_in_the_new_kind(string flipped)
+    {
+        Ground();
+        var zone = Box("Zone", new Vector2(0f, 0.5f), new Vector2(3f, 3f));
+        zone.IsTrigger = true;
+        var box = Box("Box", new Vector2(0f, 0.5f), Vector2.One, RigidBodyType2D.Dynamic);
+        var log = box.SceneObject.AddComponent<ContactLog>();
+        Steps(30);
+        Assert.Equal(new[] { "begin Ground", "enter Zone" }, log.Events.Order());
+        log.Events.Clear();
+
+        // Pairs of different others come in no set order: each flip's reports are compared as a set.
+        var which = flipped == "the zone" ? zone : box;
+        which.IsTrigger = !which.IsTrigger;
+        Steps(1);
+        var expected = flipped == "the zone"
+            ? new[] { "begin Zone", "exit Zone" }
+            : new[] { "end Ground", "enter Ground", "enter Zone", "exit Zone" };
+        Assert.Equal(expected, log.Events.Order());
+
+        // Back again: the first reports of the next step are the same the other way round.
+        log.Events.Clear();
+        which.IsTrigger = !which.IsTrigger;
+        Steps(30);
+        expected = flipped == "the zone"
+            ? new[] { "end Zone", "enter Zone" }
+            : new[] { "begin Ground", "enter Zone", "exit Ground", "exit Zone" };
+        Assert.Equal(expected, log.Events.Take(expected.Length).Order());
+        if (which == box) Assert.Equal(0.5f, box.Transform.Position.Y, 1);
     }
 
     sealed class TriggerOnContact : Component
