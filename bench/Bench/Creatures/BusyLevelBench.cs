@@ -38,6 +38,7 @@ public class BusyLevelBench
     [Benchmark(Baseline = true)]
     public void EmptyLevelFrame() => BusyLevel.Frame();
 
-    [Benchmark]
+    // The 1 ms median is a goal of its own, read off the table: the runner's goals are ratios.
+    [Benchmark, Goal(MaxBytes = 0)]
     public void BusyLevelFrame() => BusyLevel.Frame();
 }
