@@ -1,0 +1,233 @@
+using System.Numerics;
+using Grell;
+using Platform;
+using Scripts;
+
+namespace LongRun;
+
+/// <summary>
+/// The screens between the levels, played as a player does: the lobby's first card, the tap to start, the
+/// debriefing's continue (with the unlock panel's video where a level asks for one), the revive screen
+/// when the hero falls, and the chapter final's way back to the lobby.
+/// </summary>
+public sealed class Road
+{
+    /// <summary>Frames a level may take before it counts as not finished.</summary>
+    public const int LevelFrames = 60 * 60 * 6;
+    /// <summary>Frames a screen may take to come up.</summary>
+    public const int ScreenFrames = 60 * 30;
+    /// <summary>Frames without headway before the hero is set on the next way point by the debug hand.</summary>
+    public const int NudgeFrames = 60 * 12;
+    /// <summary>Deaths in one level after which the debug hand makes the hero immortal for the rest of it.</summary>
+    public const int DeathsBeforeImmortal = 3;
+    /// <summary>Frames of play after which the debug hand carries the hero to the exit.</summary>
+    public const int CarryFrames = 60 * 60 * 4;
+
+    readonly TextWriter _out;
+    readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+    readonly List<LevelOutcome> _outcomes = new();
+
+    public Road(TextWriter aOut) => _out = aOut;
+
+    public IReadOnlyList<LevelOutcome> Outcomes => _outcomes;
+    public string? Failure { get; private set; }
+    public bool ReachedChapterFinal { get; private set; }
+    /// <summary>Frames run so far (the driver's steps).</summary>
+    public int Frame { get; private set; }
+    public Action<int>? EveryFrame { get; set; }
+    /// <summary>Prints where the hero is every five seconds of play.</summary>
+    public bool Trace { get; set; }
+
+    static LevelManager? Levels => SceneObject.Find("Game")?.GetComponent<Scripts.Game>()?.LevelManager;
+    static PlayerNode? Hero => YelmEngine.GetNodes<PlayerNode>().Count > 0 ? YelmEngine.GetNodes<PlayerNode>()[0] : null;
+
+    IEnumerable<object?> Tick()
+    {
+        Frame++;
+        EveryFrame?.Invoke(Frame);
+        yield return null;
+    }
+
+    /// <summary>Runs frames until the condition holds; false after the limit, with the failure noted.</summary>
+    IEnumerable<object?> Until(Func<bool> aCondition, int aLimit, string aWhat, Action<bool> aResult)
+    {
+        for (int i = 0; i < aLimit; i++)
+        {
+            if (aCondition()) { aResult(true); yield break; }
+            foreach (var t in Tick()) yield return t;
+        }
+        bool ok = aCondition();
+        if (!ok) Failure ??= $"{aWhat}: not reached after {aLimit} frames";
+        aResult(ok);
+    }
+
+    IEnumerable<object?> Wait(int aFrames)
+    {
+        for (int i = 0; i < aFrames; i++) foreach (var t in Tick()) yield return t;
+    }
+
+    /// <summary>Boot to the lobby, then every level from the first card to the chapter final, <paramref name="aLaps"/> times (0: until stopped).</summary>
+    public IEnumerable<object?> Play(int aLaps, Func<bool> aStop)
+    {
+        bool ok = false;
+        foreach (var t in Until(() => Screen<LobbyController>()?.View?.IsVisible == true, ScreenFrames * 2, "the lobby", r => ok = r)) yield return t;
+        if (!ok) yield break;
+        for (int lap = 1; aLaps == 0 || lap <= aLaps; lap++)
+        {
+            foreach (var t in Lap(lap, aStop)) yield return t;
+            if (Failure != null || aStop()) yield break;
+        }
+    }
+
+    IEnumerable<object?> Lap(int aLap, Func<bool> aStop)
+    {
+        bool ok = false;
+        var lobby = Screen<LobbyController>()!;
+        foreach (var t in Wait(30)) yield return t;
+        var card = lobby.View?.levelScrollList?.Items.FirstOrDefault()?.buttonTrigger;
+        if (card == null) { Failure = "the lobby has no level card"; yield break; }
+        card.Widget?.UpdateAnchors();
+        Driver.Click(card);
+        foreach (var t in Wait(4)) yield return t;
+
+        for (int level = 0; ; level++)
+        {
+            foreach (var t in TapToStart(level)) yield return t;
+            if (Failure != null) yield break;
+            var outcome = new LevelOutcome(aLap, level, Levels?.LastScene ?? "?");
+            _outcomes.Add(outcome);
+            foreach (var t in PlayLevel(outcome)) yield return t;
+            _out.WriteLine(outcome);
+            if (!outcome.Finished) { Failure ??= $"{outcome.Scene} was not finished"; yield break; }
+            if (aStop()) yield break;
+            if (outcome.ChapterFinal)
+            {
+                ReachedChapterFinal = true;
+                foreach (var t in Wait(90)) yield return t;
+                Press(Key.Space); // the final's jump goes back to the lobby
+                foreach (var t in Until(() => Screen<LobbyController>()?.View?.IsVisible == true, ScreenFrames, "the lobby after the chapter final", r => ok = r)) yield return t;
+                yield break;
+            }
+            foreach (var t in Continue()) yield return t;
+            if (Failure != null) yield break;
+        }
+    }
+
+    IEnumerable<object?> TapToStart(int aLevel)
+    {
+        bool ok = false;
+        foreach (var t in Until(() => Screen<TransitionController>()?.View?.IsTapToStartShown == true, ScreenFrames, $"level {aLevel + 1}'s tap to start", r => ok = r)) yield return t;
+        if (!ok) yield break;
+        Press(Key.Space);
+        foreach (var t in Until(() => Driver.State == GameState.Gameplay && Hero != null, ScreenFrames, $"level {aLevel + 1}'s play", r => ok = r)) yield return t;
+    }
+
+    /// <summary>The debriefing's continue; a level behind the unlock gate asks for the panel's video first.</summary>
+    IEnumerable<object?> Continue()
+    {
+        bool ok = false;
+        foreach (var t in Wait(240)) yield return t;
+        AsyncSaves.Flush();
+        Press(Key.E);
+        foreach (var t in Wait(6)) yield return t;
+        var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
+        if (edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null)
+        {
+            Driver.Click(edition.unlockAdsBtn);
+            foreach (var t in Wait(6)) yield return t;
+            Press(Key.E);
+        }
+        foreach (var t in Until(() => Screen<DebriefingController>()?.View?.IsVisible != true, ScreenFrames, "the debriefing's continue", r => ok = r)) yield return t;
+    }
+
+    IEnumerable<object?> PlayLevel(LevelOutcome aOutcome)
+    {
+        var pilot = Pilot.ForLevel(out var problem);
+        if (pilot == null) { aOutcome.Problem = problem; yield break; }
+        int start = Frame, lastAmmo = -100000;
+        bool carried = false;
+        while (Frame - start < LevelFrames)
+        {
+            if (Screen<DebriefingController>()?.View?.IsVisible == true) { aOutcome.Finished = true; break; }
+            if (Screen<ChapterFinalController>()?.View?.IsVisible == true) { aOutcome.Finished = aOutcome.ChapterFinal = true; break; }
+            var revive = Screen<ReviveController>();
+            if (revive?.View?.IsVisible == true)
+            {
+                aOutcome.Deaths++;
+                foreach (var t in Revive(revive)) yield return t;
+                continue;
+            }
+            var hero = Hero;
+            if (hero != null && Driver.State == GameState.Gameplay && hero.Entity.SceneObject.ActiveInHierarchy)
+            {
+                if (aOutcome.Deaths >= DeathsBeforeImmortal && !hero.Health.isImmortal)
+                {
+                    hero.Health.isImmortal = true;
+                    aOutcome.Hand.Add($"immortal after {aOutcome.Deaths} deaths");
+                }
+                // Blasts and kill zones reach even an immortal hero; the hand keeps it standing.
+                if (hero.Health.isImmortal && hero.Health.Value < 1f) hero.Health.Value = hero.Health.Total;
+                var gun = hero.Equipment.CurrentWeapon;
+                if (gun != null && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > 60 * 20)
+                {
+                    // The console's ammunition drop: the levels hand out less than a hero that misses this much spends.
+                    lastAmmo = Frame;
+                    new WeaponCommand().DropAmmo();
+                    aOutcome.Hand.Add("ammunition");
+                }
+                if (Frame - start > CarryFrames && !carried)
+                {
+                    carried = true;
+                    var exit = pilot.Exit.Transform.Position;
+                    aOutcome.Hand.Add($"carried from ({hero.Entity.Position.X:0.#}, {hero.Entity.Position.Y:0.#}) to the exit");
+                    hero.Entity.Position = new Vector3(exit.X, exit.Y + 1f, 0f);
+                    if (hero.Input.Body != null) hero.Input.Body.Velocity = Vector2.Zero;
+                    pilot.Moved();
+                }
+                pilot.Step(hero);
+                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 3000)
+                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target}");
+                if (Trace && (Frame - start) % 300 == 0)
+                {
+                    var things = YelmEngine.GetNodes<CollectableNode>();
+                    for (int i = 0; i < things.Count; i++)
+                        if (!things[i].Collectable.autoCollect) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
+                }
+                if (Trace && (Frame - start) % 300 == 0)
+                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} roots {SceneManager.ActiveScene?.RootCount} {_watch.Elapsed.TotalSeconds:0.0} s");
+                if (pilot.StuckFor > NudgeFrames)
+                {
+                    // The debug hand: the hero is set on the way point it could not reach.
+                    var to = pilot.Target;
+                    aOutcome.Hand.Add($"nudged from ({hero.Entity.Position.X:0.#}, {hero.Entity.Position.Y:0.#}) to ({to.X:0.#}, {to.Y:0.#})");
+                    hero.Entity.Position = new Vector3(to.X, to.Y + 0.3f, 0f);
+                    if (hero.Input.Body != null) hero.Input.Body.Velocity = Vector2.Zero;
+                    pilot.Moved();
+                }
+            }
+            foreach (var t in Tick()) yield return t;
+        }
+        aOutcome.Frames = Frame - start;
+    }
+
+    IEnumerable<object?> Revive(ReviveController aScreen)
+    {
+        bool ok = false;
+        var view = aScreen.View!;
+        foreach (var t in Wait(30)) yield return t;
+        if (view.btnTap != null) Driver.Click(view.btnTap);
+        foreach (var t in Wait(6)) yield return t;
+        var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
+        if (edition?.revivePanel?.ActiveSelf == true && edition.reviewBtn != null)
+        {
+            Driver.Click(edition.reviewBtn);
+            foreach (var t in Wait(6)) yield return t;
+        }
+        foreach (var t in Until(() => view.IsReviveButtonShown || !view.IsVisible, ScreenFrames, "the revive button", r => ok = r)) yield return t;
+        if (view.IsVisible && view.btnRevive != null) Driver.Click(view.btnRevive);
+        foreach (var t in Until(() => !view.IsVisible, ScreenFrames, "the revive", r => ok = r)) yield return t;
+    }
+
+    static void Press(Key aKey) => Driver.Press(aKey);
+    static T? Screen<T>() where T : class => Driver.Screen<T>();
+}
