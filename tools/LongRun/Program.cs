@@ -11,12 +11,12 @@ namespace LongRun;
 public static class Program
 {
     const string Usage =
-        "usage: LongRun road [--data-dir DIR] [--quiet]\n" +
+        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--quiet] [--trace]\n" +
         "       LongRun run [--frames N] [--sample N] [--data-dir DIR] [--quiet]\n" +
         "road: boot, lobby, every level to the chapter final. run: the levels in a loop for N frames (216000),\n" +
         "the managed heap and the process's memory sampled every --sample frames (10000).\n" +
         "--quiet keeps the game's own log lines off the console (errors are still printed); --trace prints where\n" +
-        "the hero is every five seconds of play.";
+        "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load.";
 
     public static int Main(string[] args)
     {
@@ -29,6 +29,7 @@ public static class Program
         int frames = 216_000, sample = 10_000;
         string? dataDir = null;
         bool quiet = false, trace = false;
+        int from = 1;
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -38,6 +39,7 @@ public static class Program
                 case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
                 case "--quiet": quiet = true; break;
                 case "--trace": trace = true; break;
+                case "--from" when i + 1 < args.Length && int.TryParse(args[i + 1], out from) && from >= 1: i++; break;
                 default:
                     Console.Error.WriteLine($"bad option {args[i]}\n{Usage}");
                     return 1;
@@ -59,7 +61,7 @@ public static class Program
             if (quiet) Console.Error.WriteLine("error: " + EngineLog.StripRichText(e.Message));
         };
 
-        var road = new Road(Console.Out) { Trace = trace };
+        var road = new Road(Console.Out) { Trace = trace, From = from - 1 };
         var memory = new MemoryTable(sample);
         var clock = Stopwatch.StartNew();
         if (isRun) road.EveryFrame = f => memory.Sample(f, road);
@@ -89,7 +91,7 @@ public static class Program
         bool failed = false;
         if (code != 0) { Console.WriteLine($"the game exited with code {code}"); failed = true; }
         if (road.Failure != null) { Console.WriteLine("FAILED: " + road.Failure); failed = true; }
-        if (!isRun && !road.ReachedChapterFinal) { Console.WriteLine("FAILED: the chapter final was not reached"); failed = true; }
+        if (!isRun && !road.ReachedChapterFinal && from == 1) { Console.WriteLine("FAILED: the chapter final was not reached"); failed = true; }
         if (isRun && road.Frame < frames) { Console.WriteLine($"FAILED: the run stopped after {road.Frame} of {frames} frames"); failed = true; }
         if (errors.Count > 0)
         {

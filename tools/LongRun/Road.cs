@@ -35,6 +35,8 @@ public sealed class Road
     /// <summary>Frames run so far (the driver's steps).</summary>
     public int Frame { get; private set; }
     public Action<int>? EveryFrame { get; set; }
+    /// <summary>The level (from 0) the first lap starts at; a later one is loaded by the debug command.</summary>
+    public int From { get; set; }
     /// <summary>Prints where the hero is every five seconds of play.</summary>
     public bool Trace { get; set; }
 
@@ -84,15 +86,29 @@ public sealed class Road
         bool ok = false;
         var lobby = Screen<LobbyController>()!;
         foreach (var t in Wait(30)) yield return t;
-        var card = lobby.View?.levelScrollList?.Items.FirstOrDefault()?.buttonTrigger;
-        if (card == null) { Failure = "the lobby has no level card"; yield break; }
-        card.Widget?.UpdateAnchors();
-        Driver.Click(card);
+        int first = aLap == 1 ? From : 0;
+        if (first > 0)
+        {
+            // The debug load: straight into a later level, with no tap to start.
+            var load = new LevelLoadCommand { levelIndex = first };
+            load.Execute();
+            if (Trace) _out.WriteLine($"  debug load of level {first + 1}: level manager {(load.LevelManager != null ? "found" : "missing")}, state {Driver.State}, time scale {Time.TimeScale}");
+        }
+        else
+        {
+            var card = lobby.View?.levelScrollList?.Items.FirstOrDefault()?.buttonTrigger;
+            if (card == null) { Failure = "the lobby has no level card"; yield break; }
+            card.Widget?.UpdateAnchors();
+            Driver.Click(card);
+        }
         foreach (var t in Wait(4)) yield return t;
 
-        for (int level = 0; ; level++)
+        for (int level = first; ; level++)
         {
-            foreach (var t in TapToStart(level)) yield return t;
+            if (level == first && first > 0)
+                foreach (var t in Until(() => { if (Trace && Frame % 200 == 0) _out.WriteLine($"  state {Driver.State} scene {Levels?.LastScene} hero {Hero != null} transition {Screen<TransitionController>()?.View?.SceneObject.ActiveSelf}"); return Driver.State == GameState.Gameplay && Hero != null; }, ScreenFrames, $"level {level + 1}'s play", r => ok = r)) yield return t;
+            else
+                foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
             var outcome = new LevelOutcome(aLap, level, Levels?.LastScene ?? "?");
             _outcomes.Add(outcome);

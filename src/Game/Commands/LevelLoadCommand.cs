@@ -32,6 +32,9 @@ public sealed class LevelLoadCommand : GameCommand
     {
         LevelManager!.OnLoaded(() =>
         {
+            // The hero comes out of a spawn point: the one the level's start record names, as the lobby's start does.
+            var save = SaveBoxLoader.Load(LevelManager.LastScene + SaveConst.SlotPostFix);
+            Screens.InGameplay<ISpawnPoints>()?.ActivateSpawnPoint(save.spawnPoint);
             Screen<TransitionController>()?.Hide();
             FpsMonitor?.Watch("SCENE", LevelManager.LastScene);
             YelmDelayed.Call(PlayDelay, () =>
