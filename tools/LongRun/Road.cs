@@ -162,6 +162,8 @@ public sealed class Road
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
         int start = Frame, lastAmmo = -100000;
         bool carried = false;
+        Vector2 lastAt = default;
+        float lastHealth = 0f;
         while (Frame - start < LevelFrames)
         {
             if (Screen<DebriefingController>()?.View?.IsVisible == true) { aOutcome.Finished = true; break; }
@@ -170,6 +172,7 @@ public sealed class Road
             if (revive?.View?.IsVisible == true)
             {
                 aOutcome.Deaths++;
+                if (Trace) _out.WriteLine($"  death {aOutcome.Deaths} at +{Frame - start}: hero last at ({lastAt.X:0.0}, {lastAt.Y:0.0}), health {lastHealth}");
                 foreach (var t in Revive(revive)) yield return t;
                 continue;
             }
@@ -184,7 +187,7 @@ public sealed class Road
                 // Blasts and kill zones reach even an immortal hero; the hand keeps it standing.
                 if (hero.Health.isImmortal && hero.Health.Value < 1f) hero.Health.Value = hero.Health.Total;
                 var gun = hero.Equipment.CurrentWeapon;
-                if (gun != null && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > 60 * 20)
+                if (gun?.preset != null && gun.preset.IsGun() && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > 60 * 20)
                 {
                     // The console's ammunition drop: the levels hand out less than a hero that misses this much spends.
                     lastAmmo = Frame;
@@ -201,6 +204,8 @@ public sealed class Road
                     pilot.Moved();
                 }
                 pilot.Step(hero);
+                lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
+                lastHealth = hero.Health.Value;
                 if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 3000)
                     _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target}");
                 if (Trace && (Frame - start) % 300 == 0)
@@ -210,7 +215,7 @@ public sealed class Road
                         if (!things[i].Collectable.autoCollect) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
                 }
                 if (Trace && (Frame - start) % 300 == 0)
-                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} roots {SceneManager.ActiveScene?.RootCount} {_watch.Elapsed.TotalSeconds:0.0} s");
+                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
                 if (pilot.StuckFor > NudgeFrames)
                 {
                     // The debug hand: the hero is set on the way point it could not reach.
@@ -226,22 +231,32 @@ public sealed class Road
         aOutcome.Frames = Frame - start;
     }
 
+    /// <summary>
+    /// The revive screen as a player works it: a tap, the edition's video panel, then the revive button; each
+    /// step is tried again every half second until the screen is gone.
+    /// </summary>
     IEnumerable<object?> Revive(ReviveController aScreen)
     {
-        bool ok = false;
         var view = aScreen.View!;
-        foreach (var t in Wait(30)) yield return t;
-        if (view.btnTap != null) Driver.Click(view.btnTap);
-        foreach (var t in Wait(6)) yield return t;
         var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
-        if (edition?.revivePanel?.ActiveSelf == true && edition.reviewBtn != null)
+        foreach (var t in Wait(30)) yield return t;
+        for (int i = 0; i < ScreenFrames / 30 && view.IsVisible; i++)
         {
-            Driver.Click(edition.reviewBtn);
-            foreach (var t in Wait(6)) yield return t;
+            if (edition?.revivePanel?.ActiveSelf == true && edition.reviewBtn != null) Driver.Click(edition.reviewBtn);
+            else if (view.IsReviveButtonShown && view.btnRevive != null) Driver.Click(view.btnRevive);
+            else if (!view.IsTapped && view.btnTap != null) Driver.Click(view.btnTap);
+            if (Trace && i < 3) _out.WriteLine($"    revive try {i}: tapped {view.IsTapped} tap button {view.btnTap?.SceneObject.ActiveInHierarchy} at {UIRoot.Main?.WorldToScreen(view.btnTap!.Transform.Position)} panel {edition?.revivePanel?.ActiveSelf} state {Driver.State} scale {Time.TimeScale} mouse {Platform.Input.MousePosition} hit {Path(UICamera.Raycast(UIRoot.Main!.WorldToScreen(view.btnTap!.Transform.Position)))}");
+            foreach (var t in Wait(30)) yield return t;
         }
-        foreach (var t in Until(() => view.IsReviveButtonShown || !view.IsVisible, ScreenFrames, "the revive button", r => ok = r)) yield return t;
-        if (view.IsVisible && view.btnRevive != null) Driver.Click(view.btnRevive);
-        foreach (var t in Until(() => !view.IsVisible, ScreenFrames, "the revive", r => ok = r)) yield return t;
+        if (view.IsVisible)
+            Failure ??= $"the revive screen stays (tapped {view.IsTapped}, panel {edition?.revivePanel?.ActiveSelf}, button {view.IsReviveButtonShown})";
+    }
+
+    static string Path(SceneObject? aObject)
+    {
+        var names = new List<string>();
+        for (var t = aObject?.Transform; t != null; t = t.Parent) names.Insert(0, t.SceneObject.Name);
+        return names.Count == 0 ? "nothing" : string.Join("/", names);
     }
 
     static void Press(Key aKey) => Driver.Press(aKey);

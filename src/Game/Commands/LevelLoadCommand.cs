@@ -19,6 +19,9 @@ public sealed class LevelLoadCommand : GameCommand
         if (LevelManager == null) return;
         var state = Service<GameStateService>();
         state?.Set(GameState.Loading);
+        // Left up, the lobby's cards would still take the presses meant for the level's screens.
+        var lobby = Screen<LobbyController>();
+        if (lobby?.View?.IsVisible == true) lobby.Hide();
         var transition = Screen<TransitionController>();
         if (transition == null)
         {

@@ -16,8 +16,9 @@ public class LevelLoadCommandTests : ScreensTest
         Road.Until(() => BootProbe.State == GameState.Gameplay && Levels.LastScene == "Level02");
         Road.Frames(60);
 
-        // Without the spawn point the level has no hero to play.
+        // Without the spawn point the level has no hero to play; the lobby's cards under it would still take presses.
         Assert.Equal(new[] { "Level02_start" }, Spawns.Activated);
+        Assert.False(Lobby.View!.IsVisible);
         Assert.Empty(Log.Errors.Select(e => e.Message));
     }
 }
