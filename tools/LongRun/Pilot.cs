@@ -45,6 +45,7 @@ public sealed class Pilot
     int _fireCooldown;
     int _airFacing;
     int _pickFor;
+    float _bestRemaining = float.MaxValue;
     int _pickCooldown;
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
@@ -82,6 +83,7 @@ public sealed class Pilot
         _stop = null;
         _goal = _exitPoint;
         _goalSince = _frame;
+        _bestRemaining = float.MaxValue;
         var from = _map.FindNearestPoint(aAt);
         float best = float.MaxValue;
         foreach (var stop in _stops)
@@ -124,6 +126,7 @@ public sealed class Pilot
     public void Moved()
     {
         _lastProgressFrame = _frame;
+        _bestRemaining = float.MaxValue;
         _lastProgressAt = new Vector2(float.NaN, float.NaN);
     }
 
@@ -135,13 +138,14 @@ public sealed class Pilot
         int next = Driver.NextFrame;
         var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
 
-        if (Vector2.Distance(at, _lastProgressAt) > 1.5f)
+        Target = NextWayPoint(at, out float remaining);
+        // Headway is the way left to the goal shrinking, not any movement: a hero jumping at a wall moves a lot.
+        if (remaining < _bestRemaining - 1f || float.IsNaN(_lastProgressAt.X))
         {
+            _bestRemaining = remaining;
             _lastProgressAt = at;
             _lastProgressFrame = _frame;
         }
-
-        Target = NextWayPoint(at);
         float dx = Target.X - at.X;
         int facing = dx >= 0f ? 1 : -1;
         bool stuck = StuckFor > 45;
@@ -185,7 +189,10 @@ public sealed class Pilot
         // In the air the nearest way point may lie behind: a jump keeps its way until it lands.
         if (grounded && _jumpHold == 0) _airFacing = 0;
         else if (_airFacing != 0) facing = _airFacing;
-        if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
+        // Falling with nothing below in a survivable height: steer for the nearest ground that is.
+        int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
+        if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
+        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && NeedsJump(at, Target, facing, stuck))
@@ -226,14 +233,37 @@ public sealed class Pilot
         return true;
     }
 
-    Vector2 NextWayPoint(Vector2 aAt)
+    int SafeLanding(Vector2 aAt, PlayerNode aHero, int aFacing)
+    {
+        var body = aHero.Input.Body;
+        if (body == null || body.Velocity.Y > -0.5f) return 0;
+        // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
+        float reach = aHero.Input.deathFallHeight + 0.5f;
+        if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        for (float d = 0.4f; d <= 3.2f; d += 0.4f)
+        {
+            if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
+            if (Physics2D.Raycast(aAt + new Vector2(-aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return -aFacing;
+        }
+        return 0;
+    }
+
+    Vector2 NextWayPoint(Vector2 aAt, out float aRemaining)
     {
         var from = _map.FindNearestPoint(aAt);
         var way = _map.FindWay(from, _goal);
+        aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
+        Vector2? next = null;
+        float length = 0f;
+        var last = aAt;
         foreach (var w in way)
-            if (Vector2.Distance(w, aAt) > ReachRadius) return w;
-        return _goal.position;
+        {
+            if (next == null && Vector2.Distance(w, aAt) > ReachRadius) next = w;
+            if (next != null) { length += Vector2.Distance(last, w); last = w; }
+        }
+        if (next != null) aRemaining = length;
+        return next ?? _goal.position;
     }
 
     bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck)

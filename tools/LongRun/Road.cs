@@ -174,6 +174,7 @@ public sealed class Road
                 aOutcome.Deaths++;
                 if (Trace) _out.WriteLine($"  death {aOutcome.Deaths} at +{Frame - start}: hero last at ({lastAt.X:0.0}, {lastAt.Y:0.0}), health {lastHealth}");
                 foreach (var t in Revive(revive)) yield return t;
+                pilot.Moved();
                 continue;
             }
             var hero = Hero;
