@@ -13,10 +13,11 @@ public sealed class MemoryTable
     readonly int _every;
     readonly List<Row> _rows = new();
     int _baseline = -1;
+    int _lapBaseline = -1;
 
     public MemoryTable(int aEvery) => _every = aEvery;
 
-    public readonly record struct Row(int Frame, string Level, long Heap, long WorkingSet, long Private, int Gen2);
+    public readonly record struct Row(int Frame, int Lap, string Level, long Heap, long WorkingSet, long Private, int Cached, int Pools);
 
     public IReadOnlyList<Row> Rows => _rows;
 
@@ -30,16 +31,20 @@ public sealed class MemoryTable
         using var process = Process.GetCurrentProcess();
         var last = aRoad.Outcomes.Count > 0 ? aRoad.Outcomes[^1] : null;
         if (_baseline < 0 && aRoad.Outcomes.Any(o => o.Finished)) _baseline = _rows.Count;
-        _rows.Add(new Row(aFrame, last == null ? "-" : $"{last.Lap}:{last.Scene}", heap, process.WorkingSet64, process.PrivateMemorySize64, GC.CollectionCount(2)));
+        int lap = last?.Lap ?? 0;
+        // Every scene's content is loaded and kept once in the first lap; the second lap shows what stays.
+        if (_lapBaseline < 0 && lap >= 2) _lapBaseline = _rows.Count;
+        _rows.Add(new Row(aFrame, lap, last == null ? "-" : $"{last.Lap}:{last.Scene}", heap, process.WorkingSet64, process.PrivateMemorySize64,
+            Platform.Resources.CachedCount, Grell.YelmPool.Count));
     }
 
-    /// <summary>The largest rise over the baseline row, as a fraction of it (heap, working set, private).</summary>
-    public (double heap, double working, double priv) Growth()
+    /// <summary>The largest rise over a baseline row, as a fraction of it (heap, working set, private).</summary>
+    public (double heap, double working, double priv) Growth(int aBaseline)
     {
-        if (_baseline < 0 || _baseline >= _rows.Count) return (0, 0, 0);
-        var b = _rows[_baseline];
+        if (aBaseline < 0 || aBaseline >= _rows.Count) return (0, 0, 0);
+        var b = _rows[aBaseline];
         double h = 0, w = 0, p = 0;
-        for (int i = _baseline; i < _rows.Count; i++)
+        for (int i = aBaseline; i < _rows.Count; i++)
         {
             h = Math.Max(h, (double)(_rows[i].Heap - b.Heap) / b.Heap);
             w = Math.Max(w, (double)(_rows[i].WorkingSet - b.WorkingSet) / b.WorkingSet);
@@ -48,28 +53,36 @@ public sealed class MemoryTable
         return (h, w, p);
     }
 
+    /// <summary>Flat within the goal from the second lap on (or after the first level, when the run is shorter than a lap).</summary>
     public bool IsFlat
     {
         get
         {
-            var (h, w, p) = Growth();
+            var (h, w, p) = Growth(_lapBaseline >= 0 ? _lapBaseline : _baseline);
             return h <= FlatWithin && w <= FlatWithin && p <= FlatWithin;
         }
     }
 
     public void Print(TextWriter aOut)
     {
-        aOut.WriteLine("| frame | level (lap:scene) | managed heap MB | working set MB | private MB |");
-        aOut.WriteLine("|---:|---|---:|---:|---:|");
+        aOut.WriteLine("| frame | level (lap:scene) | managed heap MB | working set MB | private MB | cached resources | pools |");
+        aOut.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
         for (int i = 0; i < _rows.Count; i++)
         {
             var r = _rows[i];
-            string mark = i == _baseline ? " (baseline)" : "";
-            aOut.WriteLine($"| {r.Frame} | {r.Level}{mark} | {Mb(r.Heap)} | {Mb(r.WorkingSet)} | {Mb(r.Private)} |");
+            string mark = i == _baseline ? " (after level 1)" : i == _lapBaseline ? " (lap 2)" : "";
+            aOut.WriteLine($"| {r.Frame} | {r.Level}{mark} | {Mb(r.Heap)} | {Mb(r.WorkingSet)} | {Mb(r.Private)} | {r.Cached} | {r.Pools} |");
         }
-        var (h, w, p) = Growth();
-        aOut.WriteLine($"largest rise over the baseline: heap {h:+0.0%;-0.0%}, working set {w:+0.0%;-0.0%}, private {p:+0.0%;-0.0%} " +
-            $"({(IsFlat ? "flat" : "NOT flat")} within {FlatWithin:0%})");
+        Rise(aOut, "after level 1", _baseline);
+        Rise(aOut, "from lap 2", _lapBaseline);
+        aOut.WriteLine($"memory {(IsFlat ? "flat" : "NOT flat")} within {FlatWithin:0%} {(_lapBaseline >= 0 ? "from lap 2" : "after level 1")}");
+    }
+
+    void Rise(TextWriter aOut, string aWhat, int aBaseline)
+    {
+        if (aBaseline < 0) return;
+        var (h, w, p) = Growth(aBaseline);
+        aOut.WriteLine($"largest rise {aWhat}: heap {h:+0.0%;-0.0%}, working set {w:+0.0%;-0.0%}, private {p:+0.0%;-0.0%}");
     }
 
     static string Mb(long aBytes) => (aBytes / (1024.0 * 1024.0)).ToString("0.0");

@@ -51,6 +51,8 @@ public sealed class Pilot
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
     public Vector2 Target { get; private set; }
+    /// <summary>A way point some way past the target: past the door or wall that stops the hero.</summary>
+    public Vector2 Beyond { get; private set; }
     public string Blocker { get; private set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
@@ -66,6 +68,7 @@ public sealed class Pilot
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
+        things.AddRange(contents.GetComponentsInChildren<InteractiveSensor>(false));
         foreach (var thing in things)
         {
             var p = thing.Transform.Position;
@@ -155,6 +158,18 @@ public sealed class Pilot
         {
             var t = _stop.Thing.Transform.Position;
             bool near = MathF.Abs(t.X - at.X) < 0.8f && MathF.Abs(t.Y + 0.75f - at.Y) < 1.5f;
+            if (_stop.Thing is InteractiveSensor plate && MathF.Abs(t.X - at.X) < 0.4f && MathF.Abs(t.Y + 0.75f - at.Y) < 1.2f)
+            {
+                // A plate works by standing on it until it lights: no key, up to five seconds.
+                if (plate.IsActivated || ++_usingFor >= 300)
+                {
+                    _usingFor = 0;
+                    _stop.Done = true;
+                    ChooseGoal(at);
+                }
+                return;
+            }
+            if (_stop.Thing is InteractiveSensor) near = false;
             bool selected = _stop.Prompt?.IsSelected ?? near;
             if (selected || near)
             {
@@ -254,14 +269,16 @@ public sealed class Pilot
         var way = _map.FindWay(from, _goal);
         aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
-        Vector2? next = null;
+        Vector2? next = null, beyond = null;
         float length = 0f;
         var last = aAt;
         foreach (var w in way)
         {
             if (next == null && Vector2.Distance(w, aAt) > ReachRadius) next = w;
             if (next != null) { length += Vector2.Distance(last, w); last = w; }
+            if (beyond == null && next != null && length > 2.5f) beyond = w;
         }
+        Beyond = beyond ?? next ?? _goal.position;
         if (next != null) aRemaining = length;
         return next ?? _goal.position;
     }

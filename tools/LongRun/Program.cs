@@ -93,6 +93,7 @@ public static class Program
         if (road.Failure != null) { Console.WriteLine("FAILED: " + road.Failure); failed = true; }
         if (!isRun && !road.ReachedChapterFinal && from == 1) { Console.WriteLine("FAILED: the chapter final was not reached"); failed = true; }
         if (isRun && road.Frame < frames) { Console.WriteLine($"FAILED: the run stopped after {road.Frame} of {frames} frames"); failed = true; }
+        if (isRun && !memory.IsFlat) { Console.WriteLine("FAILED: the memory grows"); failed = true; }
         if (errors.Count > 0)
         {
             Console.WriteLine($"FAILED: {errors.Count} error(s) logged, the first: {errors[0]}");

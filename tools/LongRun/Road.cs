@@ -219,8 +219,8 @@ public sealed class Road
                     _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
                 if (pilot.StuckFor > NudgeFrames)
                 {
-                    // The debug hand: the hero is set on the way point it could not reach.
-                    var to = pilot.Target;
+                    // The debug hand: the hero is set on the way a little past the point it could not reach.
+                    var to = pilot.Beyond;
                     aOutcome.Hand.Add($"nudged from ({hero.Entity.Position.X:0.#}, {hero.Entity.Position.Y:0.#}) to ({to.X:0.#}, {to.Y:0.#})");
                     hero.Entity.Position = new Vector3(to.X, to.Y + 0.3f, 0f);
                     if (hero.Input.Body != null) hero.Input.Body.Velocity = Vector2.Zero;
