@@ -17,7 +17,7 @@ public sealed class MemoryTable
 
     public MemoryTable(int aEvery) => _every = aEvery;
 
-    public readonly record struct Row(int Frame, int Lap, string Level, long Heap, long WorkingSet, long Private, int Cached, int Pools);
+    public readonly record struct Row(int Frame, int Lap, string Level, long Heap, long WorkingSet, long Private, int Cached, int Pools, int Objects);
 
     public IReadOnlyList<Row> Rows => _rows;
 
@@ -35,7 +35,7 @@ public sealed class MemoryTable
         // Every scene's content is loaded and kept once in the first lap; the second lap shows what stays.
         if (_lapBaseline < 0 && lap >= 2) _lapBaseline = _rows.Count;
         _rows.Add(new Row(aFrame, lap, last == null ? "-" : $"{last.Lap}:{last.Scene}", heap, process.WorkingSet64, process.PrivateMemorySize64,
-            Platform.Resources.CachedCount, Grell.YelmPool.Count));
+            Platform.Resources.CachedCount, Grell.YelmPool.Count, SceneObjects()));
     }
 
     /// <summary>The largest rise over a baseline row, as a fraction of it (heap, working set, private).</summary>
@@ -65,13 +65,13 @@ public sealed class MemoryTable
 
     public void Print(TextWriter aOut)
     {
-        aOut.WriteLine("| frame | level (lap:scene) | managed heap MB | working set MB | private MB | cached resources | pools |");
-        aOut.WriteLine("|---:|---|---:|---:|---:|---:|---:|");
+        aOut.WriteLine("| frame | level (lap:scene) | managed heap MB | working set MB | private MB | cached resources | pools | scene objects |");
+        aOut.WriteLine("|---:|---|---:|---:|---:|---:|---:|---:|");
         for (int i = 0; i < _rows.Count; i++)
         {
             var r = _rows[i];
             string mark = i == _baseline ? " (after level 1)" : i == _lapBaseline ? " (lap 2)" : "";
-            aOut.WriteLine($"| {r.Frame} | {r.Level}{mark} | {Mb(r.Heap)} | {Mb(r.WorkingSet)} | {Mb(r.Private)} | {r.Cached} | {r.Pools} |");
+            aOut.WriteLine($"| {r.Frame} | {r.Level}{mark} | {Mb(r.Heap)} | {Mb(r.WorkingSet)} | {Mb(r.Private)} | {r.Cached} | {r.Pools} | {r.Objects} |");
         }
         Rise(aOut, "after level 1", _baseline);
         Rise(aOut, "from lap 2", _lapBaseline);
@@ -83,6 +83,27 @@ public sealed class MemoryTable
         if (aBaseline < 0) return;
         var (h, w, p) = Growth(aBaseline);
         aOut.WriteLine($"largest rise {aWhat}: heap {h:+0.0%;-0.0%}, working set {w:+0.0%;-0.0%}, private {p:+0.0%;-0.0%}");
+    }
+
+    /// <summary>Every object of the loaded scenes, inactive ones too.</summary>
+    public static int SceneObjects()
+    {
+        int n = 0;
+        var roots = new List<Platform.SceneObject>();
+        for (int i = 0; i < Platform.SceneManager.SceneCount; i++)
+        {
+            roots.Clear();
+            Platform.SceneManager.GetSceneAt(i).GetRootObjects(roots);
+            foreach (var r in roots) n += Count(r.Transform);
+        }
+        return n;
+    }
+
+    static int Count(Platform.Transform aTransform)
+    {
+        int n = 1;
+        for (int i = 0; i < aTransform.ChildCount; i++) n += Count(aTransform.GetChild(i));
+        return n;
     }
 
     static string Mb(long aBytes) => (aBytes / (1024.0 * 1024.0)).ToString("0.0");

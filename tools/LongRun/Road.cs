@@ -158,6 +158,8 @@ public sealed class Road
 
     IEnumerable<object?> PlayLevel(LevelOutcome aOutcome)
     {
+        // What the level holds as play begins: the same level in a later lap must hold as much, or something stays behind.
+        aOutcome.StartObjects = MemoryTable.SceneObjects();
         var pilot = Pilot.ForLevel(out var problem);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
         int start = Frame, lastAmmo = -100000;
