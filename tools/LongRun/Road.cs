@@ -160,6 +160,7 @@ public sealed class Road
     {
         // What the level holds as play begins: the same level in a later lap must hold as much, or something stays behind.
         aOutcome.StartObjects = MemoryTable.SceneObjects();
+        if (Environment.GetEnvironmentVariable("LONGRUN_OBJECTS") != null) CompareObjects(aOutcome);
         var pilot = Pilot.ForLevel(out var problem);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
         int start = Frame, lastAmmo = -100000;
@@ -253,6 +254,38 @@ public sealed class Road
         }
         if (view.IsVisible)
             Failure ??= $"the revive screen stays (tapped {view.IsTapped}, panel {edition?.revivePanel?.ActiveSelf}, button {view.IsReviveButtonShown})";
+    }
+
+    readonly Dictionary<int, Dictionary<string, int>> _objectsAt = new();
+
+    /// <summary>Prints which objects the loaded scenes hold more of than at the same level's start a lap before.</summary>
+    void CompareObjects(LevelOutcome aOutcome)
+    {
+        var now = new Dictionary<string, int>();
+        var roots = new List<SceneObject>();
+        for (int i = 0; i < SceneManager.SceneCount; i++)
+        {
+            roots.Clear();
+            SceneManager.GetSceneAt(i).GetRootObjects(roots);
+            foreach (var r in roots) Tally(r.Transform, r.Name, now);
+        }
+        if (_objectsAt.TryGetValue(aOutcome.Index, out var before))
+            foreach (var (key, n) in now.OrderByDescending(p => p.Value - before.GetValueOrDefault(p.Key)).Take(12))
+                if (n > before.GetValueOrDefault(key)) _out.WriteLine($"    more {aOutcome.Scene}: {key} {before.GetValueOrDefault(key)} -> {n}");
+        _objectsAt[aOutcome.Index] = now;
+    }
+
+    static void Tally(Transform aTransform, string aPath, Dictionary<string, int> aCounts)
+    {
+        string name = new string(aTransform.SceneObject.Name.Where(c => !char.IsDigit(c)).ToArray()).Trim();
+        var parts = aPath.Split('/');
+        string key = string.Join("/", parts.Take(3)) + ".../" + name;
+        aCounts[key] = aCounts.GetValueOrDefault(key) + 1;
+        for (int i = 0; i < aTransform.ChildCount; i++)
+        {
+            var child = aTransform.GetChild(i);
+            Tally(child, aPath.Count(c => c == '/') < 2 ? aPath + "/" + child.SceneObject.Name : aPath, aCounts);
+        }
     }
 
     static string Path(SceneObject? aObject)
