@@ -142,6 +142,10 @@ public sealed class Pilot
         var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
 
         Target = NextWayPoint(at, out float remaining);
+        // The way may end short of the exit's door: the last steps go straight into it.
+        var door = _exit.Transform.Position;
+        if (_stop == null && MathF.Abs(door.X - at.X) < 2.5f && MathF.Abs(door.Y + 0.75f - at.Y) < 1.5f)
+            Target = new Vector2(door.X, door.Y + 0.75f);
         // Headway is the way left to the goal shrinking, not any movement: a hero jumping at a wall moves a lot.
         if (remaining < _bestRemaining - 1f || float.IsNaN(_lastProgressAt.X))
         {
