@@ -19,6 +19,9 @@ public sealed class LevelLoadCommand : GameCommand
         if (LevelManager == null) return;
         var state = Service<GameStateService>();
         state?.Set(GameState.Loading);
+        // Left up, the lobby's cards would still take the presses meant for the level's screens.
+        var lobby = Screen<LobbyController>();
+        if (lobby?.View?.IsVisible == true) lobby.Hide();
         var transition = Screen<TransitionController>();
         if (transition == null)
         {
@@ -32,6 +35,9 @@ public sealed class LevelLoadCommand : GameCommand
     {
         LevelManager!.OnLoaded(() =>
         {
+            // The hero comes out of a spawn point: the one the level's start record names, as the lobby's start does.
+            var save = SaveBoxLoader.Load(LevelManager.LastScene + SaveConst.SlotPostFix);
+            Screens.InGameplay<ISpawnPoints>()?.ActivateSpawnPoint(save.spawnPoint);
             Screen<TransitionController>()?.Hide();
             FpsMonitor?.Watch("SCENE", LevelManager.LastScene);
             YelmDelayed.Call(PlayDelay, () =>

@@ -15,6 +15,12 @@ public static class Resources
 
     static Resources() => RegisterDefaults();
 
+    /// <summary>Resources loaded and kept so far (what a soak run expects to level off once every scene was seen).</summary>
+    public static int CachedCount
+    {
+        get { lock (Gate) return Cache.Count; }
+    }
+
     static void RegisterDefaults()
     {
         Register(typeof(SceneObject), new[] { ".template.json" }, (file, path, _) =>

@@ -97,6 +97,21 @@ public class WeaponBarTests : HudTest
     }
 
     [Fact]
+    public void An_icon_that_showed_an_empty_slot_finds_a_gun_s_picture_in_its_own_atlas_again()
+    {
+        using var log = EngineLog.Capture();
+        var icon = _bar.Items[0];
+
+        // Picked up into the slot that showed the empty-slot picture, as the HUD rebinds it.
+        icon.BindData(EquipSlotKind.Weapon1, "weapon_pistol_01", 68, 45);
+
+        Assert.Equal("weapon_pistol_01", icon.sprIcon!.CurrentSprite?.Name);
+        Assert.Empty(log.Errors.Select(e => e.Message));
+        icon.BindData(EquipSlotKind.Weapon1, "btn_empty_weapon", 108, 108);
+        Assert.Equal("btn_empty_weapon", icon.sprIcon.CurrentSprite?.Name);
+    }
+
+    [Fact]
     public void An_empty_bar_ignores_selections_and_raises_nothing()
     {
         _bar.BindData(Array.Empty<WeaponBarScroll.ItemData>());

@@ -5,7 +5,7 @@ namespace Scripts;
 
 /// <summary>
 /// One icon of the weapon bar: its button reports presses and hovers with the item's place in the bar.
-/// The icon's sprite is looked up in the icon's own atlas, then in <see cref="atlases"/> in order, so
+/// The icon's sprite is looked up in the icon's current atlas, the one it began with, then in <see cref="atlases"/> in order, so
 /// weapon pictures and the bar's own empty-slot picture can share one icon.
 /// </summary>
 public class WeaponBarItem : UIElement
@@ -23,6 +23,9 @@ public class WeaponBarItem : UIElement
 
     Tween? _tweenTouch;
     bool _isInit;
+    // The icon's atlas as the template made it: binding the empty-slot picture swaps the icon's atlas, and a
+    // gun bound into that slot later must still be found where the icon began.
+    SpriteAtlas? _ownAtlas;
     readonly ButtonEvent _down, _up, _over, _out;
 
     public WeaponBarItem()
@@ -46,6 +49,7 @@ public class WeaponBarItem : UIElement
         if (!_isInit)
         {
             _isInit = true;
+            _ownAtlas = sprIcon?.Atlas;
             if (buttonTrigger != null)
             {
                 buttonTrigger.EventDown += _down;
@@ -64,6 +68,7 @@ public class WeaponBarItem : UIElement
     SpriteAtlas? AtlasWith(string aSpriteName)
     {
         if (sprIcon?.Atlas != null && sprIcon.Atlas.GetSprite(aSpriteName) != null) return sprIcon.Atlas;
+        if (_ownAtlas != null && _ownAtlas.GetSprite(aSpriteName) != null) return _ownAtlas;
         for (int i = 0; i < atlases.Length; i++)
             if (atlases[i] != null && atlases[i].GetSprite(aSpriteName) != null) return atlases[i];
         return null;

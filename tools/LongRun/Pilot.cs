@@ -1,0 +1,359 @@
+using System.Numerics;
+using Grell;
+using Platform;
+using Scripts;
+
+namespace LongRun;
+
+/// <summary>
+/// Walks the hero of the loaded level along its way map to the exit with the player's own keys and mouse:
+/// runs toward the next way point, jumps up steps, over gaps and obstacles, shoots the creatures and crates
+/// before it, pulls each lever it passes once, and uses the exit.
+/// </summary>
+public sealed class Pilot
+{
+    const float ReachRadius = 1.1f;
+    const float SightRange = 9f;
+    const int StuckFrames = 240;
+
+    /// <summary>A thing to use on the way: a chest or a lever, by its nearest way point.</summary>
+    sealed class Stop
+    {
+        public required Component Thing;
+        /// <summary>Its prompt: the game selects it when the hero is in reach.</summary>
+        public DistanceAction? Prompt;
+        public required WayPoint Point;
+        public bool Done;
+    }
+
+    readonly WayMap _map;
+    readonly InteractiveExit _exit;
+    readonly WayPoint _exitPoint;
+    readonly List<Stop> _stops = new();
+    Stop? _stop;
+    WayPoint _goal;
+    int _goalSince;
+    int _usingFor;
+    bool _used;
+    readonly int _groundMask;
+    readonly int _targetMask;
+
+    Vector2 _lastProgressAt;
+    int _lastProgressFrame;
+    int _frame;
+    int _jumpHold;
+    int _fireCooldown;
+    int _airFacing;
+    int _pickFor;
+    float _bestRemaining = float.MaxValue;
+    int _pickCooldown;
+
+    /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
+    public int StuckFor => _frame - _lastProgressFrame;
+    public Vector2 Target { get; private set; }
+    /// <summary>A way point some way past the target: past the door or wall that stops the hero.</summary>
+    public Vector2 Beyond { get; private set; }
+    public string Blocker { get; private set; } = "";
+    public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
+
+    Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
+    {
+        _map = aMap;
+        _exit = aExit;
+        _goal = _exitPoint = aGoal;
+        _groundMask = 1 << Layers.NameToLayer("Ground");
+        _targetMask = (1 << Layers.NameToLayer("Creature")) | (1 << Layers.NameToLayer("Object"));
+        var contents = SceneObject.Find("Contents");
+        if (contents == null) return;
+        var things = new List<Component>();
+        things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
+        things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
+        things.AddRange(contents.GetComponentsInChildren<InteractiveSensor>(false));
+        foreach (var thing in things)
+        {
+            var p = thing.Transform.Position;
+            var at = new Vector2(p.X, p.Y + 0.75f);
+            var point = aMap.FindNearestPoint(at);
+            // Only what the way map leads to: a chest off every way is a secret to find, not a stop.
+            if (point != null && Vector2.Distance(point.position, at) < 1.6f)
+                _stops.Add(new Stop { Thing = thing, Point = point, Prompt = thing.GetComponent<DistanceAction>() });
+        }
+    }
+
+    /// <summary>The nearest stop not used yet, by the length of the way to it; the exit when none is left.</summary>
+    void ChooseGoal(Vector2 aAt)
+    {
+        _stop = null;
+        _goal = _exitPoint;
+        _goalSince = _frame;
+        _bestRemaining = float.MaxValue;
+        var from = _map.FindNearestPoint(aAt);
+        float best = float.MaxValue;
+        foreach (var stop in _stops)
+        {
+            if (stop.Done) continue;
+            var way = _map.FindWay(from, stop.Point);
+            if (way == null) { stop.Done = true; continue; }
+            float length = 0f;
+            var last = aAt;
+            foreach (var w in way) { length += Vector2.Distance(last, w); last = w; }
+            if (length < best) { best = length; _stop = stop; }
+        }
+        if (_stop != null) _goal = _stop.Point;
+    }
+
+    /// <summary>The pilot of the loaded level, or null (with the reason) when it lacks its way map or exit.</summary>
+    public static Pilot? ForLevel(out string aProblem)
+    {
+        aProblem = "";
+        var contents = SceneObject.Find("Contents");
+        var map = contents?.GetComponentsInChildren<WayMap>(true).FirstOrDefault();
+        var exit = contents?.GetComponentsInChildren<InteractiveExit>(true).FirstOrDefault();
+        if (map == null || exit == null)
+        {
+            aProblem = map == null ? "the level has no way map" : "the level has no exit";
+            return null;
+        }
+        var goal = map.FindNearestPoint(new Vector2(exit.Transform.Position.X, exit.Transform.Position.Y + 0.75f));
+        if (goal == null)
+        {
+            aProblem = "the way map has no points";
+            return null;
+        }
+        return new Pilot(map, exit, goal);
+    }
+
+    public InteractiveExit Exit => _exit;
+
+    /// <summary>The hero was set elsewhere: headway is counted from there.</summary>
+    public void Moved()
+    {
+        _lastProgressFrame = _frame;
+        _bestRemaining = float.MaxValue;
+        _lastProgressAt = new Vector2(float.NaN, float.NaN);
+    }
+
+    /// <summary>One frame of play: the keys and mouse for the next frame.</summary>
+    public void Step(PlayerNode aHero)
+    {
+        _frame++;
+        var input = Driver.Input;
+        int next = Driver.NextFrame;
+        var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
+
+        Target = NextWayPoint(at, out float remaining);
+        // The way may end short of the exit's door: the last steps go straight into it.
+        var door = _exit.Transform.Position;
+        if (_stop == null && MathF.Abs(door.X - at.X) < 2.5f && MathF.Abs(door.Y + 0.75f - at.Y) < 1.5f)
+            Target = new Vector2(door.X, door.Y + 0.75f);
+        // Headway is the way left to the goal shrinking, not any movement: a hero jumping at a wall moves a lot.
+        if (remaining < _bestRemaining - 1f || float.IsNaN(_lastProgressAt.X))
+        {
+            _bestRemaining = remaining;
+            _lastProgressAt = at;
+            _lastProgressFrame = _frame;
+        }
+        float dx = Target.X - at.X;
+        int facing = dx >= 0f ? 1 : -1;
+        bool stuck = StuckFor > 45;
+
+        if (_frame == 1) ChooseGoal(at);
+        if (_stop != null)
+        {
+            var t = _stop.Thing.Transform.Position;
+            bool near = MathF.Abs(t.X - at.X) < 0.8f && MathF.Abs(t.Y + 0.75f - at.Y) < 1.5f;
+            if (_stop.Thing is InteractiveSensor plate && MathF.Abs(t.X - at.X) < 0.4f && MathF.Abs(t.Y + 0.75f - at.Y) < 1.2f)
+            {
+                // A plate works by standing on it until it lights: no key, up to five seconds.
+                if (plate.IsActivated || ++_usingFor >= 300)
+                {
+                    _usingFor = 0;
+                    _stop.Done = true;
+                    ChooseGoal(at);
+                }
+                return;
+            }
+            if (_stop.Thing is InteractiveSensor) near = false;
+            bool selected = _stop.Prompt?.IsSelected ?? near;
+            if (selected || near)
+            {
+                // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
+                // a prompt that never comes up is given up after three seconds.
+                if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = 150; }
+                if (++_usingFor >= 190)
+                {
+                    _usingFor = 0;
+                    _used = false;
+                    _stop.Done = true;
+                    ChooseGoal(at);
+                }
+                return;
+            }
+            if (_frame - _goalSince > 60 * 40)
+            {
+                // Not reached in forty seconds: left for the way on.
+                _stop.Done = true;
+                ChooseGoal(at);
+            }
+        }
+
+        // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
+        if (PickUp(at, input, next)) return;
+
+        var exitPrompt = _exit.GetComponent<DistanceAction>();
+        float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
+        if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % 20 == 0) input.Press(next, Key.E);
+
+        bool grounded = aHero.Input.IsGrounded;
+        // In the air the nearest way point may lie behind: a jump keeps its way until it lands.
+        if (grounded && _jumpHold == 0) _airFacing = 0;
+        else if (_airFacing != 0) facing = _airFacing;
+        // Falling with nothing below in a survivable height: steer for the nearest ground that is.
+        int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
+        if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
+        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
+
+        if (_jumpHold > 0) _jumpHold--;
+        else if (grounded && NeedsJump(at, Target, facing, stuck))
+        {
+            input.Hold(next, Key.Space, frames: 18);
+            _jumpHold = 24;
+            _airFacing = MathF.Abs(dx) > 0.5f ? facing : 0;
+        }
+
+        // An empty magazine is reloaded from what the hero carries.
+        var gun = aHero.Equipment.CurrentWeapon;
+        if (gun != null && gun.magazine == 0 && _frame % 60 == 0) input.Press(next, Key.R);
+
+        Shoot(at, facing, stuck, aHero);
+    }
+
+    bool PickUp(Vector2 aAt, InputScript aInput, int aNext)
+    {
+        if (_pickFor > 60 * 6) { _pickCooldown = 60 * 4; _pickFor = 0; }
+        if (_pickCooldown > 0) { _pickCooldown--; return false; }
+        var things = YelmEngine.GetNodes<CollectableNode>();
+        Collectable? nearest = null;
+        float best = 5f;
+        for (int i = 0; i < things.Count; i++)
+        {
+            var c = things[i].Collectable;
+            if (c.IsCollected || c.autoCollect || !c.SceneObject.ActiveInHierarchy) continue;
+            var p = c.Transform.Position;
+            if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
+            float d = MathF.Abs(p.X - aAt.X);
+            if (d < best) { best = d; nearest = c; }
+        }
+        if (nearest == null) { _pickFor = 0; return false; }
+        _pickFor++;
+        float dx = nearest.Transform.Position.X - aAt.X;
+        if (MathF.Abs(dx) > 0.3f) aInput.Hold(aNext, dx > 0 ? Key.D : Key.A, frames: 1);
+        if (MathF.Abs(dx) < 0.8f && _frame % 15 == 0) aInput.Press(aNext, Key.E);
+        return true;
+    }
+
+    int SafeLanding(Vector2 aAt, PlayerNode aHero, int aFacing)
+    {
+        var body = aHero.Input.Body;
+        if (body == null || body.Velocity.Y > -0.5f) return 0;
+        // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
+        float reach = aHero.Input.deathFallHeight + 0.5f;
+        if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        for (float d = 0.4f; d <= 3.2f; d += 0.4f)
+        {
+            if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
+            if (Physics2D.Raycast(aAt + new Vector2(-aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return -aFacing;
+        }
+        return 0;
+    }
+
+    Vector2 NextWayPoint(Vector2 aAt, out float aRemaining)
+    {
+        var from = _map.FindNearestPoint(aAt);
+        var way = _map.FindWay(from, _goal);
+        aRemaining = Vector2.Distance(aAt, _goal.position);
+        if (way == null) return _goal.position;
+        Vector2? next = null, beyond = null;
+        float length = 0f;
+        var last = aAt;
+        foreach (var w in way)
+        {
+            if (next == null && Vector2.Distance(w, aAt) > ReachRadius) next = w;
+            if (next != null) { length += Vector2.Distance(last, w); last = w; }
+            if (beyond == null && next != null && length > 2.5f) beyond = w;
+        }
+        Beyond = beyond ?? next ?? _goal.position;
+        if (next != null) aRemaining = length;
+        return next ?? _goal.position;
+    }
+
+    bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck)
+    {
+        if (aStuck) return true;
+        float dx = MathF.Abs(aTarget.X - aAt.X);
+        // A ledge straight above, as a way up to a platform goes.
+        if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
+        // A step or wall ahead at knee height.
+        var knee = aAt + new Vector2(0f, -0.45f);
+        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
+        // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge.
+        if (aTarget.Y > aAt.Y - 0.6f)
+        {
+            var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
+            if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
+    void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
+    {
+        Blocker = "";
+        if (_fireCooldown > 0) { _fireCooldown--; return; }
+        Vector2? aim = null;
+        float best = SightRange;
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.Health.Value <= 0f) continue;
+            var c = creature.Health.OwnTransform.Position;
+            var p = new Vector2(c.X, c.Y);
+            float d = Vector2.Distance(p, aAt);
+            if (d >= best) continue;
+            if (Physics2D.Linecast(aAt, p, _groundMask, false)) continue;
+            best = d;
+            aim = p;
+            Blocker = creature.Entity.SceneObject.Name;
+        }
+        var monsters = YelmEngine.GetNodes<MonsterNode>();
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            var monster = monsters[i];
+            if (monster.Health.Value <= 0f) continue;
+            var c = monster.Health.OwnTransform.Position;
+            var p = new Vector2(c.X, c.Y);
+            float d = Vector2.Distance(p, aAt);
+            if (d >= SightRange * 1.5f) continue;
+            aim = p;
+            Blocker = monster.Entity.SceneObject.Name;
+        }
+        if (aim == null && aStuck)
+        {
+            var hit = Physics2D.Raycast(aAt, new Vector2(aFacing, 0f), 2.5f, _targetMask, false);
+            if (hit && hit.SceneObject != aHero.Entity.SceneObject)
+            {
+                aim = hit.Point;
+                Blocker = hit.SceneObject?.Name ?? "";
+            }
+        }
+        if (aim == null) return;
+        var camera = Camera.Main;
+        if (camera == null) return;
+        var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));
+        var input = Driver.Input;
+        int next = Driver.NextFrame;
+        input.MoveMouse(next, new Vector2(screen.X, screen.Y)).Press(next, MouseButton.Left);
+        _fireCooldown = 6;
+    }
+}
