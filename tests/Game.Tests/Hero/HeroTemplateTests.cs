@@ -26,6 +26,18 @@ public class HeroTemplateTests : HeroTest
         Assert.InRange(Feet, -0.001f, 0.02f); // the physics keeps a hair of skin between shapes
     }
 
+    // The guns' vibrations go through the one haptic preset in play: without one on the hero, every shot
+    // fired before a level's barrel or grenade came to life only warned.
+    [Fact]
+    public void The_shipped_hero_makes_the_guns_vibrations_playable()
+    {
+        Floor();
+        SpawnHero(new Vector2(0f, 0.01f));
+        Run(2);
+        HapticPreset.MakeHaptic(Resources.Load<HapticPresetData>("Data/Haptics/haptic_fire_light")!.GetPreset());
+        Assert.DoesNotContain(Log.Warnings, w => w.Message.Contains("HapticPreset not initialized yet!"));
+    }
+
     // A turret's shot and a blow land on the hero as on any creature: blood and flesh, not the ground's dust.
     [Fact]
     public void A_shot_and_a_blow_on_the_hero_bleed_rather_than_raise_the_ground_s_dust()
