@@ -26,6 +26,10 @@ public class LevelClimbTests : FrameworkTest
                 new Jump(92.3f, 19.5f, Key.D, 0, 18, 22f, 94f, 98f),
             }
         },
+        // Ledges out of the dragon's fire, one jump up from the hall's floor.
+        { "Level11", "the west ledge of the dragon's hall", new[] { new Jump(180.15f, 12f, Key.D, 0, 54, 15f, 184f, 189f) } },
+        { "Level11", "the middle ledge of the dragon's hall", new[] { new Jump(196.15f, 12f, Key.D, 0, 60, 15.4f, 200f, 205f) } },
+        { "Level11", "the east ledge of the dragon's hall", new[] { new Jump(229.3f, 12f, Key.A, 6, 30, 15f, 224f, 229f) } },
     };
 
     [Theory]
