@@ -66,6 +66,23 @@ public class ShippedContentTests : GameTest
         Assert.All(challenges, c => Assert.Equal(3, c.challenges.Length));
     }
 
+    /// <summary>
+    /// A health that counts for an achievement stat no achievement has logs a warning each time it dies,
+    /// so every crate or barrel broken in play would.
+    /// </summary>
+    [Fact]
+    public void Every_thing_that_counts_for_an_achievement_counts_a_stat_an_achievement_has()
+    {
+        var counted = Resources.Load<AchievementsList>(AchievementsList.ResourcePathName)!.achievements.Select(a => a.statId.ToString()).ToHashSet();
+        counted.Add(nameof(StatId.None));
+        var track = new Regex("\"eliminateStatTrack\":\\s*\"(\\w+)\"");
+        var wrong = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(ContentPaths.Root, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (Match m in track.Matches(File.ReadAllText(file)))
+            if (!counted.Contains(m.Groups[1].Value)) wrong.Add($"{Path.GetRelativePath(ContentPaths.Root, file)}: {m.Groups[1].Value}");
+        Assert.Empty(wrong.Distinct());
+    }
+
     /// <summary>Every term key named by the game's code and content.</summary>
     static IEnumerable<string> UsedTerms()
     {

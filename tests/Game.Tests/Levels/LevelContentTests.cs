@@ -140,6 +140,25 @@ public class LevelContentTests
         return aLevel.With("InteractiveTimeChallenge").Any() && items.Any(i => i!["target"]?["$component"]?.GetValue<string>() == "InteractiveTimeChallenge");
     }
 
+    /// <summary>A creature or prop whose place lies within a block starts stuck in the rock, or is thrown out of it.</summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_creature_or_prop_stands_inside_the_terrain(string aLevel)
+    {
+        var level = Load(aLevel);
+        var blocks = level.Description["terrain"]!.AsArray().OfType<JsonObject>()
+            .Select(b => (name: b["name"]!.GetValue<string>(), x: b["x"]!.GetValue<float>(), top: b["y"]!.GetValue<float>(), w: b["w"]!.GetValue<float>(), h: b["h"]!.GetValue<float>()))
+            .ToList();
+        const float Margin = 0.05f, Body = 0.3f; // a point a little above the feet, inside the body
+        var stuck = level.Placements
+            .Where(p => p.Pending == null && (p.Place.StartsWith("creatures[", StringComparison.Ordinal) || p.Place.StartsWith("props[", StringComparison.Ordinal)))
+            .SelectMany(p => blocks
+                .Where(b => p.At[0] > b.x + Margin && p.At[0] < b.x + b.w - Margin && p.At[1] + Body > b.top - b.h + Margin && p.At[1] + Body < b.top - Margin)
+                .Select(b => $"{p.Name} at {p.At[0]}, {p.At[1]} is inside {b.name}"))
+            .ToList();
+        Assert.Empty(stuck);
+    }
+
     [Fact]
     public void Each_secret_of_the_chapter_has_its_own_place_in_the_secrets_record()
     {
