@@ -247,6 +247,23 @@ public class LevelManager : Component
         callback?.Invoke();
     }
 
+    // A level's camera stops at the edges of its stage grid (laid from the world origin over the whole
+    // level), so the void past its end walls never shows; a scene without one (the intro behind the
+    // lobby, whose menus slide the camera sideways) leaves the camera free.
+    void FitCameraToStage()
+    {
+        var rig = CameraController2D.Instance;
+        if (rig == null) return;
+        var cache = SceneObject.Find(entityContainerName)?.GetComponentInChildren<StageCache>(true);
+        bool fits = cache != null && cache.cols > 0 && cache.rows > 0 && cache.cellSize > 0f && !float.IsInfinity(cache.cellSize);
+        rig.useBoundaries = fits;
+        if (!fits) return;
+        rig.leftBoundary = 0f;
+        rig.bottomBoundary = 0f;
+        rig.rightBoundary = cache!.cols * cache.cellSize;
+        rig.topBoundary = cache.rows * cache.cellSize;
+    }
+
     void FinishLoading(string aSceneName)
     {
         if (setLoadedSceneAsActive)
@@ -256,6 +273,7 @@ public class LevelManager : Component
         }
         YelmEngine.AddEntitiesFromHierarchy(entityContainerName);
         YelmEngine.Initialize();
+        FitCameraToStage();
         EventFinishLoading?.Invoke();
         var callback = _loadedCallback;
         _loadedCallback = null;
