@@ -1,0 +1,86 @@
+using System.Numerics;
+using Grell;
+using Platform;
+using Scripts;
+
+namespace Game.Tests.Levels;
+
+/// <summary>
+/// below, a jump, and the run key held once the feet are over the edge (or a running jump from a run-up).
+/// Each climb must end on its feet on the higher floor, where the way map says the hero goes. The creatures
+/// are sent away, so a climb measures the jump and the terrain alone.
+/// </summary>
+public class LevelClimbTests : FrameworkTest
+{
+    public static readonly TheoryData<string, float, float, float, float, bool> Climbs = new()
+    {
+        // level, from x, its floor, to x, the floor above, a running jump (from a run-up to the edge)
+        { "Level01", 13f, 12f, 16f, 14.6f, false },     // the chest ledge
+        { "Level01", 82.5f, 14f, 84.5f, 16.3f, false },  // the mausoleum's roof
+        { "Level01", 85.5f, 16.3f, 88f, 18.6f, false },  // the bell ledge
+        { "Level02", 91.5f, 12f, 93.5f, 15f, false },    // the yard step
+        { "Level02", 94.8f, 15f, 97f, 17.8f, false },    // the yard ledge
+        { "Level02", 165.5f, 12f, 167.5f, 14.5f, false }, // the cliff's low step
+        { "Level02", 168.5f, 14.5f, 171.5f, 16.8f, false },
+        { "Level03", 61.5f, 22f, 59.5f, 25f, false },    // the corridor step, under the gap in the chamber's floor
+        { "Level03", 60.6f, 25f, 63.5f, 28f, true },     // and up through the gap
+        { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
+        { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
+        { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
+        { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
+        { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
+        { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
+        { "Level06", 236.5f, 23.6f, 239.5f, 26.4f, false },
+        { "Level06", 196.5f, 18f, 198f, 20.7f, false },  // the chimney
+        { "Level06", 243f, 29f, 240f, 31.4f, false },    // the lookout over the exit
+    };
+
+    [Theory]
+    [MemberData(nameof(Climbs))]
+    public void The_hero_jumps_from_the_floor_below_onto_the_floor_above(string aLevel, float aFrom, float aFloor, float aTo, float aAbove, bool aRunUp)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var script = InputScript.Attach();
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        SceneObject.Find("Creatures")!.SetActive(false);
+        boot.Frames(30);
+        float runUp = aRunUp ? (aTo > aFrom ? -1.5f : 1.5f) : 0f;
+        hero.Entity.Position = new Vector3(aFrom + runUp, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(30);
+        Assert.True(hero.Input.IsGrounded, $"the hero stands at {hero.Entity.Position}");
+
+        var run = aTo > aFrom ? Key.D : Key.A;
+        bool right = aTo > aFrom;
+        bool Past(float aX) => right ? hero.Entity.Position.X >= aX : hero.Entity.Position.X <= aX;
+        bool running = false;
+        void Run(bool aOn)
+        {
+            if (aOn == running) return;
+            if (aOn) script.Hold(script.Frame + 1, run);
+            else script.Release(script.Frame + 1, run);
+            running = aOn;
+        }
+        bool jumped = false, over = false;
+        for (int i = 0; i < 180; i++)
+        {
+            if (!jumped && (!aRunUp || Past(aFrom)))
+            {
+                script.Hold(script.Frame + 1, Key.Space, frames: 20);
+                jumped = true;
+            }
+            over |= hero.Entity.Position.Y - 0.76f > aAbove + 0.1f;
+            Run(!Past(aTo) && (aRunUp || over));
+            boot.Frames(1);
+        }
+        if (running) script.Release(script.Frame + 1, run);
+        boot.Frames(30);
+
+        var at = hero.Entity.Position;
+        Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (aAbove + 0.76f)) < 0.3f,
+            $"the hero ends at {at} (grounded {hero.Input.IsGrounded}), not on the floor at {aAbove}");
+    }
+}
