@@ -6,6 +6,7 @@ using Scripts;
 namespace Game.Tests.Levels;
 
 /// <summary>
+/// The steps, ledges and catwalks of the levels climbed headless as a player climbs them: from the floor
 /// below, a jump, and the run key held once the feet are over the edge (or a running jump from a run-up).
 /// Each climb must end on its feet on the higher floor, where the way map says the hero goes. The creatures
 /// are sent away, so a climb measures the jump and the terrain alone.
@@ -26,6 +27,8 @@ public class LevelClimbTests : FrameworkTest
         { "Level03", 60.6f, 25f, 63.5f, 28f, true },     // and up through the gap
         { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
         { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
+        { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
+        { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
         { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
         { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
         { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
