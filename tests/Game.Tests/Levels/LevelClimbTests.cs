@@ -21,15 +21,19 @@ public class LevelClimbTests : FrameworkTest
         { "Level01", 85.5f, 16.3f, 88f, 18.6f, false },  // the bell ledge
         { "Level02", 91.5f, 12f, 93.5f, 15f, false },    // the yard step
         { "Level02", 94.8f, 15f, 97f, 17.8f, false },    // the yard ledge
+        { "Level02", 98f, 17.8f, 101.5f, 20f, false },  // over the chapel's wall onto its roof and the secret
         { "Level02", 165.5f, 12f, 167.5f, 14.5f, false }, // the cliff's low step
         { "Level02", 168.5f, 14.5f, 171.5f, 16.8f, false },
         { "Level03", 61.5f, 22f, 59.5f, 25f, false },    // the corridor step, under the gap in the chamber's floor
         { "Level03", 60.6f, 25f, 63.5f, 28f, true },     // and up through the gap
         { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
         { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
+        { "Level04", 139f, 17.4f, 143f, 19.5f, true },  // the house roof and its secret
         { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
         { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
         { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
+        { "Level05", 99.3f, 20f, 101f, 22.5f, false },   // the crate stair's top, in the gap in the roof
+        { "Level05", 101.5f, 22.5f, 104f, 25f, false },  // and up into the vent chamber
         { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
         { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
         { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
