@@ -39,6 +39,8 @@ public class LevelClimbTests : FrameworkTest
         { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
         { "Level06", 236.5f, 23.6f, 239.5f, 26.4f, false },
         { "Level06", 196.5f, 18f, 198f, 20.7f, false },  // the chimney
+        { "Level06", 199.2f, 20.7f, 201f, 23f, false },  // the chimney's ledge
+        { "Level06", 201.5f, 23f, 204f, 26f, false },    // and up into the gallery
         { "Level06", 243f, 29f, 240f, 31.4f, false },    // the lookout over the exit
     };
 
