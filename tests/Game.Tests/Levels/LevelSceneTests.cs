@@ -86,6 +86,12 @@ public class LevelSceneTests : FrameworkTest
             Assert.True(centre.X - half.X >= -0.01f && centre.X + half.X <= aWidth + 0.01f, $"the view spans {centre.X - half.X}…{centre.X + half.X} with the hero at {at}");
             Assert.True(centre.Y - half.Y >= -0.01f, $"the view goes down to {centre.Y - half.Y} with the hero at {at}");
         }
+
+        // The graveyard behind the lobby has no stage: its menus move the camera where they need it.
+        bool loaded = false;
+        boot.Game.LevelManager!.OnLoaded(() => loaded = true).UnloadCurrentAndLoad(Scripts.Game.IntroScene);
+        boot.Until(() => loaded, 600);
+        Assert.False(rig.useBoundaries);
     }
 
     static Vector2 Flat(Vector3 aPosition) => new(aPosition.X, aPosition.Y);
