@@ -94,4 +94,35 @@ public class LevelClimbTests : FrameworkTest
         Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (aAbove + 0.76f)) < 0.3f,
             $"the hero ends at {at} (grounded {hero.Input.IsGrounded}), not on the floor at {aAbove}");
     }
+    public static readonly TheoryData<string, float, float, float, float> Descents = new()
+    {
+        // level, from x, its floor, the floor the walk ends on, a place it passes
+        { "Level03", 27f, 34f, 22f, 41f },   // down the shaft of ledges from the hilltop
+    };
+
+    [Theory]
+    [MemberData(nameof(Descents))]
+    public void The_hero_walks_down_alive(string aLevel, float aFrom, float aFloor, float aBelow, float aPast)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var script = InputScript.Attach();
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        SceneObject.Find("Creatures")!.SetActive(false);
+        boot.Frames(30);
+        hero.Entity.Position = new Vector3(aFrom, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(30);
+
+        // A player walking on: every drop on the way must be one the hero lives through.
+        var run = aPast > aFrom ? Key.D : Key.A;
+        script.Hold(script.Frame + 1, run);
+        boot.Until(() => aPast > aFrom ? hero.Entity.Position.X >= aPast : hero.Entity.Position.X <= aPast, 900);
+        script.Release(script.Frame + 1, run);
+        boot.Frames(30);
+        Assert.True(hero.Health.Value > 0f, $"the hero died on the way, at {hero.Entity.Position}");
+        Assert.InRange(hero.Entity.Position.Y, aBelow + 0.5f, aBelow + 1f);
+    }
 }
