@@ -29,7 +29,7 @@ public class LevelClimbTests : FrameworkTest
         { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
         { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
         { "Level04", 139f, 17.4f, 143f, 19.5f, true },  // the house roof and its secret
-        { "Level04", 161.6f, 6f, 160.6f, 9f, false },    // out of the cellar by the well's ledge
+        { "Level04", 161.6f, 7.2f, 160.6f, 9f, false },  // out of the cellar by the well's ledge
         { "Level04", 160.6f, 9f, 163.5f, 12f, false },
         { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
         { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
@@ -98,6 +98,7 @@ public class LevelClimbTests : FrameworkTest
     {
         // level, from x, its floor, the floor the walk ends on, a place it passes
         { "Level03", 27f, 34f, 22f, 41f },   // down the shaft of ledges from the hilltop
+        { "Level04", 158f, 12f, 6f, 165f },  // down the old well into the cellar
     };
 
     [Theory]
