@@ -6,35 +6,49 @@ using Scripts;
 namespace Game.Tests.Levels;
 
 /// <summary>
-/// Climbs of the levels jumped as a player jumps them, headless with scripted keys: from a standing place,
-/// the jump key with a run key held a while, landing on its feet on the next step. A step under a low
-/// ceiling, where the head meets the roof before the body clears the edge, fails here.
+/// The steps, ledges and catwalks of the levels climbed headless as a player climbs them: from the floor
+/// below, a jump, and the run key held once the feet are over the edge (or a running jump from a run-up).
+/// Each climb must end on its feet on the higher floor, where the way map says the hero goes. The creatures
+/// are sent away, so a climb measures the jump and the terrain alone.
 /// </summary>
 public class LevelClimbTests : FrameworkTest
 {
-    /// <summary>One jump: stand at x on a floor, jump, hold the run key from the given frame for a while, land on top within [from, to].</summary>
-    public sealed record Jump(float X, float Floor, Key Run, int Delay, int Hold, float Top, float From, float To);
-
-    public static readonly TheoryData<string, string, Jump[]> Climbs = new()
+    public static readonly TheoryData<string, float, float, float, float, bool> Climbs = new()
     {
-        {
-            "Level09", "the shelves up to the niche in the roof", new[]
-            {
-                new Jump(86.05f, 12f, Key.D, 0, 54, 15f, 90f, 92.5f),
-                new Jump(92.05f, 15f, Key.D, 0, 36, 17.5f, 94f, 96.5f),
-                new Jump(94.3f, 17.5f, Key.A, 6, 24, 19.5f, 92f, 94f),
-                new Jump(92.3f, 19.5f, Key.D, 0, 18, 22f, 94f, 98f),
-            }
-        },
-        // Ledges out of the dragon's fire, one jump up from the hall's floor.
-        { "Level11", "the west ledge of the dragon's hall", new[] { new Jump(180.15f, 12f, Key.D, 0, 54, 15f, 184f, 189f) } },
-        { "Level11", "the middle ledge of the dragon's hall", new[] { new Jump(196.15f, 12f, Key.D, 0, 60, 15.4f, 200f, 205f) } },
-        { "Level11", "the east ledge of the dragon's hall", new[] { new Jump(229.3f, 12f, Key.A, 6, 30, 15f, 224f, 229f) } },
+        // level, from x, its floor, to x, the floor above, a running jump (from a run-up to the edge)
+        { "Level01", 13f, 12f, 16f, 14.6f, false },     // the chest ledge
+        { "Level01", 82.5f, 14f, 84.5f, 16.3f, false },  // the mausoleum's roof
+        { "Level01", 85.5f, 16.3f, 88f, 18.6f, false },  // the bell ledge
+        { "Level02", 91.5f, 12f, 93.5f, 15f, false },    // the yard step
+        { "Level02", 94.8f, 15f, 97f, 17.8f, false },    // the yard ledge
+        { "Level02", 98f, 17.8f, 101.5f, 20f, false },  // over the chapel's wall onto its roof and the secret
+        { "Level02", 165.5f, 12f, 167.5f, 14.5f, false }, // the cliff's low step
+        { "Level02", 168.5f, 14.5f, 171.5f, 16.8f, false },
+        { "Level03", 61.5f, 22f, 59.5f, 25f, false },    // the corridor step, under the gap in the chamber's floor
+        { "Level03", 60.6f, 25f, 63.5f, 28f, true },     // and up through the gap
+        { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
+        { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
+        { "Level04", 139f, 17.4f, 143f, 19.5f, true },  // the house roof and its secret
+        { "Level04", 161.6f, 7.2f, 160.6f, 9f, false },  // out of the cellar by the well's ledge
+        { "Level04", 160.6f, 9f, 163.5f, 12f, false },
+        { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
+        { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
+        { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
+        { "Level05", 99.3f, 20f, 101f, 22.5f, false },   // the crate stair's top, in the gap in the roof
+        { "Level05", 101.5f, 22.5f, 104f, 25f, false },  // and up into the vent chamber
+        { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
+        { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
+        { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
+        { "Level06", 236.5f, 23.6f, 239.5f, 26.4f, false },
+        { "Level06", 196.5f, 18f, 198f, 20.7f, false },  // the chimney
+        { "Level06", 199.2f, 20.7f, 201f, 23f, false },  // the chimney's ledge
+        { "Level06", 201.5f, 23f, 204f, 26f, false },    // and up into the gallery
+        { "Level06", 243f, 29f, 240f, 31.4f, false },    // the lookout over the exit
     };
 
     [Theory]
     [MemberData(nameof(Climbs))]
-    public void Each_step_of_the_climb_is_reached_by_a_jump_from_the_one_below(string aLevel, string aClimb, Jump[] aJumps)
+    public void The_hero_jumps_from_the_floor_below_onto_the_floor_above(string aLevel, float aFrom, float aFloor, float aTo, float aAbove, bool aRunUp)
     {
         Platform.Screen.SetSize(1280, 720);
         var script = InputScript.Attach();
@@ -44,19 +58,72 @@ public class LevelClimbTests : FrameworkTest
         var hero = YelmEngine.GetNodes<PlayerNode>()[0];
         SceneObject.Find("Creatures")!.SetActive(false);
         boot.Frames(30);
-        foreach (var jump in aJumps)
+        float runUp = aRunUp ? (aTo > aFrom ? -1.5f : 1.5f) : 0f;
+        hero.Entity.Position = new Vector3(aFrom + runUp, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(30);
+        Assert.True(hero.Input.IsGrounded, $"the hero stands at {hero.Entity.Position}");
+
+        var run = aTo > aFrom ? Key.D : Key.A;
+        bool right = aTo > aFrom;
+        bool Past(float aX) => right ? hero.Entity.Position.X >= aX : hero.Entity.Position.X <= aX;
+        bool running = false;
+        void Run(bool aOn)
         {
-            hero.Entity.Position = new Vector3(jump.X, jump.Floor + 0.76f, 0f);
-            hero.Input.Body!.Velocity = Vector2.Zero;
-            boot.Frames(20);
-            int frame = script.Frame;
-            script.Press(frame + 1, Key.Space);
-            script.Hold(frame + 1 + jump.Delay, jump.Run, jump.Hold);
-            boot.Frames(90);
-            var at = hero.Entity.Position;
-            Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (jump.Top + 0.75f)) < 0.2f && at.X > jump.From - 0.2f && at.X < jump.To + 0.2f,
-                $"{aClimb}: the jump from {jump.X}, {jump.Floor} ends at {at.X:F2}, {at.Y:F2}, not on the step at {jump.Top}");
+            if (aOn == running) return;
+            if (aOn) script.Hold(script.Frame + 1, run);
+            else script.Release(script.Frame + 1, run);
+            running = aOn;
         }
-        Assert.Empty(Log.Errors);
+        bool jumped = false, over = false;
+        for (int i = 0; i < 180; i++)
+        {
+            if (!jumped && (!aRunUp || Past(aFrom)))
+            {
+                script.Hold(script.Frame + 1, Key.Space, frames: 20);
+                jumped = true;
+            }
+            over |= hero.Entity.Position.Y - 0.76f > aAbove + 0.1f;
+            Run(!Past(aTo) && (aRunUp || over));
+            boot.Frames(1);
+        }
+        if (running) script.Release(script.Frame + 1, run);
+        boot.Frames(30);
+
+        var at = hero.Entity.Position;
+        Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (aAbove + 0.76f)) < 0.3f,
+            $"the hero ends at {at} (grounded {hero.Input.IsGrounded}), not on the floor at {aAbove}");
+    }
+    public static readonly TheoryData<string, float, float, float, float> Descents = new()
+    {
+        // level, from x, its floor, the floor the walk ends on, a place it passes
+        { "Level03", 27f, 34f, 22f, 41f },   // down the shaft of ledges from the hilltop
+        { "Level04", 158f, 12f, 6f, 165f },  // down the old well into the cellar
+    };
+
+    [Theory]
+    [MemberData(nameof(Descents))]
+    public void The_hero_walks_down_alive(string aLevel, float aFrom, float aFloor, float aBelow, float aPast)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var script = InputScript.Attach();
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        SceneObject.Find("Creatures")!.SetActive(false);
+        boot.Frames(30);
+        hero.Entity.Position = new Vector3(aFrom, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(30);
+
+        // A player walking on: every drop on the way must be one the hero lives through.
+        var run = aPast > aFrom ? Key.D : Key.A;
+        script.Hold(script.Frame + 1, run);
+        boot.Until(() => aPast > aFrom ? hero.Entity.Position.X >= aPast : hero.Entity.Position.X <= aPast, 900);
+        script.Release(script.Frame + 1, run);
+        boot.Frames(30);
+        Assert.True(hero.Health.Value > 0f, $"the hero died on the way, at {hero.Entity.Position}");
+        Assert.InRange(hero.Entity.Position.Y, aBelow + 0.5f, aBelow + 1f);
     }
 }

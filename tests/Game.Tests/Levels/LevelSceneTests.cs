@@ -63,6 +63,37 @@ public class LevelSceneTests : FrameworkTest
             }
     }
 
+    [Theory]
+    [InlineData("Level01", 190f)]
+    [InlineData("Level06", 250f)]
+    public void The_camera_shows_nothing_past_the_ends_or_below_the_level_wherever_the_hero_stands(string aLevel, float aWidth)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count > 0, 1500);
+        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        var rig = CameraController2D.Instance!;
+        SceneObject.Find("Creatures")!.SetActive(false);
+        // By the west wall, by the east wall, and falling low into a pit.
+        foreach (var at in new[] { new Vector2(2f, 30f), new Vector2(aWidth - 2f, 30f), new Vector2(aWidth * 0.5f, 2f) })
+        {
+            hero.Entity.Position = new Vector3(at, 0f);
+            hero.Input.Body!.Velocity = Vector2.Zero;
+            boot.Frames(90);
+            var half = rig.VisibleSize * 0.5f;
+            var centre = rig.Transform.Position;
+            Assert.True(centre.X - half.X >= -0.01f && centre.X + half.X <= aWidth + 0.01f, $"the view spans {centre.X - half.X}…{centre.X + half.X} with the hero at {at}");
+            Assert.True(centre.Y - half.Y >= -0.01f, $"the view goes down to {centre.Y - half.Y} with the hero at {at}");
+        }
+
+        // The graveyard behind the lobby has no stage: its menus move the camera where they need it.
+        bool loaded = false;
+        boot.Game.LevelManager!.OnLoaded(() => loaded = true).UnloadCurrentAndLoad(Scripts.Game.IntroScene);
+        boot.Until(() => loaded, 600);
+        Assert.False(rig.useBoundaries);
+    }
+
     static Vector2 Flat(Vector3 aPosition) => new(aPosition.X, aPosition.Y);
 
     static T Component<T>(Func<T, bool> aWhich) where T : Component
