@@ -107,4 +107,23 @@ public class LevelRideTests : FrameworkTest
         Assert.True(trolley.Transform.Position.X > aX + 3f, $"the trolley stands at {trolley.Transform.Position.X}");
         Assert.Empty(Log.Errors);
     }
+
+    // The mine's trolley rolls east towards pit A: a buffer at the rails' end must stop it on them, upright,
+    // or the first ride throws it into the spikes and the level loses it.
+    [Fact]
+    public void The_mine_trolley_stops_at_its_buffer_upright_before_the_pit()
+    {
+        Play("Level06");
+        var trolley = In<Trolley>("cart");
+        Stand(48f, 18f);
+        Use();
+        _hero!.Entity.Position = new Vector3(45f, 18.76f, 0f);
+        _boot!.Frames(1200);
+        var at = trolley.Transform.Position;
+        Assert.InRange(at.X, 55f, 70f);
+        Assert.InRange(at.Y, 17.5f, 20f);
+        float tilt = ((trolley.Transform.EulerAngles.Z % 360f) + 360f) % 360f;
+        Assert.True(tilt < 20f || tilt > 340f, $"the trolley lies at {tilt} degrees");
+        Assert.Empty(Log.Errors);
+    }
 }
