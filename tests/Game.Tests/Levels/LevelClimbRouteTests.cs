@@ -10,7 +10,7 @@ namespace Game.Tests.Levels;
 /// the jump key with a run key held a while, landing on its feet on the next step. A step under a low
 /// ceiling, where the head meets the roof before the body clears the edge, fails here.
 /// </summary>
-public class LevelClimbRouteTests : FrameworkTest
+public class LevelClimbRouteTests : LevelPlayTest
 {
     /// <summary>One jump: stand at x on a floor, jump, hold the run key from the given frame for a while, land on top within [from, to].</summary>
     public sealed record Jump(float X, float Floor, Key Run, int Delay, int Hold, float Top, float From, float To);
@@ -36,25 +36,18 @@ public class LevelClimbRouteTests : FrameworkTest
     [MemberData(nameof(Climbs))]
     public void Each_step_of_the_climb_is_reached_by_a_jump_from_the_one_below(string aLevel, string aClimb, Jump[] aJumps)
     {
-        Platform.Screen.SetSize(1280, 720);
-        var script = InputScript.Attach();
-        var boot = BootProbe.Start();
-        boot.Game.startLevel = aLevel;
-        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
-        boot.Frames(30);
+        Play(aLevel);
         foreach (var jump in aJumps)
         {
-            hero.Entity.Position = new Vector3(jump.X, jump.Floor + 0.76f, 0f);
-            hero.Input.Body!.Velocity = Vector2.Zero;
-            boot.Frames(20);
-            int frame = script.Frame;
-            script.Press(frame + 1, Key.Space);
-            script.Hold(frame + 1 + jump.Delay, jump.Run, jump.Hold);
-            boot.Frames(90);
-            var at = hero.Entity.Position;
-            Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (jump.Top + 0.75f)) < 0.2f && at.X > jump.From - 0.2f && at.X < jump.To + 0.2f,
+            HeroNode.Entity.Position = new Vector3(jump.X, jump.Floor + 0.76f, 0f);
+            HeroNode.Input.Body!.Velocity = Vector2.Zero;
+            Boot.Frames(20);
+            int frame = Script.Frame;
+            Script.Press(frame + 1, Key.Space);
+            Script.Hold(frame + 1 + jump.Delay, jump.Run, jump.Hold);
+            Boot.Frames(90);
+            var at = HeroNode.Entity.Position;
+            Assert.True(HeroNode.Input.IsGrounded && MathF.Abs(at.Y - (jump.Top + 0.75f)) < 0.2f && at.X > jump.From - 0.2f && at.X < jump.To + 0.2f,
                 $"{aClimb}: the jump from {jump.X}, {jump.Floor} ends at {at.X:F2}, {at.Y:F2}, not on the step at {jump.Top}");
         }
         Assert.Empty(Log.Errors);

@@ -11,7 +11,7 @@ namespace Game.Tests.Levels;
 /// Each climb must end on its feet on the higher floor, where the way map says the hero goes. The creatures
 /// are sent away, so a climb measures the jump and the terrain alone.
 /// </summary>
-public class LevelClimbTests : FrameworkTest
+public class LevelClimbTests : LevelPlayTest
 {
     public static readonly TheoryData<string, float, float, float, float, bool> Climbs = new()
     {
@@ -50,29 +50,20 @@ public class LevelClimbTests : FrameworkTest
     [MemberData(nameof(Climbs))]
     public void The_hero_jumps_from_the_floor_below_onto_the_floor_above(string aLevel, float aFrom, float aFloor, float aTo, float aAbove, bool aRunUp)
     {
-        Platform.Screen.SetSize(1280, 720);
-        var script = InputScript.Attach();
-        var boot = BootProbe.Start();
-        boot.Game.startLevel = aLevel;
-        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
-        boot.Frames(30);
+        Play(aLevel);
         float runUp = aRunUp ? (aTo > aFrom ? -1.5f : 1.5f) : 0f;
-        hero.Entity.Position = new Vector3(aFrom + runUp, aFloor + 0.76f, 0f);
-        hero.Input.Body!.Velocity = Vector2.Zero;
-        boot.Frames(30);
-        Assert.True(hero.Input.IsGrounded, $"the hero stands at {hero.Entity.Position}");
+        Stand(aFrom + runUp, aFloor);
+        Assert.True(HeroNode.Input.IsGrounded, $"the hero stands at {HeroNode.Entity.Position}");
 
         var run = aTo > aFrom ? Key.D : Key.A;
         bool right = aTo > aFrom;
-        bool Past(float aX) => right ? hero.Entity.Position.X >= aX : hero.Entity.Position.X <= aX;
+        bool Past(float aX) => right ? HeroNode.Entity.Position.X >= aX : HeroNode.Entity.Position.X <= aX;
         bool running = false;
         void Run(bool aOn)
         {
             if (aOn == running) return;
-            if (aOn) script.Hold(script.Frame + 1, run);
-            else script.Release(script.Frame + 1, run);
+            if (aOn) Script.Hold(Script.Frame + 1, run);
+            else Script.Release(Script.Frame + 1, run);
             running = aOn;
         }
         bool jumped = false, over = false;
@@ -80,19 +71,19 @@ public class LevelClimbTests : FrameworkTest
         {
             if (!jumped && (!aRunUp || Past(aFrom)))
             {
-                script.Hold(script.Frame + 1, Key.Space, frames: 20);
+                Script.Hold(Script.Frame + 1, Key.Space, frames: 20);
                 jumped = true;
             }
-            over |= hero.Entity.Position.Y - 0.76f > aAbove + 0.1f;
+            over |= HeroNode.Entity.Position.Y - 0.76f > aAbove + 0.1f;
             Run(!Past(aTo) && (aRunUp || over));
-            boot.Frames(1);
+            Boot.Frames(1);
         }
-        if (running) script.Release(script.Frame + 1, run);
-        boot.Frames(30);
+        if (running) Script.Release(Script.Frame + 1, run);
+        Boot.Frames(30);
 
-        var at = hero.Entity.Position;
-        Assert.True(hero.Input.IsGrounded && MathF.Abs(at.Y - (aAbove + 0.76f)) < 0.3f,
-            $"the hero ends at {at} (grounded {hero.Input.IsGrounded}), not on the floor at {aAbove}");
+        var at = HeroNode.Entity.Position;
+        Assert.True(HeroNode.Input.IsGrounded && MathF.Abs(at.Y - (aAbove + 0.76f)) < 0.3f,
+            $"the hero ends at {at} (grounded {HeroNode.Input.IsGrounded}), not on the floor at {aAbove}");
     }
     public static readonly TheoryData<string, float, float, float, float> Descents = new()
     {
@@ -105,25 +96,16 @@ public class LevelClimbTests : FrameworkTest
     [MemberData(nameof(Descents))]
     public void The_hero_walks_down_alive(string aLevel, float aFrom, float aFloor, float aBelow, float aPast)
     {
-        Platform.Screen.SetSize(1280, 720);
-        var script = InputScript.Attach();
-        var boot = BootProbe.Start();
-        boot.Game.startLevel = aLevel;
-        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
-        boot.Frames(30);
-        hero.Entity.Position = new Vector3(aFrom, aFloor + 0.76f, 0f);
-        hero.Input.Body!.Velocity = Vector2.Zero;
-        boot.Frames(30);
+        Play(aLevel);
+        Stand(aFrom, aFloor);
 
         // A player walking on: every drop on the way must be one the hero lives through.
         var run = aPast > aFrom ? Key.D : Key.A;
-        script.Hold(script.Frame + 1, run);
-        boot.Until(() => aPast > aFrom ? hero.Entity.Position.X >= aPast : hero.Entity.Position.X <= aPast, 900);
-        script.Release(script.Frame + 1, run);
-        boot.Frames(30);
-        Assert.True(hero.Health.Value > 0f, $"the hero died on the way, at {hero.Entity.Position}");
-        Assert.InRange(hero.Entity.Position.Y, aBelow + 0.5f, aBelow + 1f);
+        Script.Hold(Script.Frame + 1, run);
+        Boot.Until(() => aPast > aFrom ? HeroNode.Entity.Position.X >= aPast : HeroNode.Entity.Position.X <= aPast, 900);
+        Script.Release(Script.Frame + 1, run);
+        Boot.Frames(30);
+        Assert.True(HeroNode.Health.Value > 0f, $"the hero died on the way, at {HeroNode.Entity.Position}");
+        Assert.InRange(HeroNode.Entity.Position.Y, aBelow + 0.5f, aBelow + 1f);
     }
 }

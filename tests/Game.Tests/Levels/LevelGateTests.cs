@@ -10,7 +10,7 @@ namespace Game.Tests.Levels;
 /// barrier; once its lever is worked (or its plate stood on), the same walk does. The creatures are sent
 /// away, so the walk measures the wiring and the door's place.
 /// </summary>
-public class LevelGateTests : FrameworkTest
+public class LevelGateTests : LevelPlayTest
 {
     public static readonly TheoryData<string, float, float, float, bool> Gates = new()
     {
@@ -23,48 +23,31 @@ public class LevelGateTests : FrameworkTest
         { "Level06", 161f, 18f, 168f, false },
     };
 
-    InputScript _script = null!;
-    BootProbe _boot = null!;
-    PlayerNode _hero = null!;
-
     [Theory]
     [MemberData(nameof(Gates))]
     public void The_hero_walks_through_once_the_way_is_opened_and_not_before(string aLevel, float aAt, float aFloor, float aPast, bool aPlate)
     {
-        Platform.Screen.SetSize(1280, 720);
-        _script = InputScript.Attach();
-        _boot = BootProbe.Start();
-        _boot.Game.startLevel = aLevel;
-        _boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        _hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
-        _boot.Frames(30);
+        Play(aLevel);
 
         // A plate is stepped over on the way, so the shut way is tried from just past it.
         float start = aPlate ? aPast - 5f : aAt;
-        Stand(start, aFloor);
+        Stand(start, aFloor, 20);
         Walk(240);
-        Assert.True(_hero.Entity.Position.X < aPast - 1f, $"the hero went through the shut way to {_hero.Entity.Position}");
+        Assert.True(HeroNode.Entity.Position.X < aPast - 1f, $"the hero went through the shut way to {HeroNode.Entity.Position}");
 
-        Stand(aAt, aFloor);
+        Stand(aAt, aFloor, 20);
         // A plate lights up under a hero who waits on it; a lever is pulled.
-        if (!aPlate) _script.Press(_script.Frame + 1, Key.E);
-        _boot.Frames(120);
+        if (!aPlate) Script.Press(Script.Frame + 1, Key.E);
+        Boot.Frames(120);
         Walk(240);
-        Assert.True(_hero.Entity.Position.X >= aPast, $"the hero stopped at {_hero.Entity.Position}, short of {aPast}");
+        Assert.True(HeroNode.Entity.Position.X >= aPast, $"the hero stopped at {HeroNode.Entity.Position}, short of {aPast}");
         Assert.Empty(Log.Errors);
     }
 
-    void Stand(float aX, float aFloor)
-    {
-        _hero.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
-        _hero.Input.Body!.Velocity = Vector2.Zero;
-        _boot.Frames(20);
-    }
 
     void Walk(int aFrames)
     {
-        _script.Hold(_script.Frame + 1, Key.D, frames: aFrames);
-        _boot.Frames(aFrames + 5);
+        Script.Hold(Script.Frame + 1, Key.D, frames: aFrames);
+        Boot.Frames(aFrames + 5);
     }
 }

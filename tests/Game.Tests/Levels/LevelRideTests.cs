@@ -11,38 +11,12 @@ namespace Game.Tests.Levels;
 /// a cart's call levers bring it back. The levels' creatures are sent away first, so a ride measures the
 /// mechanism and its place rather than a fight.
 /// </summary>
-public class LevelRideTests : FrameworkTest
+public class LevelRideTests : LevelPlayTest
 {
-    InputScript? _script;
-    BootProbe? _boot;
-    PlayerNode? _hero;
-
-    void Play(string aLevel)
-    {
-        Platform.Screen.SetSize(1280, 720);
-        _script = InputScript.Attach();
-        _boot = BootProbe.Start();
-        _boot.Game.startLevel = aLevel;
-        _boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        _hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
-        _boot.Frames(30);
-    }
-
-    Vector3 Hero => _hero!.Entity.Position;
-
-    /// <summary>Puts the hero on its feet at a place of the level, still.</summary>
-    void Stand(float aX, float aFloor)
-    {
-        _hero!.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
-        _hero.Input.Body!.Velocity = Vector2.Zero;
-        _boot!.Frames(20);
-    }
-
     void Use(int aWait = 30)
     {
-        _script!.Press(_script.Frame + 1, Key.E);
-        _boot!.Frames(aWait);
+        Script.Press(Script.Frame + 1, Key.E);
+        Boot.Frames(aWait);
     }
 
     static T In<T>(string aObject) where T : class => SceneObject.Find(aObject)!.GetComponentInChildren<T>(true)!;
@@ -54,16 +28,16 @@ public class LevelRideTests : FrameworkTest
     {
         Play(aLevel);
         var lift = In<VerticalElevator>(aLift);
-        Stand(aX, aPlatform);
+        Stand(aX, aPlatform, 20);
         Use();
         Assert.True(lift.IsMoving, "the lift starts when the hero on it works it");
-        _boot!.Until(() => !lift.IsMoving, 1500);
+        Boot.Until(() => !lift.IsMoving, 1500);
         Assert.Equal(aTop, lift.Floor);
         // On the platform, flush with the floor it reached, and on its feet there.
         Assert.InRange(Hero.Y, aTopFloor + 0.5f, aTopFloor + 1.3f);
         Assert.InRange(Hero.X, aX - 1f, aX + 1f);
-        _boot.Frames(2);
-        Assert.True(_hero!.Input.IsGrounded);
+        Boot.Frames(2);
+        Assert.True(HeroNode.Input.IsGrounded);
         Assert.Empty(Log.Errors);
     }
 
@@ -75,19 +49,19 @@ public class LevelRideTests : FrameworkTest
     {
         Play(aLevel);
         var cart = In<HorizontalElevator>(aCart);
-        Stand(aFrom, aDeck);
+        Stand(aFrom, aDeck, 20);
         Use();
         Assert.True(cart.IsMoving, "the cart starts when the hero on it works it");
-        _boot!.Until(() => !cart.IsMoving, 3000);
+        Boot.Until(() => !cart.IsMoving, 3000);
         Assert.InRange(cart.Transform.Position.X, aTo - 0.3f, aTo + 0.3f);
         // Carried, not left behind or thrown off: still on the cart, alive.
         Assert.InRange(Hero.X, aTo - 1f, aTo + 1f);
         Assert.InRange(Hero.Y, aDeck + 0.5f, aDeck + 1.2f);
-        Assert.True(_hero!.Entity.Get<Health>()!.Value > 0f, "the hero lives");
+        Assert.True(HeroNode.Entity.Get<Health>()!.Value > 0f, "the hero lives");
 
-        Stand(SceneObject.Find(aLever)!.Transform.Position.X, aLeverFloor);
+        Stand(SceneObject.Find(aLever)!.Transform.Position.X, aLeverFloor, 20);
         Use();
-        _boot.Until(() => !cart.IsMoving, 3000);
+        Boot.Until(() => !cart.IsMoving, 3000);
         Assert.InRange(cart.Transform.Position.X, aFrom - 0.3f, aFrom + 0.3f);
         Assert.Empty(Log.Errors);
     }
@@ -99,11 +73,11 @@ public class LevelRideTests : FrameworkTest
     {
         Play(aLevel);
         var trolley = In<Trolley>(aTrolley);
-        Stand(aX, aFloor);
+        Stand(aX, aFloor, 20);
         Use();
         Assert.Equal(Trolley.VechicleState.EngineOn, trolley.State);
-        _hero!.Entity.Position = new Vector3(aX - 3f, aFloor + 0.76f, 0f);
-        _boot!.Frames(300);
+        HeroNode.Entity.Position = new Vector3(aX - 3f, aFloor + 0.76f, 0f);
+        Boot.Frames(300);
         Assert.True(trolley.Transform.Position.X > aX + 3f, $"the trolley stands at {trolley.Transform.Position.X}");
         Assert.Empty(Log.Errors);
     }
@@ -115,10 +89,10 @@ public class LevelRideTests : FrameworkTest
     {
         Play("Level06");
         var trolley = In<Trolley>("cart");
-        Stand(48f, 18f);
+        Stand(48f, 18f, 20);
         Use();
-        _hero!.Entity.Position = new Vector3(45f, 18.76f, 0f);
-        _boot!.Frames(1200);
+        HeroNode.Entity.Position = new Vector3(45f, 18.76f, 0f);
+        Boot.Frames(1200);
         var at = trolley.Transform.Position;
         Assert.InRange(at.X, 55f, 70f);
         Assert.InRange(at.Y, 17.5f, 20f);

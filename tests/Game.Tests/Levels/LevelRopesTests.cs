@@ -9,34 +9,8 @@ namespace Game.Tests.Levels;
 /// The ropes of the levels played headless: the hero walks over a plank bridge without falling into the
 /// pit below it, and a crate hung on a bolt and a rope drops when its rope is shot through.
 /// </summary>
-public class LevelRopesTests : FrameworkTest
+public class LevelRopesTests : LevelPlayTest
 {
-    InputScript _script = null!;
-    BootProbe _boot = null!;
-    PlayerNode _hero = null!;
-
-    void Play(string aLevel)
-    {
-        Platform.Screen.SetSize(1280, 720);
-        _script = InputScript.Attach();
-        _boot = BootProbe.Start();
-        _boot.Game.startLevel = aLevel;
-        _boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        _hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        // Only the bridge and the hero: the dead of the street would fight him on the way.
-        SceneObject.Find("Creatures")!.SetActive(false);
-        _boot.Frames(30);
-    }
-
-    Vector3 Hero => _hero.Entity.Position;
-
-    void Stand(float aX, float aFloor)
-    {
-        _hero.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
-        _hero.Input.Body!.Velocity = Vector2.Zero;
-        _boot.Frames(30);
-    }
-
     [Theory]
     [InlineData("Level04", "rope_bridge", 59.8f, 64.2f)]
     [InlineData("Level10", "pit_bridge", 159.8f, 164.2f)]
@@ -45,26 +19,26 @@ public class LevelRopesTests : FrameworkTest
         Play(aLevel);
         var bridge = SceneObject.Find(aBridge)!.GetComponent<PhysicRope>()!;
         Stand(aFrom - 0.5f, 12f);
-        Assert.True(_hero.Input.IsGrounded);
+        Assert.True(HeroNode.Input.IsGrounded);
 
-        _script.Hold(_script.Frame + 1, Key.D, frames: 150);
+        Script.Hold(Script.Frame + 1, Key.D, frames: 150);
         float lowest = float.MaxValue;
         bool stoodOnIt = false;
         for (int i = 0; i < 150; i++)
         {
-            _boot.Frames(1);
+            Boot.Frames(1);
             if (Hero.X <= aFrom + 0.8f || Hero.X >= aTo - 0.8f) continue;
             lowest = MathF.Min(lowest, Hero.Y);
-            stoodOnIt |= _hero.Input.IsGrounded;
+            stoodOnIt |= HeroNode.Input.IsGrounded;
         }
-        _boot.Frames(20);
+        Boot.Frames(20);
 
         Assert.True(Hero.X > aTo + 0.5f, $"the hero stopped at {Hero}");
         Assert.InRange(Hero.Y, 12.5f, 13.2f); // on the far ground, not in the pit
         Assert.True(stoodOnIt, "the hero stood on the planks over the pit");
         Assert.True(lowest > 11.8f, $"the bridge sank to {lowest} under the hero");
         Assert.False(bridge.IsBroken);
-        Assert.True(_hero.Entity.GetComponent<Health>()!.Value > 0f);
+        Assert.True(HeroNode.Entity.GetComponent<Health>()!.Value > 0f);
         Assert.Empty(Log.Errors);
     }
 
@@ -81,7 +55,7 @@ public class LevelRopesTests : FrameworkTest
 
         var rope = SceneObject.Find(aRope + "_rope_1")!.GetComponent<PhysicRope>()!;
         rope.Transform.GetChild(1).SceneObject.GetComponent<Health>()!.Value = 0f;
-        _boot.Frames(120);
+        Boot.Frames(120);
 
         Assert.True(rope.IsBroken);
         Assert.False(SceneObject.Find(aBolts + " 1")!.GetComponent<InteractiveJoint>()!.IsConnected);
