@@ -23,17 +23,17 @@ static class EditorView
         var buttonCopies = new List<Node>();
         for (int i = 0; i < ControlsLayout.Buttons.Length; i++)
         {
-            var spec = ControlsLayout.Buttons[i];
+            var entry = ControlsLayout.Buttons[i];
             var def = ControlsLayout.ButtonDefault(i);
-            var (rx, x, y) = ControlsLayout.Point(spec.Side, spec.X, spec.Y, def);
-            var point = root.Child("Point" + spec.Name);
+            var (rx, x, y) = ControlsLayout.Point(entry.Side, entry.X, entry.Y, def);
+            var point = root.Child("Point" + entry.Name);
             Point(point, root, rx, x, 0, y, Depth + 20);
-            var copy = point.Child(spec.Name, def.x, def.y);
+            var copy = point.Child(entry.Name, def.x, def.y);
             Sprite(copy, TouchAtlas, "tc_button", ControlsLayout.ButtonSize, ControlsLayout.ButtonSize, Depth + 22);
             Collider(copy);
-            Sprite(copy.Child("Icon"), TouchAtlas, spec.Icon, 60, 60, Depth + 23);
+            Sprite(copy.Child("Icon"), TouchAtlas, entry.Icon, 60, 60, Depth + 23);
             copy.Add("UIButtonTrigger");
-            copy.Add("MovableButtonView", ("rootContainer", point.Ref()), ("isButton", true), ("button", spec.Kind.ToString()),
+            copy.Add("MovableButtonView", ("rootContainer", point.Ref()), ("isButton", true), ("button", entry.Kind.ToString()),
                 ("scaleOffset", 112f), ("halfSize", ControlsLayout.ButtonSize / 2f));
             copies.Add(copy);
             buttonCopies.Add(copy);
@@ -41,19 +41,19 @@ static class EditorView
         var stickCopies = new List<Node>();
         for (int i = 0; i < ControlsLayout.Sticks.Length; i++)
         {
-            var spec = ControlsLayout.Sticks[i];
+            var entry = ControlsLayout.Sticks[i];
             var def = ControlsLayout.StickDefault(i);
-            var (rx, x, y) = ControlsLayout.Point(spec.Side, spec.X, spec.Y, def);
-            var point = root.Child("Point" + spec.Name);
+            var (rx, x, y) = ControlsLayout.Point(entry.Side, entry.X, entry.Y, def);
+            var point = root.Child("Point" + entry.Name);
             Point(point, root, rx, x, 0, y, Depth + 16);
-            var copy = point.Child(spec.Name, def.x, def.y);
-            if (spec.Horizontal) Sprite(copy, TouchAtlas, "tc_track", ControlsLayout.TrackWidth, 120, Depth + 17);
+            var copy = point.Child(entry.Name, def.x, def.y);
+            if (entry.Horizontal) Sprite(copy, TouchAtlas, "tc_track", ControlsLayout.TrackWidth, 120, Depth + 17);
             else Sprite(copy, TouchAtlas, "tc_ring", ControlsLayout.RingSize, ControlsLayout.RingSize, Depth + 17);
             Collider(copy);
             Sprite(copy.Child("Knob"), TouchAtlas, "tc_knob", ControlsLayout.KnobSize, ControlsLayout.KnobSize, Depth + 18);
             copy.Add("UIButtonTrigger");
-            float half = (spec.Horizontal ? ControlsLayout.TrackWidth : ControlsLayout.RingSize) / 2f;
-            copy.Add("MovableButtonView", ("rootContainer", point.Ref()), ("isStick", true), ("stick", spec.Kind.ToString()),
+            float half = (entry.Horizontal ? ControlsLayout.TrackWidth : ControlsLayout.RingSize) / 2f;
+            copy.Add("MovableButtonView", ("rootContainer", point.Ref()), ("isStick", true), ("stick", entry.Kind.ToString()),
                 ("scaleOffset", half + 48f), ("halfSize", half));
             copies.Add(copy);
             stickCopies.Add(copy);
@@ -101,23 +101,23 @@ static class EditorView
             var buttons = new JsonArray();
             for (int i = 0; i < ControlsLayout.Buttons.Length; i++)
             {
-                var spec = ControlsLayout.Buttons[i];
+                var entry = ControlsLayout.Buttons[i];
                 var def = ControlsLayout.ButtonDefault(i);
                 buttons.Add(new JsonObject
                 {
-                    ["name"] = spec.Name, ["kind"] = spec.Kind.ToString(), ["button"] = buttonCopies[i].Ref("UIButtonTrigger"),
-                    ["defaultPosition"] = V(def.x, def.y, 0), ["isActive"] = spec.Shown[s] || spec.Dynamic,
+                    ["name"] = entry.Name, ["kind"] = entry.Kind.ToString(), ["button"] = buttonCopies[i].Ref("UIButtonTrigger"),
+                    ["defaultPosition"] = V(def.x, def.y, 0), ["isActive"] = entry.Shown[s] || entry.Dynamic,
                 });
             }
             var sticks = new JsonArray();
             for (int i = 0; i < ControlsLayout.Sticks.Length; i++)
             {
-                var spec = ControlsLayout.Sticks[i];
+                var entry = ControlsLayout.Sticks[i];
                 var def = ControlsLayout.StickDefault(i);
                 sticks.Add(new JsonObject
                 {
-                    ["name"] = spec.Name, ["kind"] = spec.Kind.ToString(), ["stick"] = stickCopies[i].Ref("UIButtonTrigger"),
-                    ["defaultPosition"] = V(def.x, def.y, 0), ["isActive"] = spec.Shown[s],
+                    ["name"] = entry.Name, ["kind"] = entry.Kind.ToString(), ["stick"] = stickCopies[i].Ref("UIButtonTrigger"),
+                    ["defaultPosition"] = V(def.x, def.y, 0), ["isActive"] = entry.Shown[s],
                 });
             }
             schemes.Add(new JsonObject { ["name"] = ControlsLayout.Schemes[s].ToString(), ["kind"] = ControlsLayout.Schemes[s].ToString(), ["buttons"] = buttons, ["sticks"] = sticks });

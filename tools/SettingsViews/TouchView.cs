@@ -17,48 +17,48 @@ static class TouchView
         var points = new List<Node>();
         for (int i = 0; i < ControlsLayout.Buttons.Length; i++)
         {
-            var spec = ControlsLayout.Buttons[i];
+            var entry = ControlsLayout.Buttons[i];
             var def = ControlsLayout.ButtonDefault(i);
-            var (rx, x, y) = ControlsLayout.Point(spec.Side, spec.X, spec.Y, def);
-            var point = root.Child("Point" + spec.Name);
+            var (rx, x, y) = ControlsLayout.Point(entry.Side, entry.X, entry.Y, def);
+            var point = root.Child("Point" + entry.Name);
             Point(point, root, rx, x, 0, y, Depth);
             points.Add(point);
             var pivot = point.Child("Pivot", def.x, def.y);
             Widget(pivot, 0, 0, Depth);
             pivots.Add(pivot);
-            var button = pivot.Child(spec.Name);
-            if (spec.Dynamic) button.Off();
+            var button = pivot.Child(entry.Name);
+            if (entry.Dynamic) button.Off();
             Sprite(button, TouchAtlas, "tc_button", ControlsLayout.ButtonSize, ControlsLayout.ButtonSize, Depth + 10);
             Collider(button, ControlsLayout.ButtonSize + 10, ControlsLayout.ButtonSize + 10);
-            Sprite(button.Child("Icon"), TouchAtlas, spec.Icon, 60, 60, Depth + 11);
-            buttonNodes[spec.Kind] = button;
+            Sprite(button.Child("Icon"), TouchAtlas, entry.Icon, 60, 60, Depth + 11);
+            buttonNodes[entry.Kind] = button;
         }
         // The move buttons hand a press to each other as the thumb slides across.
         foreach (var (kind, other) in new[] { (Scripts.ButtonKind.MoveLeft, Scripts.ButtonKind.MoveRight), (Scripts.ButtonKind.MoveRight, Scripts.ButtonKind.MoveLeft) })
             buttonNodes[kind].Add("UIButtonTrigger", ("animationKind", "Scale"), ("enableDragOverOutLogic", true), ("linkedButtons", Array(buttonNodes[other].Ref("UIButtonTrigger"))));
-        foreach (var spec in ControlsLayout.Buttons)
-            if (spec.Kind is not (Scripts.ButtonKind.MoveLeft or Scripts.ButtonKind.MoveRight)) buttonNodes[spec.Kind].Add("UIButtonTrigger", ("animationKind", "Scale"));
+        foreach (var entry in ControlsLayout.Buttons)
+            if (entry.Kind is not (Scripts.ButtonKind.MoveLeft or Scripts.ButtonKind.MoveRight)) buttonNodes[entry.Kind].Add("UIButtonTrigger", ("animationKind", "Scale"));
 
         var stickNodes = new List<Node>();
         for (int i = 0; i < ControlsLayout.Sticks.Length; i++)
         {
-            var spec = ControlsLayout.Sticks[i];
+            var entry = ControlsLayout.Sticks[i];
             var def = ControlsLayout.StickDefault(i);
-            var (rx, x, y) = ControlsLayout.Point(spec.Side, spec.X, spec.Y, def);
-            var point = root.Child("Point" + spec.Name);
+            var (rx, x, y) = ControlsLayout.Point(entry.Side, entry.X, entry.Y, def);
+            var point = root.Child("Point" + entry.Name);
             Point(point, root, rx, x, 0, y, Depth);
             points.Add(point);
-            var stick = point.Child(spec.Name, def.x, def.y);
-            Widget(stick, 600, spec.Horizontal ? 400 : 600, Depth);
+            var stick = point.Child(entry.Name, def.x, def.y);
+            Widget(stick, 600, entry.Horizontal ? 400 : 600, Depth);
             Collider(stick);
             var baseNode = stick.Child("Base");
             var ring = baseNode.Child("Ring");
-            if (spec.Horizontal) Sprite(ring, TouchAtlas, "tc_track", ControlsLayout.TrackWidth, 120, Depth + 2);
+            if (entry.Horizontal) Sprite(ring, TouchAtlas, "tc_track", ControlsLayout.TrackWidth, 120, Depth + 2);
             else Sprite(ring, TouchAtlas, "tc_ring", ControlsLayout.RingSize, ControlsLayout.RingSize, Depth + 2);
             var knob = baseNode.Child("Knob");
             Sprite(knob, TouchAtlas, "tc_knob", ControlsLayout.KnobSize, ControlsLayout.KnobSize, Depth + 3);
             stick.Add("TouchStickView", ("container", baseNode.Ref()), ("sprStick", knob.Ref("UISprite")), ("sprBackground", ring.Ref("UISprite")),
-                ("maxAlpha", 0.9f), ("radius", ControlsLayout.StickTravel), ("lockYAxis", spec.Horizontal), ("enableJumpSupport", spec.Jump));
+                ("maxAlpha", 0.9f), ("radius", ControlsLayout.StickTravel), ("lockYAxis", entry.Horizontal), ("enableJumpSupport", entry.Jump));
             stickNodes.Add(stick);
         }
 
@@ -68,21 +68,21 @@ static class TouchView
             var buttons = new JsonArray();
             for (int i = 0; i < ControlsLayout.Buttons.Length; i++)
             {
-                var spec = ControlsLayout.Buttons[i];
+                var entry = ControlsLayout.Buttons[i];
                 buttons.Add(new JsonObject
                 {
-                    ["name"] = spec.Name, ["kind"] = spec.Kind.ToString(), ["button"] = buttonNodes[spec.Kind].Ref("UIButtonTrigger"),
-                    ["pivot"] = pivots[i].Ref(), ["isActive"] = spec.Shown[s], ["isDynamicActivity"] = spec.Dynamic,
+                    ["name"] = entry.Name, ["kind"] = entry.Kind.ToString(), ["button"] = buttonNodes[entry.Kind].Ref("UIButtonTrigger"),
+                    ["pivot"] = pivots[i].Ref(), ["isActive"] = entry.Shown[s], ["isDynamicActivity"] = entry.Dynamic,
                 });
             }
             var sticks = new JsonArray();
             for (int i = 0; i < ControlsLayout.Sticks.Length; i++)
             {
-                var spec = ControlsLayout.Sticks[i];
+                var entry = ControlsLayout.Sticks[i];
                 sticks.Add(new JsonObject
                 {
-                    ["name"] = spec.Name, ["kind"] = spec.Kind.ToString(), ["stick"] = stickNodes[i].Ref("TouchStickView"),
-                    ["joystickIndex"] = i, ["isActive"] = spec.Shown[s],
+                    ["name"] = entry.Name, ["kind"] = entry.Kind.ToString(), ["stick"] = stickNodes[i].Ref("TouchStickView"),
+                    ["joystickIndex"] = i, ["isActive"] = entry.Shown[s],
                 });
             }
             schemes.Add(new JsonObject { ["name"] = ControlsLayout.Schemes[s].ToString(), ["kind"] = ControlsLayout.Schemes[s].ToString(), ["button"] = buttons, ["touchStick"] = sticks });
