@@ -10,62 +10,20 @@ namespace Scripts;
 /// </summary>
 public class ZombieStateFall : FSMState
 {
-    public const string LandingEffect = "fx_landing";
-    const string EndAnimEvent = "end_anim";
+    public const string LandingEffect = CreatureLanding.LandingEffect;
 
     public LayerMask groundMask;
     public Vector2 rayDirection = new(0f, -1f);
     public float distance = 1f;
     public Vector2 effectOffset;
 
-    Transform? _transform;
-    SkeletonAnimation? _skeleton;
-    CreatureAnimation? _animation;
-    YelmEffectSpawner? _effectSpawner;
-    SoundPreset? _sound;
-    RaycastHit2D _hit;
-    bool _listening;
+    readonly CreatureLanding _landing = new();
 
-    public override void Create(SceneObject aOwner)
-    {
-        _transform = aOwner.Transform;
-        _animation = aOwner.GetComponent<CreatureAnimation>();
-        _skeleton = _animation?.skeletonAnimation ?? aOwner.GetComponentInChildren<SkeletonAnimation>();
-        _effectSpawner = aOwner.GetComponent<YelmEffectSpawner>();
-        _sound = aOwner.GetComponent<SoundPreset>();
-    }
+    public override void Create(SceneObject aOwner) => _landing.Create(aOwner);
 
-    public override void Enter() => _animation?.PlayAnimation(1, _animation.fall, true, false, false);
+    public override void Enter() => _landing.Fall();
 
-    public override void Exit()
-    {
-        if (_animation == null || _transform == null) return;
-        _animation.PlayAnimation(1, _animation.landing, false, true, false);
-        if (_skeleton != null && !_listening)
-        {
-            _skeleton.AnimationState.Event += AnimationEventHandler;
-            _listening = true;
-        }
-        var position = new Vector2(_transform.Position.X, _transform.Position.Y);
-        _hit = Physics2D.Raycast(position, rayDirection, distance, groundMask);
-        if (!_hit) return;
-        _effectSpawner?.Play(LandingEffect, _hit.Point - position + effectOffset);
-        _sound?.MakeSound(SoundId.Landing);
-    }
+    public override void Exit() => _landing.Land(groundMask, rayDirection, distance, effectOffset);
 
-    void AnimationEventHandler(TrackEntry aEntry, SkeletonEvent aEvent)
-    {
-        if (aEvent.Name != EndAnimEvent) return;
-        _animation?.UnlockAnim(1);
-        StopListening();
-    }
-
-    void StopListening()
-    {
-        if (!_listening || _skeleton == null) return;
-        _skeleton.AnimationState.Event -= AnimationEventHandler;
-        _listening = false;
-    }
-
-    protected override void OnDestroyed() => StopListening();
+    protected override void OnDestroyed() => _landing.StopListening();
 }
