@@ -148,6 +148,39 @@ public class WeaponBarTests : HudTest
     }
 
     [Fact]
+    public void A_press_and_a_hover_that_end_while_the_view_is_hidden_are_not_counted_after_the_next_show()
+    {
+        var icon = OnScreen(_bar.Items[0]);
+        var away = new Vector2(5f, 540f);
+
+        // Paused with the button held on the bar: the release comes while the handlers are off.
+        Script.MoveMouse(Next(), icon);
+        Seconds(0.1f);
+        Script.Hold(Next(), MouseButton.Left);
+        Seconds(0.1f);
+        Assert.True(_view.IsAnyDown);
+        HiddenWhile(() => Script.MoveMouse(Next(), away).Release(Next(), MouseButton.Left));
+        Assert.False(_view.IsAnyDown);
+
+        // Paused with the pointer over the bar: it moves away while the handlers are off.
+        Script.MoveMouse(Next(), icon);
+        Seconds(0.1f);
+        Assert.True(_view.IsAnyOver);
+        HiddenWhile(() => Script.MoveMouse(Next(), away));
+        Assert.False(_view.IsAnyOver);
+    }
+
+    void HiddenWhile(Action aInput)
+    {
+        _view.Hide();
+        Seconds(0.1f);
+        aInput();
+        Seconds(1f);
+        _view.Show();
+        Seconds(0.6f);
+    }
+
+    [Fact]
     public void The_dots_animate_only_the_dots_whose_selection_changes()
     {
         var dots = _view.pagination!;

@@ -120,6 +120,9 @@ public class IngameView : UIElement
     public IngameView Hide()
     {
         DetachHandlers();
+        // A release or a move away while hidden reaches no handler: start the next show from nothing.
+        _anyDownCounter = 0;
+        _anyOverCounter = 0;
         if (_isVisible)
         {
             SlideOut();
