@@ -188,4 +188,27 @@ public class LaserTests : HeroTest
         Run(1);
         Assert.NotEqual(before, laser.From);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_weapon_change_in_the_middle_of_a_locked_shot_ends_the_lock(bool aIntoTheSameSlot)
+    {
+        Armed("GrenadeLauncher01");
+        if (!aIntoTheSameSlot) Equip("Pistol01", EquipSlotKind.Weapon2);
+        var laser = Hero.LaserAiming;
+        Script.Press(Ahead(), MouseButton.Left);
+        Run(2);
+        Assert.True(laser.IsLocked);
+
+        // The other gun's clips replace the shot's before it says it ended.
+        if (aIntoTheSameSlot) Equip("Pistol01", EquipSlotKind.Weapon1);
+        else Hero.Equipment.CurrentSlot = EquipSlotKind.Weapon2;
+        Assert.False(laser.IsLocked);
+
+        Script.MoveMouse(Ahead(), new Vector2(0f, 400f));
+        Run(120);
+        Assert.False(laser.IsLocked);
+        Assert.Equal(Hero.Animation.HotPointPosition, new Vector2(laser.From.X, laser.From.Y));
+    }
 }

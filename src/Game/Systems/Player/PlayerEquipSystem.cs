@@ -126,6 +126,8 @@ public class PlayerEquipSystem : ISystem
             }
             else if (aSlotKind == _currentSlot)
             {
+                // The new gun's clips replace the shot's, whose end would have released a locked laser.
+                node.LaserAiming.EndAttack();
                 Dress(node, preset, aLight: true);
                 _cursorController?.SetCursor(preset);
                 ApplyMelee(node);
@@ -152,6 +154,7 @@ public class PlayerEquipSystem : ISystem
     void PlayerSlotChangedHandler(Equipment aEquipment, Inventory.Item? aItem, EquipSlotKind aSelected)
     {
         if (aSelected == _currentSlot || _map == null || !_map.TryGetValue(aEquipment, out var node)) return;
+        node.LaserAiming.EndAttack(); // the shot's end event goes with its clip
         var old = (int)_currentSlot < aEquipment.Count ? aEquipment[(int)_currentSlot].item?.preset : null;
         if (old != null)
         {
