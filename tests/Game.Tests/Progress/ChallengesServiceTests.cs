@@ -171,12 +171,13 @@ public sealed class ChallengesServiceTests : ProgressTest
     }
 
     [Fact]
-    public void The_screens_flag_completed_challenges_and_an_unload_stores_them_and_clears_the_level()
+    public void The_screens_store_completed_challenges_at_once_and_an_unload_stores_them_and_clears_the_level()
     {
         var service = Load("Level02");
         for (int i = 0; i < 3; i++) service.Track(ChallengeStatId.CollectZombieHead, Vector3.Zero, 0f, 0f, 1f);
         service.WriteData();
-        Assert.False(Preferences.HasKey(SaveConst.ChallengesSaveKey));
+        // A quit on the debriefing saves the store without an unload: the star must be there already.
+        Assert.Equal(1, ChallengesBoxLoader.Load(SaveConst.ChallengesSaveKey).GetValue(1, 0));
 
         YelmEngine.Deinitialize();
 

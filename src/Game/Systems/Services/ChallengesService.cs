@@ -9,7 +9,7 @@ namespace Scripts;
 /// level's preset and the stored flags (a challenge completed in an earlier run starts completed);
 /// every unload stores the flags under "challenges_slot_0" and tears the statistic down. A tracked event
 /// moves its HUD badge (through a flying icon when the challenge has one) and a completed challenge is
-/// announced in the notification queue. The screens flag completed challenges with <see cref="WriteData"/>.
+/// announced in the notification queue. The screens flag and store completed challenges with <see cref="WriteData"/>.
 /// </summary>
 public sealed partial class ChallengesService : ISystem, IInitializeSystem, IDeinitializeSystem, IChallengeTracker
 {
@@ -201,13 +201,17 @@ public sealed partial class ChallengesService : ISystem, IInitializeSystem, IDei
 
     public int GetTotalStars() => _challengesBox?.GetTotalStars() ?? ChallengesBox.Count;
 
-    /// <summary>Flags the completed challenges of the current level (never clears one); stored at the next unload.</summary>
+    /// <summary>
+    /// Flags the completed challenges of the current level (never clears one) and puts the flags in the store
+    /// at once: a quit on the debriefing saves the store without an unload.
+    /// </summary>
     public void WriteData()
     {
         if (_challengesBox == null) return;
         var items = Items;
         for (int i = 0; i < items.Length; i++)
             if (items[i] != null && IsAchieved(items[i].challengeId)) _challengesBox.SetValue(Level, i, 1);
+        ChallengesBoxLoader.Write(SaveConst.ChallengesSaveKey, _challengesBox);
     }
 
     /// <summary>Debug: clears the current level's three flags.</summary>
