@@ -288,6 +288,28 @@ public sealed class TurretTests : CreatureTest
         Assert.Equal((0, aRounds, false), (animation.Magazine, BoltsOut(), input.isAttack));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-2f)]
+    [InlineData(float.NaN)]
+    public void A_weapon_with_no_fire_rate_shoots_once_a_second_and_says_so_once(float aRate)
+    {
+        var turret = Turret(aFireRate: aRate, aShot: "attack_silent");
+        var animation = Get<CreatureAnimation>(turret);
+        Tick();
+        animation.Magazine = 3;
+        var fire = Action<TurretActionFire>(turret);
+
+        int frames = RunUntilFinished(turret, fire, 400);
+
+        // Three shots a second apart, and a second after the last before the empty turret lets go.
+        Assert.InRange(frames, 3 * 50, 3 * 51 + 5);
+        Assert.Equal(0, animation.Magazine);
+        animation.Magazine = 1;
+        Assert.True(RunUntilFinished(turret, Action<TurretActionFire>(turret), 100) > 0);
+        Assert.Contains("no rate of fire", Assert.Single(Log.Errors).Message);
+    }
+
     [Fact]
     public void A_reload_plays_its_sound_when_the_turret_has_sounds_and_reloads_silently_without()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Grell;
 using Platform;
 
@@ -45,7 +46,7 @@ public sealed class TurretActionFire : YelmAIState
         var weapon = _animation?.weapon;
         if (_animation != null && weapon != null && _attackDelay <= 0f && _animation.Magazine > 0)
         {
-            _attackDelay = 1f / weapon.fireRate;
+            _attackDelay = ShotInterval(weapon);
             _animation.PlayAnimation(1, _animation.basicAttack, false, false, true);
             _animation.Magazine--;
             if (_aimLight != null)
@@ -64,6 +65,21 @@ public sealed class TurretActionFire : YelmAIState
             End();
         }
         TurretAim.Update(_vision, _aimControl, ref _aimDelay, aDeltaTime);
+    }
+
+    /// <summary>The shot interval to use when the fire rate is no rate of fire (0, negative or not a number).</summary>
+    public const float FallbackShotInterval = 1f;
+
+    static readonly ConditionalWeakTable<StaticWeapon, object> ReportedFireRates = new();
+
+    /// <summary>Seconds between two shots of a fixed gun; a gun without a usable fire rate fires once a second.</summary>
+    public static float ShotInterval(StaticWeapon aWeapon)
+    {
+        float rate = aWeapon.fireRate;
+        if (rate > 0f && float.IsFinite(1f / rate)) return 1f / rate;
+        if (ReportedFireRates.TryAdd(aWeapon, aWeapon))
+            A.Error($"`{aWeapon.Name}` has the fire rate {rate}, which is no rate of fire: it fires once every {FallbackShotInterval} s.", "TurretActionFire");
+        return FallbackShotInterval;
     }
 
     void End()
