@@ -140,10 +140,17 @@ public class MovementTests : HeroTest
     [Theory]
     [InlineData(false, 2.5f)]  // in the open: the fall multiplier
     [InlineData(true, 1f)]     // both corners of a side on a wall: the slope multiplier, default 1 (no extra)
-    public void Falling_gets_extra_gravity_except_along_a_wall(bool aAgainstWall, float aMultiplier)
+    [InlineData(false, 0f, true)]  // a factor of 0 cancels the world's gravity, as any factor gives (m − 1)
+    [InlineData(true, 0f, true)]
+    public void Falling_gets_extra_gravity_except_along_a_wall(bool aAgainstWall, float aMultiplier, bool aSet = false)
     {
         if (aAgainstWall) Block("Wall", 0.25f, -5f, 3f, 10f);
         SpawnHero(new Vector2(0f, 6f));
+        if (aSet)
+        {
+            if (aAgainstWall) Hero.Input.slopeMultiplier = aMultiplier;
+            else Hero.Input.fallMultiplier = aMultiplier;
+        }
         StartPlaying();
         Run(10, StepTime);
         if (aAgainstWall) Assert.True(Hero.Sense.touchState.BelowRight.IsTouched && Hero.Sense.touchState.AboveRight.IsTouched);

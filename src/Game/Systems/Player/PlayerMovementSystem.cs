@@ -92,7 +92,8 @@ public class PlayerMovementSystem : ISystem, IExecuteSystem, IExecuteFixedSystem
         }
 
         var velocity = body.Velocity;
-        float multiplier = 0f;
+        // Any factor counts, 0 as well (it cancels gravity); only "no case applies" adds nothing.
+        float? multiplier = null;
         if (velocity.Y < 0f)
         {
             bool againstWall = (touch.BelowLeft.IsTouched && touch.AboveLeft.IsTouched) || (touch.BelowRight.IsTouched && touch.AboveRight.IsTouched);
@@ -102,9 +103,9 @@ public class PlayerMovementSystem : ISystem, IExecuteSystem, IExecuteFixedSystem
         {
             multiplier = input.lowJumpMultiplier;
         }
-        if (multiplier != 0f)
+        if (multiplier is float m)
         {
-            velocity.Y += (multiplier - 1f) * aDeltaTime * Physics2D.Gravity3D.Y;
+            velocity.Y += (m - 1f) * aDeltaTime * Physics2D.Gravity3D.Y;
             body.Velocity = velocity;
         }
 
