@@ -237,6 +237,25 @@ public sealed class ExplosionTests : CombatTest
     }
 
     [Fact]
+    public void A_blast_among_a_hundred_bodies_damages_and_pushes_every_one_of_them()
+    {
+        var crowd = Enumerable.Range(0, 100).Select(i =>
+        {
+            float a = i * MathF.Tau / 100f;
+            var c = Creature("C" + i, new Vector2(MathF.Cos(a), MathF.Sin(a)) * (0.8f + i % 5 * 0.2f), 100f, aBody: true);
+            c.GetComponent<RigidBody2D>()!.GravityScale = 0f;
+            return c;
+        }).ToList();
+        var bomb = Barrel("Bomb", Vector2.Zero, aSetup: e => { e.fuseTime = 0.02f; e.force = 1f; });
+        bomb.ActivateFuse();
+
+        Frames(5, Step);
+
+        Assert.All(crowd, c => Assert.Equal(98f, c.Value));
+        Assert.All(crowd, c => Assert.True(c.GetComponent<RigidBody2D>()!.Velocity.Length() > 0f, c.Name + " not pushed"));
+    }
+
+    [Fact]
     public void The_cleanup_pass_takes_every_explosive_out_of_the_engine()
     {
         var bomb = Barrel("Bomb", Vector2.Zero);

@@ -15,7 +15,7 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
     public const float ImpulseDelay = 0.05f;
 
     YelmNodeList<ExplosiveNode>? _nodes;
-    readonly Collider[] _colliders = new Collider[64];
+    Collider[] _colliders = new Collider[64];
     IAchievementTracker? _achievements;
     IChallengeTracker? _challenges;
 
@@ -79,6 +79,21 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
             aExplosive.sprite.color = YelmMath.Lerp(aExplosive.startColor, aExplosive.endColor, coef);
     }
 
+    /// <summary>
+    /// Every collider of the mask within the circle: a full buffer may have left some out, so it is doubled
+    /// and the query run again until one comes back with room to spare.
+    /// </summary>
+    internal static int OverlapAll(Vector2 aCentre, float aRadius, ref Collider[] aBuffer, int aMask)
+    {
+        int count;
+        while ((count = Physics2D.OverlapCircle(aCentre, aRadius, aBuffer, aMask)) >= aBuffer.Length)
+        {
+            Array.Clear(aBuffer);
+            aBuffer = new Collider[aBuffer.Length * 2];
+        }
+        return count;
+    }
+
     void Blast(ExplosiveNode aNode)
     {
         var explosive = aNode.Explosive;
@@ -91,7 +106,7 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
 
         var position = aNode.Entity.Position;
         var centre = new Vector2(position.X, position.Y);
-        int count = Physics2D.OverlapCircle(centre, explosive.radius, _colliders, explosive.damageMask.value);
+        int count = OverlapAll(centre, explosive.radius, ref _colliders, explosive.damageMask.value);
         int kills = 0;
         for (int i = 0; i < count; i++)
         {

@@ -11,7 +11,7 @@ namespace Scripts;
 public sealed class ExplosiveImpulseSystem : ISystem, IExecuteSystem
 {
     YelmNodeList<ExplosiveNode>? _nodes;
-    readonly Collider[] _colliders = new Collider[64];
+    Collider[] _colliders = new Collider[64];
     ShakeService? _shake;
     IStreakRemarks? _remarks;
     bool _isServicesTaken;
@@ -60,7 +60,7 @@ public sealed class ExplosiveImpulseSystem : ISystem, IExecuteSystem
         var explosive = aNode.Explosive;
         var position = aNode.Entity.Position;
         var centre = new Vector2(position.X, position.Y);
-        int count = Physics2D.OverlapCircle(centre, explosive.radius, _colliders, explosive.impulseMask.value);
+        int count = ExplosiveDamageSystem.OverlapAll(centre, explosive.radius, ref _colliders, explosive.impulseMask.value);
         for (int i = 0; i < count; i++)
         {
             var collider = _colliders[i];
