@@ -156,4 +156,25 @@ public class AimingTests : HeroTest
         Assert.False(Hero.Aiming.HasTarget);
         Assert.False(Hero.Aiming.IsHookTarget);
     }
+
+    [Theory]
+    [InlineData(0.02f, 0.3f)]  // a short frame goes dt × 15 of the way
+    [InlineData(0.1f, 1f)]     // a frame longer than 1/15 s lands on the target, never beyond it
+    [InlineData(0.25f, 1f)]
+    public void The_aim_approaches_its_target_by_the_frame_s_share_and_never_past_it(float aFrame, float aShare)
+    {
+        var target = Enemy("Ahead", 4f, 1.4f);
+        WithGamepad();
+        Run(30);
+        Assert.Same(target, Hero.Aiming.Target);
+        var at = new Vector2(target.Position.X, target.Position.Y);
+        var from = at + new Vector2(-2f, -1f);
+        Hero.Aiming.AimPosition = from;
+
+        Step(aFrame);
+
+        var moved = Hero.Aiming.AimPosition - from;
+        Assert.Equal(aShare * (at - from).X, moved.X, 3);
+        Assert.Equal(aShare * (at - from).Y, moved.Y, 3);
+    }
 }

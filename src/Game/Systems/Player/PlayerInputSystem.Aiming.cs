@@ -157,7 +157,8 @@ public partial class PlayerInputSystem
         var aiming = aNode.Aiming;
         var animation = aNode.Animation;
         var h = Flat(aNode.Entity.Position);
-        aiming.AimPosition = YelmMath.Lerp(aiming.AimPosition, aTarget, Time.DeltaTime * CustomAimingSpeed);
+        // A frame longer than 1/15 s lands on the target instead of overshooting it.
+        aiming.AimPosition = YelmMath.Lerp(aiming.AimPosition, aTarget, Math.Min(1f, Time.DeltaTime * CustomAimingSpeed));
         CameraManager?.SetCursorPosition(h + (aiming.AimPosition - h) * aiming.influenceOffsetCoef);
         if (aTarget.X > h.X && !animation.IsRightDir)
         {
