@@ -1,4 +1,5 @@
 using System.Globalization;
+using Grell;
 using Platform;
 
 namespace Scripts;
@@ -11,12 +12,36 @@ public static class WexaUnlockCounter
 {
     public const string Key = "WexaUnlockLevel";
 
-    public static int Value => Preferences.GetInt(Key, 0);
+    /// <summary>The most videos that can matter, one per level: every level is open well before.</summary>
+    public const int Max = LevelBox.LevelCount;
+
+    static int? _reported;
+
+    /// <summary>
+    /// The stored counter within 0 to <see cref="Max"/>; a stored value beyond them (a damaged or edited
+    /// file) is read as the nearest end, with one warning per value in a run.
+    /// </summary>
+    public static int Value
+    {
+        get
+        {
+            int stored = Preferences.GetInt(Key, 0);
+            int value = Math.Clamp(stored, 0, Max);
+            if (value != stored && _reported != stored)
+            {
+                _reported = stored;
+                A.Warning($"The stored `{Key}` {stored} is not a number of levels from 0 to {Max}: it counts as {value}.", "WexaUnlockCounter");
+            }
+            return value;
+        }
+    }
+
+    internal static void ResetReports() => _reported = null;
 
     /// <summary>One more video watched; written to disk at once, since the player paid for it with a video.</summary>
     public static int Add()
     {
-        int value = Value + 1;
+        int value = Math.Min(Max, Value + 1);
         Preferences.SetInt(Key, value);
         Preferences.Save();
         return value;

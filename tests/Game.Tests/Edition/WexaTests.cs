@@ -5,11 +5,16 @@ namespace Game.Tests;
 
 public sealed class WexaTests : GameTest
 {
-    public WexaTests() => WexaStaticManager.ResetState();
+    public WexaTests()
+    {
+        WexaStaticManager.ResetState();
+        WexaUnlockCounter.ResetReports();
+    }
 
     public override void Dispose()
     {
         WexaStaticManager.ResetState();
+        WexaUnlockCounter.ResetReports();
         base.Dispose();
     }
 
@@ -21,6 +26,25 @@ public sealed class WexaTests : GameTest
         if (aCounter is int counter) Preferences.SetInt(WexaUnlockCounter.Key, counter);
         var open = Enumerable.Range(0, 11).Where(i => !WexaUnlockCounter.IsLevelLocked(i));
         Assert.Equal(aOpen, string.Join(",", open));
+    }
+
+    [Theory]
+    [InlineData(-3, 0, "0")]
+    [InlineData(int.MinValue, 0, "0")]
+    [InlineData(int.MaxValue, WexaUnlockCounter.Max, "0,1,2,3,4,5,6,7,8,9,10")]
+    public void A_stored_counter_beyond_the_levels_counts_as_the_nearest_end_with_one_warning(int aStored, int aValue, string aOpen)
+    {
+        Preferences.SetInt(WexaUnlockCounter.Key, aStored);
+        var open = Enumerable.Range(0, 11).Where(i => !WexaUnlockCounter.IsLevelLocked(i));
+        Assert.Equal(aOpen, string.Join(",", open));
+        Assert.Equal(aValue, WexaUnlockCounter.Value);
+        Assert.Contains($"`WexaUnlockLevel` {aStored}", Assert.Single(Log.Warnings).Message);
+
+        // One more video never wraps round into a counter that locks everything.
+        int added = WexaUnlockCounter.Add();
+        Assert.Equal(Math.Min(WexaUnlockCounter.Max, aValue + 1), added);
+        Assert.Equal(aOpen == "0" ? "0,1" : aOpen, string.Join(",", Enumerable.Range(0, 11).Where(i => !WexaUnlockCounter.IsLevelLocked(i))));
+        Assert.Single(Log.Warnings);
     }
 
     [Theory]
