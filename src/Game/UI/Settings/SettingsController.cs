@@ -7,9 +7,9 @@ namespace Scripts;
 /// The settings screen. It owns the settings view and eight sections (one per tab) that share the
 /// one settings record; it switches tabs (undoing the unconfirmed changes of the section left),
 /// fills every caption again when the language changes, opens the touch layout editor, and on
-/// close undoes what is unconfirmed, writes the record and calls its opener back 0.25 s later
-/// on the unscaled clock. Only the current section's handlers are attached, and only while the
-/// screen is open.
+/// close (and when the game quits with the screen open) undoes what is unconfirmed and writes the
+/// record; a close calls its opener back 0.25 s later on the unscaled clock. Only the current
+/// section's handlers are attached, and only while the screen is open.
 /// </summary>
 public sealed class SettingsController : IController, ISystem, IExecuteSystem
 {
@@ -47,6 +47,8 @@ public sealed class SettingsController : IController, ISystem, IExecuteSystem
     public void AddedToEngine()
     {
         YelmInject.Inject(this);
+        Application.Quitting -= WriteOnQuit;
+        Application.Quitting += WriteOnQuit;
         _view = ObjectFactory.Create<SettingsView>(SettingsView.ResourcePath, Game?.UiRoot?.SceneObject);
         if (_view != null)
         {
@@ -67,6 +69,7 @@ public sealed class SettingsController : IController, ISystem, IExecuteSystem
 
     public void RemovedFromEngine()
     {
+        Application.Quitting -= WriteOnQuit;
         RemoveHandlers();
         _view?.SceneObject.Destroy();
         _view = null;
@@ -219,10 +222,23 @@ public sealed class SettingsController : IController, ISystem, IExecuteSystem
         }
     }
 
+    /// <summary>Undoes what is unconfirmed and puts the record in the store, as closing the screen does.</summary>
+    void StoreConfirmed()
+    {
+        for (int i = 0; i < _controllers.Length; i++) _controllers[i]?.CancelChangesSoft();
+        if (_settings != null) SettingsBoxLoader.Write(SaveConst.SettingsSaveKey, _settings);
+    }
+
+    // Closing the game's window with the screen open must keep what the player confirmed on it; the
+    // store is written to disk right after the quitting event.
+    void WriteOnQuit()
+    {
+        if (_isVisible) StoreConfirmed();
+    }
+
     void CloseHandler(UIButtonTrigger aButton)
     {
-        for (int i = 0; i < _controllers.Length; i++) _controllers[i].CancelChangesSoft();
-        if (_settings != null) SettingsBoxLoader.Write(SaveConst.SettingsSaveKey, _settings);
+        StoreConfirmed();
         // Written to disk now, not only at quitting: a crash must not take the player's choices with it.
         Preferences.Save();
         _view?.HideAllTooltips();

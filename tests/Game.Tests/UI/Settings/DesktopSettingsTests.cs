@@ -41,6 +41,23 @@ public class DesktopSettingsTests : FrameworkTest
     }
 
     [Fact]
+    public void A_kept_change_is_written_when_the_game_quits_with_the_screen_still_open_and_an_unconfirmed_one_is_not()
+    {
+        _probe.Flip(OptionKind.Fullscreen);
+        ScreenProbe.Click(View.GetButton(OptionKind.Apply).button);
+        _popup.Accept();
+        _probe.Flip(OptionKind.VSync); // changed, never applied
+
+        // The window is closed with the screen open: no close button, only the quitting.
+        typeof(Application).GetMethod("NotifyQuitting", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.Invoke(null, null);
+
+        Preferences.DataDirectory = Preferences.DataDirectory; // read the file again
+        SettingsBoxLoader.Reset();
+        var stored = SettingsBoxLoader.Read(SaveConst.SettingsSaveKey);
+        Assert.Equal((false, true), (stored.fullscreen, stored.vsync));
+    }
+
+    [Fact]
     public void Cancel_or_the_countdown_puts_back_and_applies_the_settings_from_before_the_change()
     {
         // A window size is offered only while windowed.
