@@ -20,6 +20,12 @@ public static class Program
             return 1;
         }
 
+        if (SceneNeedingItsStarter(options.BootScene) is { } refusal)
+        {
+            Console.Error.WriteLine(refusal);
+            return 1;
+        }
+
         // Content files name component types; make every game assembly findable before loading any.
         TypeRegistry.Register(typeof(Program).Assembly);
         TypeRegistry.Register(typeof(Grell.A).Assembly);
@@ -38,5 +44,16 @@ public static class Program
             DeveloperConsole.AddCommands(typeof(Scripts.Game).Assembly);
             if (!options.Headless) DeveloperConsole.InstallOverlay();
         });
+    }
+
+    /// <summary>
+    /// A chapter level's scene has a "Play" scene beside it that boots the game into it; started alone, the level
+    /// finds no game to join and only logs errors. The refusal names the scene to use; null for any other scene.
+    /// </summary>
+    public static string? SceneNeedingItsStarter(string aScene)
+    {
+        string starter = "Play" + aScene;
+        if (!SceneManager.SceneExists(aScene) || !SceneManager.SceneExists(starter)) return null;
+        return $"--scene {aScene} is a level of the game, which needs the boot scene: start it with --scene {starter}";
     }
 }
