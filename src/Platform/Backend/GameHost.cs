@@ -84,7 +84,9 @@ public static class GameHost
                 return null;
             }
         }
-        return DataFolderLock.Claim(Preferences.DataDirectory, out problem);
+        var held = DataFolderLock.Claim(Preferences.DataDirectory, out problem);
+        if (held != null) Preferences.Hold(held);
+        return held;
     }
 
     sealed class HostModule : IFrameModule

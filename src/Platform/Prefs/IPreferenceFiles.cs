@@ -26,6 +26,8 @@ public sealed class PreferenceFiles : IPreferenceFiles
 
     public string ReadAllText(string path, int limit)
     {
+        // Asked before opening: opening a named pipe would wait for ever for something to write into it.
+        if (FileKind.NotRegular(path) is { } kind) throw new InvalidDataException($"not a regular file but {kind}");
         using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         // The length is checked before reading; devices report none, so the read itself stops at the limit too.
         if (fs.CanSeek && fs.Length > limit) throw TooLarge(limit);

@@ -27,6 +27,9 @@ public sealed class PreferenceStore
     bool _backupWarned;
     /// <summary>The store file is damaged and still in place (it could not be set aside): it must not become the backup.</summary>
     bool _damagedInPlace;
+    /// <summary>The values came from a cut-short save's temporary file that could not be renamed into place yet.</summary>
+    bool _tempHoldsStore;
+    bool _lockReported;
 
     public PreferenceStore(string path, IPreferenceFiles? files = null)
     {
@@ -36,6 +39,8 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+    /// <summary>The running game's hold on the store's folder; saves stop when it is lost to another copy.</summary>
+    public DataFolderLock? FolderLock { get; set; }
     string TempPath => FilePath + ".tmp";
     public string BackupPath => FilePath + ".bak";
     public bool IsDirty => _dirty;
@@ -78,10 +83,25 @@ public sealed class PreferenceStore
     public bool Save()
     {
         var text = Serialize();
+        // A folder removed while the game runs is made again only with its lock held again.
+        if (FolderLock != null && !FolderLock.EnsureHeld(out var lost))
+        {
+            if (lost != null && !_lockReported) EngineLog.Error(lost);
+            _lockReported = true;
+            return false;
+        }
         try
         {
             var dir = Path.GetDirectoryName(FilePath);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (_tempHoldsStore)
+            {
+                // The newest whole values are still only in the temporary file: put it in place before anything else.
+                if (_files.Exists(FilePath) && !_damagedInPlace) KeepBackup();
+                _files.Move(TempPath, FilePath);
+                _tempHoldsStore = false;
+                _damagedInPlace = false;
+            }
             // A save killed earlier may have left its temporary file, perhaps read-only: start afresh.
             if (_files.Exists(TempPath)) _files.Delete(TempPath);
             _files.WriteDurably(TempPath, text);
@@ -174,16 +194,17 @@ public sealed class PreferenceStore
     {
         _strings.Clear();
         _ints.Clear();
+        // A whole temporary file is the newest save, cut short before or between its two renames
+        // (a save deletes any earlier one first): finish that save instead of losing it.
+        if (TryRead(TempPath, out _))
+        {
+            FinishCutSave();
+            return;
+        }
         if (TryRead(FilePath, out var problem)) return;
         if (problem != null)
         {
-            string aside;
-            try { aside = SetAside(FilePath); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                aside = "(could not move it: " + e.Message + ")";
-                _damagedInPlace = true;
-            }
+            string aside = SetAsideDamaged();
             bool fromBackup = TryRead(BackupPath, out _);
             EngineLog.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {aside}; "
                 + (fromBackup ? "using the backup" : "starting with empty preferences"));
@@ -194,16 +215,51 @@ public sealed class PreferenceStore
         if (TryRead(BackupPath, out _)) _dirty = true;
     }
 
+    /// <summary>Sets the damaged store file aside; where it went, or why it stays.</summary>
+    string SetAsideDamaged()
+    {
+        try { return SetAside(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _damagedInPlace = true;
+            return "(could not move it: " + e.Message + ")";
+        }
+    }
+
+    /// <summary>
+    /// The values are the temporary file's: the store file, when whole, becomes the backup, a damaged one is
+    /// set aside, and the temporary file takes its place, as the cut-short save would have done.
+    /// </summary>
+    void FinishCutSave()
+    {
+        if (_files.Exists(FilePath) && !TryRead(FilePath, out var problem, new(), new()) && problem != null)
+            EngineLog.Error($"Preferences file {FilePath} could not be read ({problem}); moved aside to {SetAsideDamaged()}; using the newer {TempPath}");
+        try
+        {
+            if (_files.Exists(FilePath) && !_damagedInPlace) KeepBackup();
+            _files.Move(TempPath, FilePath);
+            _damagedInPlace = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _tempHoldsStore = true;
+            _dirty = true;
+        }
+        EngineLog.Warning($"Preferences: the last save was cut short; its whole new file {TempPath} is used");
+    }
+
     /// <summary>True when the file was read; <paramref name="problem"/> says why a present file was not.</summary>
-    bool TryRead(string path, out string? problem)
+    bool TryRead(string path, out string? problem) => TryRead(path, out problem, _strings, _ints);
+
+    bool TryRead(string path, out string? problem, Dictionary<string, string> strings, Dictionary<string, int> ints)
     {
         problem = null;
-        _strings.Clear();
-        _ints.Clear();
+        strings.Clear();
+        ints.Clear();
         if (!_files.Exists(path)) return false;
         try
         {
-            problem = Parse(_files.ReadAllText(path, MaxFileBytes));
+            problem = Parse(_files.ReadAllText(path, MaxFileBytes), strings, ints);
         }
         // Whatever stops a read (a device, a folder, bad bytes, a value out of range) is a damaged file, never a crash.
         catch (Exception e)
@@ -211,28 +267,28 @@ public sealed class PreferenceStore
             problem = e.Message;
         }
         if (problem == null) return true;
-        _strings.Clear();
-        _ints.Clear();
+        strings.Clear();
+        ints.Clear();
         return false;
     }
 
-    /// <summary>Fills the store from the text; null when it is a whole preferences file, else what is wrong.</summary>
-    string? Parse(string text)
+    /// <summary>Fills the dictionaries from the text; null when it is a whole preferences file, else what is wrong.</summary>
+    static string? Parse(string text, Dictionary<string, string> strings, Dictionary<string, int> ints)
     {
         using var doc = JsonDocument.Parse(text);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object) return "not a preferences file";
-        JsonElement strings = default, ints = default;
+        JsonElement stringsPart = default, intsPart = default;
         foreach (var part in root.EnumerateObject())
         {
             bool isStrings = part.NameEquals("strings");
             if (!isStrings && !part.NameEquals("ints")) continue;
-            if ((isStrings ? strings : ints).ValueKind != JsonValueKind.Undefined) return $"\"{part.Name}\" appears twice";
-            if (isStrings) strings = part.Value;
-            else ints = part.Value;
+            if ((isStrings ? stringsPart : intsPart).ValueKind != JsonValueKind.Undefined) return $"\"{part.Name}\" appears twice";
+            if (isStrings) stringsPart = part.Value;
+            else intsPart = part.Value;
         }
-        if (strings.ValueKind != JsonValueKind.Object || ints.ValueKind != JsonValueKind.Object) return "not a preferences file";
-        foreach (var kv in strings.EnumerateObject())
+        if (stringsPart.ValueKind != JsonValueKind.Object || intsPart.ValueKind != JsonValueKind.Object) return "not a preferences file";
+        foreach (var kv in stringsPart.EnumerateObject())
         {
             string value = kv.Value.ValueKind switch
             {
@@ -241,14 +297,14 @@ public sealed class PreferenceStore
                 _ => null!,
             };
             if (value == null) return $"the text \"{kv.Name}\" is a {kv.Value.ValueKind}";
-            if (!_strings.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
+            if (!strings.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
         }
-        foreach (var kv in ints.EnumerateObject())
+        foreach (var kv in intsPart.EnumerateObject())
         {
             int value = 0;
             if (kv.Value.ValueKind != JsonValueKind.Null && !(kv.Value.ValueKind == JsonValueKind.Number && kv.Value.TryGetInt32(out value)))
                 return $"the integer \"{kv.Name}\" is not one ({kv.Value.GetRawText()})";
-            if (!_ints.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
+            if (!ints.TryAdd(kv.Name, value)) return $"the key \"{kv.Name}\" appears twice";
         }
         return null;
     }

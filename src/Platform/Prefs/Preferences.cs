@@ -12,6 +12,7 @@ public static class Preferences
     public const string LockFileName = "preferences.lock";
     static PreferenceStore? _store;
     static string? _dataDirectory;
+    static DataFolderLock? _held;
 
     public static string DataDirectory
     {
@@ -23,7 +24,24 @@ public static class Preferences
         }
     }
 
-    public static PreferenceStore Store => _store ??= new PreferenceStore(Path.Combine(DataDirectory, FileName));
+    public static PreferenceStore Store => _store ??= new PreferenceStore(Path.Combine(DataDirectory, FileName)) { FolderLock = HeldHere };
+
+    /// <summary>The running game's hold on its data folder: the store's saves check it before writing.</summary>
+    public static void Hold(DataFolderLock held)
+    {
+        _held = held;
+        if (_store != null) _store.FolderLock = HeldHere;
+    }
+
+    internal static void Release(DataFolderLock held)
+    {
+        if (_held != held) return;
+        _held = null;
+        if (_store != null && _store.FolderLock == held) _store.FolderLock = null;
+    }
+
+    static DataFolderLock? HeldHere =>
+        _held != null && string.Equals(Path.GetFullPath(_held.Folder), Path.GetFullPath(DataDirectory), StringComparison.Ordinal) ? _held : null;
 
     public static string DefaultDataDirectory()
     {
@@ -53,5 +71,6 @@ public static class Preferences
     {
         _store = null;
         _dataDirectory = null;
+        _held = null;
     }
 }

@@ -81,6 +81,120 @@ public sealed class HostStartTests : PlatformTest
         Assert.Empty(ErrorLines);
     }
 
+    /// <summary>The lock's open replaced for one test; the real one is put back after.</summary>
+    sealed class LockOpener : IDisposable
+    {
+        readonly Func<string, FileAccess, FileStream> _real = DataFolderLock.OpenLock;
+        public LockOpener(Func<Func<string, FileAccess, FileStream>, Func<string, FileAccess, FileStream>> aWrap) => DataFolderLock.OpenLock = aWrap(_real);
+        public void Dispose() => DataFolderLock.OpenLock = _real;
+    }
+
+    public static TheoryData<string, int> DiskFailures => new()
+    {
+        { "Read-only file system : '{0}'", 30 },
+        { "No space left on device : '{0}'", 28 },
+    };
+
+    [Theory, MemberData(nameof(DiskFailures))]
+    public void A_lock_that_fails_for_another_reason_than_another_copy_says_what_failed(string message, int errno)
+    {
+        var dir = Path.Combine(TempDir, "data");
+        int code;
+        using (new LockOpener(_ => (path, _) => throw new IOException(string.Format(message, path), errno)))
+            code = Run(dir);
+
+        Assert.Equal(5, code);
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains(message[..message.IndexOf(" :")], line);
+        Assert.DoesNotContain("another copy", line);
+    }
+
+    [Fact]
+    public void A_data_folder_of_the_system_is_refused_for_what_it_is()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(5, Run("/proc/self"));
+        var line = Assert.Single(ErrorLines);
+        Assert.Contains("can't be used", line);
+        Assert.DoesNotContain("another copy", line);
+    }
+
+    [Fact]
+    public void A_lock_file_that_may_only_be_read_still_holds_the_folder()
+    {
+        var dir = Path.Combine(TempDir, "data");
+        Directory.CreateDirectory(dir);
+        var lockFile = Path.Combine(dir, Preferences.LockFileName);
+        File.WriteAllText(lockFile, "");
+        bool held = false;
+        int code;
+        // As for a file left read-only, or by a run as another user: a read-write open is refused.
+        using (new LockOpener(real => (path, access) => access == FileAccess.Read ? real(path, access) : throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.")))
+            code = Run(dir, () => held = DataFolderLock.Claim(dir, out var problem) == null && problem!.Contains("in use"));
+
+        Assert.Equal(0, code);
+        Assert.True(held);
+        Assert.Empty(ErrorLines);
+    }
+
+    [Fact]
+    public void A_lock_that_is_a_symbolic_link_is_never_followed()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var dir = Path.Combine(TempDir, "data");
+        Directory.CreateDirectory(dir);
+        var target = Path.Combine(TempDir, "elsewhere", "made-by-the-game");
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.CreateSymbolicLink(Path.Combine(dir, Preferences.LockFileName), target);
+
+        Assert.Equal(5, Run(dir));
+        Assert.Contains("symbolic link", Assert.Single(ErrorLines));
+        Assert.False(File.Exists(target));
+    }
+
+    [Fact]
+    public void A_data_folder_removed_while_the_game_runs_is_held_again_before_the_next_save_writes_there()
+    {
+        var dir = Path.Combine(TempDir, "data");
+        bool saved = false;
+        string? secondCopy = null;
+        int code = Run(dir, () =>
+        {
+            Directory.Delete(dir, recursive: true);
+            Preferences.SetString("progress", "level 3");
+            saved = Preferences.Save();
+            DataFolderLock.Claim(dir, out secondCopy)?.Dispose();
+        });
+
+        Assert.Equal(0, code);
+        Assert.True(saved);
+        Assert.Contains("in use", secondCopy);
+        Assert.Equal("level 3", new PreferenceStore(Path.Combine(dir, Preferences.FileName)).GetString("progress"));
+        Assert.Empty(ErrorLines);
+    }
+
+    [Fact]
+    public void A_data_folder_another_copy_took_after_it_was_removed_gets_no_more_saves_with_one_error()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Path.Combine(TempDir, "data");
+        bool[] saved = new bool[2];
+        int code = Run(dir, () =>
+        {
+            Directory.Delete(dir, recursive: true);
+            using var other = DataFolderLock.Claim(dir, out _);
+            Assert.NotNull(other);
+            Preferences.SetString("progress", "this copy's");
+            saved[0] = Preferences.Save();
+            saved[1] = Preferences.Save();
+        });
+
+        Assert.Equal(0, code);
+        Assert.Equal(new[] { false, false }, saved);
+        Assert.Contains("taken by another copy", Assert.Single(Log.Errors, e => e.Message.Contains("data folder")).Message);
+        Assert.False(File.Exists(Path.Combine(dir, Preferences.FileName)));
+    }
+
     [Theory]
     [InlineData("../Outside")]
     [InlineData("../../../etc/passwd")]

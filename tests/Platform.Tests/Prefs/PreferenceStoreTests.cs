@@ -96,6 +96,79 @@ public sealed class PreferenceStoreTests : PlatformTest
             if (File.Exists(file)) System.Text.Json.JsonDocument.Parse(File.ReadAllText(file)).Dispose();
     }
 
+    /// <summary>Every pair of cuts: one in a save, one in the next start's load and save (0: none).</summary>
+    public static TheoryData<int, int> TwoCuts()
+    {
+        var cuts = new TheoryData<int, int>();
+        for (int save = 1; save <= 4; save++)
+            for (int next = 0; next <= 4; next++) cuts.Add(save, next);
+        return cuts;
+    }
+
+    /// <summary>The values of "settings_slot_0" in the store, its backup and its temporary file that are whole on disk.</summary>
+    List<string> WholeOnDisk()
+    {
+        var whole = new List<string>();
+        foreach (var file in new[] { StorePath, StorePath + ".bak", StorePath + ".tmp" })
+        {
+            if (!File.Exists(file)) continue;
+            try
+            {
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+                whole.Add(doc.RootElement.GetProperty("strings").GetProperty("settings_slot_0").GetString()!);
+            }
+            catch (System.Text.Json.JsonException) { }
+        }
+        return whole;
+    }
+
+    [Theory]
+    [MemberData(nameof(TwoCuts))]
+    public void A_kill_at_any_step_of_a_save_or_of_the_start_after_it_loses_nothing_that_was_whole_on_disk(int saveCut, int nextCut)
+    {
+        var first = new PreferenceStore(StorePath);
+        first.SetString("settings_slot_0", "old");
+        Assert.True(first.Save());
+        var second = new PreferenceStore(StorePath, new CutOff(saveCut));
+        second.SetString("settings_slot_0", "new");
+        second.Save();
+        bool newWhole = WholeOnDisk().Contains("new");
+
+        if (nextCut > 0)
+        {
+            var next = new PreferenceStore(StorePath, new CutOff(nextCut));
+            Assert.Equal(newWhole ? "new" : "old", next.GetString("settings_slot_0"));
+            next.Save();
+            if (newWhole) Assert.Contains("new", WholeOnDisk());
+        }
+
+        var reread = new PreferenceStore(StorePath);
+        Assert.Equal(newWhole ? "new" : "old", reread.GetString("settings_slot_0"));
+        Assert.True(reread.Save());
+        Assert.Equal(newWhole ? "new" : "old", new PreferenceStore(StorePath).GetString("settings_slot_0"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_save_killed_between_its_renames_is_finished_by_the_next_start_and_the_older_store_is_the_backup()
+    {
+        var store = new PreferenceStore(StorePath);
+        store.SetString("settings_slot_0", "old");
+        Assert.True(store.Save());
+        // What a kill between the two renames leaves: the old store as the backup and the whole new file beside it.
+        File.Move(StorePath, StorePath + ".bak", overwrite: true);
+        File.WriteAllText(StorePath + ".tmp", File.ReadAllText(StorePath + ".bak").Replace("\"old\"", "\"level 6 done\""));
+
+        var next = new PreferenceStore(StorePath);
+
+        Assert.Equal("level 6 done", next.GetString("settings_slot_0"));
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Equal("level 6 done", new PreferenceStore(StorePath).GetString("settings_slot_0"));
+        Assert.Contains("old", File.ReadAllText(StorePath + ".bak"));
+        Assert.Contains("cut short", Assert.Single(Log.Warnings).Message);
+        Assert.Empty(Log.Errors);
+    }
+
     [Theory]
     [InlineData("{ \"strings\": { \"a\": ")]
     [InlineData("garbage")]
@@ -208,6 +281,38 @@ public sealed class PreferenceStoreFaultTests : PlatformTest
         Assert.Single(Log.Errors);
         Assert.True(store.Save());
         Assert.False(new FileInfo(StorePath).Attributes.HasFlag(FileAttributes.ReparsePoint));
+    }
+
+    static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path)!;
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    [Theory]
+    [InlineData("preferences.json", "v1")]  // the backup is used
+    [InlineData("preferences.json.bak", "v2")]
+    public async Task A_named_pipe_as_the_store_or_its_backup_is_refused_without_waiting_on_it(string pipe, string expected)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SavedTwice();
+        var path = Path.Combine(Folder, pipe);
+        File.Delete(path);
+        MakePipe(path);
+        if (pipe.EndsWith(".bak")) File.Delete(StorePath); // only the backup left to read
+
+        // Opening the pipe would wait for a writer for ever: the load runs aside, with a time limit.
+        var store = await Task.Run(() => new PreferenceStore(StorePath)).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(pipe.EndsWith(".bak") ? "" : expected, store.GetString("key"));
+        if (!pipe.EndsWith(".bak"))
+        {
+            Assert.Contains("named pipe", Assert.Single(Log.Errors).Message);
+            Assert.Single(Directory.GetFiles(Folder, "preferences.json.damaged-*"));
+        }
+        store.SetString("key", "v3");
+        Assert.True(store.Save());
+        Assert.Equal("v3", new PreferenceStore(StorePath).GetString("key"));
     }
 
     [Fact]
