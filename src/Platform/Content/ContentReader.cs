@@ -26,18 +26,26 @@ public static class ContentReader
         {
             throw new ContentException(ContentPaths.Display(file), "", e is FileNotFoundException or DirectoryNotFoundException ? "file not found" : e.Message, e);
         }
+        return ParseText(text, ContentPaths.Display(file));
+    }
+
+    static JsonDocument ParseText(string text, string display)
+    {
         try { return JsonDocument.Parse(text, Options); }
         catch (JsonException e)
         {
-            throw new ContentException(ContentPaths.Display(file), $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", "not valid JSON", e);
+            throw new ContentException(display, $"line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}", "not valid JSON", e);
         }
     }
 
-    internal static ContentScene ReadScene(string file)
+    internal static ContentScene ReadScene(string file) => ReadSceneText(null, file);
+
+    /// <summary>A scene from its text (the file is read when the text is null); the file names it in errors.</summary>
+    internal static ContentScene ReadSceneText(string? text, string file)
     {
-        var doc = Parse(file);
-        var root = doc.RootElement;
         var display = ContentPaths.Display(file);
+        var doc = text == null ? Parse(file) : ParseText(text, display);
+        var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
             throw new ContentException(display, "$", "a scene is an object with an \"objects\" array");
         return new ContentScene(display, objs.EnumerateArray().ToArray());
@@ -54,7 +62,7 @@ public static class ContentReader
     }
 
     /// <summary>Builds dormant objects from a parsed file; they come alive when attached to a scene.</summary>
-    internal static List<SceneObject> BuildObjects(ContentScene scene)
+    internal static List<SceneObject> BuildObjects(ContentScene scene) => Guarded(scene.File, () =>
     {
         var ctx = new BuildContext(scene.File);
         var roots = new List<SceneObject>();
@@ -62,6 +70,22 @@ public static class ContentReader
             roots.Add(ctx.CreateObject(scene.Objects[i], null, scene.Objects.Length == 1 && scene.File.EndsWith(".template.json", StringComparison.Ordinal) ? "$" : $"objects[{i}]"));
         ctx.FillAll(roots);
         return roots;
+    });
+
+    /// <summary>
+    /// Every field is checked for its kind and range where it is read; what a damaged file still gets past
+    /// those checks (a value a component refuses, say) is reported the same way, as a damaged file, never a crash.
+    /// </summary>
+    static T Guarded<T>(string file, Func<T> read)
+    {
+        try { return read(); }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException or ArgumentException
+            or KeyNotFoundException or IndexOutOfRangeException or InvalidCastException or JsonException or TargetInvocationException
+            or NullReferenceException or MissingMethodException)
+        {
+            var cause = e is TargetInvocationException { InnerException: { } inner } ? inner : e;
+            throw new ContentException(file, "", $"cannot be read ({cause.GetType().Name}: {cause.Message})", e);
+        }
     }
 
     /// <summary>Reads a data asset file into a new instance of its declared type.</summary>
@@ -82,20 +106,24 @@ public static class ContentReader
             type = named;
         }
         if (type == null || type.IsAbstract) throw new ContentException(display, "$type", "missing the asset type");
-        var asset = (DataAsset)Activator.CreateInstance(type)!;
-        var ctx = new BuildContext(display);
-        ctx.FillFields(asset, root, "$");
-        ctx.ResolvePending();
-        return asset;
+        return Guarded(display, () =>
+        {
+            var asset = (DataAsset)Activator.CreateInstance(type)!;
+            var ctx = new BuildContext(display);
+            ctx.FillFields(asset, root, "$");
+            ctx.ResolvePending();
+            return asset;
+        });
     }
 
     /// <summary>Fills an existing object's fields from JSON (used for project settings and tests).</summary>
-    public static void Fill(object target, JsonElement json, string file)
+    public static void Fill(object target, JsonElement json, string file) => Guarded(file, () =>
     {
         var ctx = new BuildContext(file);
         ctx.FillFields(target, json, "$");
         ctx.ResolvePending();
-    }
+        return true;
+    });
 
     sealed class BuildContext
     {
@@ -115,10 +143,15 @@ public static class ContentReader
             if (json.ValueKind != JsonValueKind.Object) throw Fail(place, "an object entry must be a JSON object");
             string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "Object";
             var o = SceneObject.CreateDormant(name);
-            if (json.TryGetProperty("tag", out var tag)) o.Tag = tag.GetString() ?? "Untagged";
+            if (json.TryGetProperty("tag", out var tag)) o.Tag = tag.ValueKind == JsonValueKind.Null ? "Untagged" : ReadText(tag, place + ".tag");
             if (json.TryGetProperty("layer", out var layer))
             {
-                int l = layer.ValueKind == JsonValueKind.Number ? layer.GetInt32() : Layers.NameToLayer(layer.GetString() ?? "");
+                int l = layer.ValueKind switch
+                {
+                    JsonValueKind.Number => layer.TryGetInt32(out var number) ? number : -1,
+                    JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
+                    _ => throw Fail(place + ".layer", "a layer is a name or a number from 0 to 31"),
+                };
                 if (l < 0 || l > 31) throw Fail(place + ".layer", $"unknown layer {layer}");
                 o.Layer = l;
             }
@@ -126,7 +159,7 @@ public static class ContentReader
             if (json.TryGetProperty("position", out var pos)) o.Transform.LocalPosition = ReadVector3(pos, place + ".position", 0f);
             if (json.TryGetProperty("rotation", out var rot))
                 o.Transform.LocalRotation = rot.ValueKind == JsonValueKind.Number
-                    ? Rotations.FromAngle(rot.GetSingle())
+                    ? Rotations.FromAngle(ReadFloat(rot, place + ".rotation"))
                     : Rotations.FromEuler(ReadVector3(rot, place + ".rotation", 0f));
             if (json.TryGetProperty("scale", out var scale)) o.Transform.LocalScale = ReadVector3(scale, place + ".scale", 1f);
             if (parent != null) o.Transform.SetParent(parent.Transform, false);
@@ -292,7 +325,7 @@ public static class ContentReader
         object? ReadAsset(JsonElement v, Type t, string place)
         {
             string? path = v.ValueKind == JsonValueKind.String ? v.GetString()
-                : v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$asset", out var a) ? a.GetString() : null;
+                : v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$asset", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             if (path == null) throw Fail(place, $"expected a resource path for {t.Name}");
             if (path.Length == 0) return null;
             var loaded = Resources.Load(path, t);
@@ -317,7 +350,7 @@ public static class ContentReader
         object? ResolveReference(JsonElement json, Type type, string place)
         {
             if (json.ValueKind == JsonValueKind.Null) return null;
-            if (type == typeof(SceneObject) && (json.ValueKind == JsonValueKind.String || json.TryGetProperty("$asset", out _)))
+            if (type == typeof(SceneObject) && (json.ValueKind == JsonValueKind.String || (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("$asset", out _))))
                 return ReadAsset(json, type, place);
             if (json.ValueKind != JsonValueKind.Object || !json.TryGetProperty("$ref", out var r) || r.ValueKind != JsonValueKind.String)
                 throw Fail(place, "a reference is {\"$ref\": \"Root/Child\"}");
@@ -333,10 +366,12 @@ public static class ContentReader
             Type wanted = type;
             if (json.TryGetProperty("$component", out var cn))
             {
-                var named = TypeRegistry.Find(cn.GetString() ?? "");
+                var named = TypeRegistry.Find(ReadText(cn, place + ".$component"));
                 if (named != null && type.IsAssignableFrom(named)) wanted = named;
             }
-            int index = json.TryGetProperty("$index", out var ix) && ix.ValueKind == JsonValueKind.Number ? ix.GetInt32() : 0;
+            int index = 0;
+            if (json.TryGetProperty("$index", out var ix) && (ix.ValueKind != JsonValueKind.Number || !ix.TryGetInt32(out index) || index < 0))
+                throw Fail(place + ".$index", "a component's index is a whole number from 0");
             int seen = 0;
             foreach (var c in obj.Components)
             {
@@ -361,6 +396,19 @@ public static class ContentReader
             return null;
         }
 
+        string ReadText(JsonElement v, string place) =>
+            v.ValueKind == JsonValueKind.String ? v.GetString()! : throw Fail(place, $"expected a text, found {Kind(v)}");
+
+        static string Kind(JsonElement v) => v.ValueKind switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "an array",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.String => "a text",
+            JsonValueKind.True or JsonValueKind.False => "true or false",
+            _ => "null",
+        };
+
         bool ReadBool(JsonElement v, string place) => v.ValueKind switch
         {
             JsonValueKind.True => true,
@@ -371,7 +419,8 @@ public static class ContentReader
 
         float ReadFloat(JsonElement v, string place)
         {
-            if (v.ValueKind == JsonValueKind.Number) return v.GetSingle();
+            if (v.ValueKind == JsonValueKind.Number)
+                return v.TryGetSingle(out var n) ? n : throw Fail(place, $"{v.GetRawText()} is beyond the numbers a field holds");
             if (v.ValueKind == JsonValueKind.String)
             {
                 var s = v.GetString();
@@ -420,24 +469,28 @@ public static class ContentReader
                 throw Fail(place, $"\"{v.GetString()}\" is not a colour (#RRGGBB or #RRGGBBAA)");
             }
             var a = ReadFloats(v, place, 3, 4);
-            return new Color(a[0], a[1], a[2], v.GetArrayLength() == 4 ? a[3] : 1f);
+            bool hasAlpha = v.ValueKind == JsonValueKind.Array ? v.GetArrayLength() == 4 : v.TryGetProperty("w", out _);
+            return new Color(a[0], a[1], a[2], hasAlpha ? a[3] : 1f);
         }
 
         LayerMask ReadLayerMask(JsonElement v, string place)
         {
-            if (v.ValueKind == JsonValueKind.Number) return new LayerMask(v.GetInt32());
-            if (v.ValueKind == JsonValueKind.String) v = JsonDocument.Parse($"[\"{v.GetString()}\"]").RootElement;
+            if (v.ValueKind == JsonValueKind.Number)
+                return v.TryGetInt32(out var bits) ? new LayerMask(bits) : throw Fail(place, $"{v.GetRawText()} is not a mask of 32 layers");
+            if (v.ValueKind == JsonValueKind.String) return new LayerMask(LayerBits(v.GetString()!, place));
             if (v.ValueKind != JsonValueKind.Array) throw Fail(place, "expected a list of layer names");
             int mask = 0;
-            foreach (var e in v.EnumerateArray())
-            {
-                var name = e.GetString() ?? "";
-                if (name == "Everything") { mask = ~0; continue; }
-                int l = Layers.NameToLayer(name);
-                if (l < 0) throw Fail(place, $"unknown layer \"{name}\"");
-                mask |= 1 << l;
-            }
+            int i = 0;
+            foreach (var e in v.EnumerateArray()) mask |= LayerBits(ReadText(e, $"{place}[{i++}]"), place);
             return new LayerMask(mask);
+        }
+
+        int LayerBits(string name, string place)
+        {
+            if (name == "Everything") return ~0;
+            int l = Layers.NameToLayer(name);
+            if (l < 0) throw Fail(place, $"unknown layer \"{name}\"");
+            return 1 << l;
         }
 
         Curve ReadCurve(JsonElement v, string place)
@@ -468,6 +521,7 @@ public static class ContentReader
             if (v.ValueKind != JsonValueKind.Object) throw Fail(place, "a gradient is {\"colors\": [[colour, time]], \"alphas\": [[alpha, time]]}");
             if (v.TryGetProperty("colors", out var cs))
             {
+                if (cs.ValueKind != JsonValueKind.Array) throw Fail(place + ".colors", "expected an array of [colour, time]");
                 var list = new List<GradientColorKey>();
                 int i = 0;
                 foreach (var k in cs.EnumerateArray())
@@ -480,6 +534,7 @@ public static class ContentReader
             }
             if (v.TryGetProperty("alphas", out var alphas))
             {
+                if (alphas.ValueKind != JsonValueKind.Array) throw Fail(place + ".alphas", "expected an array of [alpha, time]");
                 var list = new List<GradientAlphaKey>();
                 int i = 0;
                 foreach (var k in alphas.EnumerateArray())
@@ -494,15 +549,16 @@ public static class ContentReader
 
         object ReadEnum(JsonElement v, Type t, string place)
         {
-            if (v.ValueKind == JsonValueKind.Number) return Enum.ToObject(t, v.GetInt64());
+            if (v.ValueKind == JsonValueKind.Number)
+                return v.TryGetInt64(out var n) ? Enum.ToObject(t, n) : throw Fail(place, $"{v.GetRawText()} is not a {t.Name}");
             if (v.ValueKind == JsonValueKind.Array)
             {
                 long bits = 0;
                 foreach (var e in v.EnumerateArray()) bits |= Convert.ToInt64(ReadEnum(e, t, place), CultureInfo.InvariantCulture);
                 return Enum.ToObject(t, bits);
             }
-            var s = v.GetString();
-            if (s != null && Enum.TryParse(t, s, ignoreCase: false, out var r) && (Enum.IsDefined(t, r!) || t.IsDefined(typeof(FlagsAttribute), false)))
+            var s = ReadText(v, place);
+            if (Enum.TryParse(t, s, ignoreCase: false, out var r) && (Enum.IsDefined(t, r!) || t.IsDefined(typeof(FlagsAttribute), false)))
                 return r!;
             throw Fail(place, $"\"{s}\" is not a {t.Name} ({string.Join(", ", Enum.GetNames(t))})");
         }

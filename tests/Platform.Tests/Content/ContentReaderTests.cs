@@ -13,6 +13,7 @@ public sealed class Tuned : Component
     public LayerMask mask;
     public Curve? curve;
     public Tuned? other;
+    public SceneObject? prefab;
 }
 
 public sealed class Tuning : DataAsset
@@ -34,10 +35,33 @@ public sealed class ContentReaderTests : PlatformTest
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "mood": "Sleepy" } ] } ] }""", "objects[0].components[0].mood: \"Sleepy\" is not a Mood")]
     [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "tint": "#12" } ] } ] }""", "objects[0].components[0].tint")]
     [InlineData("""{ "objects": [ { "name": "X", "children": [ { "name": "Y", "components": [ { "count": 1 } ] } ] } ] }""", "objects[0].children[0].components[0]: a component needs a \"$type\"")]
-    public void A_malformed_scene_fails_with_one_error_naming_the_file_and_the_place(string text, string expected)
+    // Fields of the wrong kind or beyond their range, each of which once ended the program.
+    [InlineData("""{ "objects": [ { "name": "X", "tag": 5 } ] }""", "Scenes/Bad.json: objects[0].tag: expected a text, found a number")]
+    [InlineData("""{ "objects": [ { "name": "X", "tag": ["Player"] } ] }""", "Scenes/Bad.json: objects[0].tag: expected a text, found an array")]
+    [InlineData("""{ "objects": [ { "name": "X", "layer": 4294967296 } ] }""", "Scenes/Bad.json: objects[0].layer: unknown layer 4294967296")]
+    [InlineData("""{ "objects": [ { "name": "X", "layer": true } ] }""", "Scenes/Bad.json: objects[0].layer: a layer is a name or a number")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "prefab": 5 } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].prefab: a reference is")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "prefab": [1] } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].prefab: a reference is")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "prefab": { "$asset": 5 } } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].prefab: expected a resource path")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "other": { "$ref": "X", "$component": 7 } } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].other.$component: expected a text")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "other": { "$ref": "X", "$index": 4294967296 } } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].other.$index: a component's index is a whole number")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "other": { "$ref": "X", "$index": -1 } } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].other.$index")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "mask": "a\"b" } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].mask: unknown layer \"a\"b\"")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "mask": 1e10 } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].mask: 1e10 is not a mask")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "mood": 1e30 } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].mood: 1e30 is not a Mood")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "mood": {} } ] } ] }""", "Scenes/Bad.json: objects[0].components[0].mood: expected a text, found an object")]
+    [InlineData("""{ "objects": [ { "name": "X", "components": [ { "$type": "Tuned", "tint": { "x": 1 } } ] } ] }""", null)]
+    public void A_malformed_scene_fails_with_one_error_naming_the_file_and_the_place(string text, string? expected)
     {
         UseContent(("Scenes/Bad.json", text));
-        Assert.Null(SceneManager.LoadSceneNow("Bad"));
+        var scene = SceneManager.LoadSceneNow("Bad");
+        if (expected == null)
+        {
+            Assert.NotNull(scene); // a colour by its parts, alpha left at 1
+            Assert.Empty(Log.Errors);
+            return;
+        }
+        Assert.Null(scene);
         var error = Assert.Single(Log.Errors);
         Assert.Contains(expected, error.Message);
     }
