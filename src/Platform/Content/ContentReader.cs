@@ -16,6 +16,27 @@ namespace Platform;
 /// </summary>
 public static class ContentReader
 {
+    static readonly HashSet<string> ReportedLayers = new(StringComparer.Ordinal);
+
+    /// <summary>Forgets which unknown layer names were reported (new project settings, a new run).</summary>
+    internal static void ResetReports()
+    {
+        lock (ReportedLayers) ReportedLayers.Clear();
+    }
+
+    /// <summary>
+    /// A layer name the project settings do not have: one error a run for each name (damaged settings
+    /// would otherwise give one from every object on it), and the object stays on the default layer.
+    /// </summary>
+    static void ReportUnknownLayer(string name, string file, string place)
+    {
+        // Damaged project settings were reported once, and are why every layer of the content is unknown.
+        if (ProjectSettings.Current.IsFallback) return;
+        lock (ReportedLayers)
+            if (!ReportedLayers.Add(name)) return;
+        EngineLog.Error($"{file}: {place}: unknown layer \"{name}\"; objects on it are put on the default layer and masks leave it out (the only report of this layer)");
+    }
+
     static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 128 };
 
     static JsonDocument Parse(string file)
@@ -152,6 +173,11 @@ public static class ContentReader
                     JsonValueKind.String => Layers.NameToLayer(layer.GetString()!),
                     _ => throw Fail(place + ".layer", "a layer is a name or a number from 0 to 31"),
                 };
+                if (layer.ValueKind == JsonValueKind.String && l < 0)
+                {
+                    ReportUnknownLayer(layer.GetString()!, _file, place + ".layer");
+                    l = 0;
+                }
                 if (l < 0 || l > 31) throw Fail(place + ".layer", $"unknown layer {layer}");
                 o.Layer = l;
             }
@@ -328,9 +354,8 @@ public static class ContentReader
                 : v.ValueKind == JsonValueKind.Object && v.TryGetProperty("$asset", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             if (path == null) throw Fail(place, $"expected a resource path for {t.Name}");
             if (path.Length == 0) return null;
-            var loaded = Resources.Load(path, t);
-            if (loaded == null) EngineLog.Error($"{_file}: {place}: missing resource \"{path}\"; loaded as none");
-            return loaded;
+            // A missing resource is logged once a run, with the first place that asks for it; every place loads it as none.
+            return Resources.Load(path, t, $"{_file}: {place}, loaded as none");
         }
 
         public void ResolvePending()
@@ -489,8 +514,9 @@ public static class ContentReader
         {
             if (name == "Everything") return ~0;
             int l = Layers.NameToLayer(name);
-            if (l < 0) throw Fail(place, $"unknown layer \"{name}\"");
-            return 1 << l;
+            if (l >= 0) return 1 << l;
+            ReportUnknownLayer(name, _file, place);
+            return 0;
         }
 
         Curve ReadCurve(JsonElement v, string place)

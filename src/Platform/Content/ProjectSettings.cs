@@ -15,12 +15,15 @@ public sealed class ProjectSettings
     public string[] tags = { "Untagged", "Player", "MainCamera" };
     public string inputBindings = "";
 
+    /// <summary>The settings file could not be read and the built-in settings stand in (it was reported then).</summary>
+    public bool IsFallback { get; private init; }
+
     static ProjectSettings? _current;
 
     public static ProjectSettings Current
     {
         get => _current ??= Load();
-        set { _current = value; Layers.Rebuild(); }
+        set { _current = value; ContentReader.ResetReports(); Layers.Rebuild(); }
     }
 
     static string[] DefaultLayers()
@@ -54,8 +57,8 @@ public sealed class ProjectSettings
         catch (Exception e) when (e is ContentException or JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
         {
             var problem = e is ContentException ? e.Message : $"{display}: {e.Message}";
-            EngineLog.Error($"{problem}; using the built-in project settings");
-            s = new ProjectSettings();
+            EngineLog.Error($"{problem}; using the built-in project settings (content on layers they lack is put on the default layer)");
+            s = new ProjectSettings { IsFallback = true };
         }
         return s;
     }
@@ -63,6 +66,7 @@ public sealed class ProjectSettings
     public static void Reset()
     {
         _current = null;
+        ContentReader.ResetReports();
         Layers.Rebuild();
     }
 }

@@ -3,7 +3,9 @@ namespace Platform;
 /// <summary>
 /// Loads content by resource path ("Data/Things/things_database" names a file under content/Resources
 /// without its extension) and caches what it loaded. Loaders by type decide the file extensions.
-/// A missing or broken resource is logged once and comes back as null.
+/// A missing or broken resource is logged once a run, naming what first asked for it, and comes back as
+/// null; a part of a missing container (a sprite of a missing atlas) comes back as null unlogged, the
+/// container having been reported.
 /// </summary>
 public static class Resources
 {
@@ -12,6 +14,8 @@ public static class Resources
     static readonly List<Loader> Loaders = new();
     static readonly Dictionary<(string, Type), object?> Cache = new();
     static readonly object Gate = new();
+    // A file asked for as two types (an atlas, and the container of its sprites) is still one missing thing.
+    static readonly HashSet<string> ReportedPaths = new(StringComparer.Ordinal);
 
     static Resources() => RegisterDefaults();
 
@@ -44,13 +48,16 @@ public static class Resources
 
     public static T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
-    public static object? Load(string path, Type type)
+    public static object? Load(string path, Type type) => Load(path, type, null);
+
+    /// <summary>A resource asked for by a place in content (<paramref name="referrer"/>), which its one error names.</summary>
+    public static object? Load(string path, Type type, string? referrer)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue((path, type), out var cached)) return cached;
         }
-        object? result = LoadUncached(path, type);
+        object? result = LoadUncached(path, type, referrer);
         lock (Gate) Cache[(path, type)] = result;
         return result;
     }
@@ -77,15 +84,24 @@ public static class Resources
         lock (Gate) return Loaders.Where(l => l.Type.IsAssignableFrom(type) || type.IsAssignableFrom(l.Type)).ToArray();
     }
 
-    static object? LoadUncached(string path, Type type)
+    static string By(string? referrer) => referrer != null ? $" (asked for by {referrer})" : "";
+
+    static void Report(string path, string line)
+    {
+        lock (Gate)
+            if (!ReportedPaths.Add(path)) return;
+        EngineLog.Error(line);
+    }
+
+    static object? LoadUncached(string path, Type type, string? referrer)
     {
         if (!IsSafe(path))
         {
-            EngineLog.Error($"Resource path \"{path}\" is not inside the content folder");
+            EngineLog.Error($"Resource path \"{path}\" is not inside the content folder{By(referrer)}");
             return null;
         }
         int hash = path.IndexOf('#');
-        if (hash > 0) return LoadSubAsset(path[..hash], path[(hash + 1)..], type);
+        if (hash > 0) return LoadSubAsset(path[..hash], path[(hash + 1)..], type, referrer);
         foreach (var loader in LoadersFor(type))
         {
             foreach (var ext in loader.Extensions)
@@ -103,32 +119,32 @@ public static class Resources
                     }
                     if (obj != null && !type.IsInstanceOfType(obj))
                     {
-                        EngineLog.Error($"Resource \"{path}\" is a {obj.GetType().Name}, not a {type.Name}");
+                        Report(path + " as " + type.Name, $"Resource \"{path}\" is a {obj.GetType().Name}, not a {type.Name}{By(referrer)}");
                         return null;
                     }
                     return obj;
                 }
                 catch (ContentException e)
                 {
-                    EngineLog.Error(e.Message);
+                    Report(path, e.Message + By(referrer));
                     return null;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
                 {
-                    EngineLog.Error($"{ContentPaths.Display(file)}: {e.Message}");
+                    Report(path, $"{ContentPaths.Display(file)}: {e.Message}{By(referrer)}");
                     return null;
                 }
             }
         }
-        EngineLog.Error($"Resource not found: \"{path}\" ({type.Name}) under {ContentPaths.Display(ContentPaths.Resources)}");
+        Report(path, $"Resource not found: \"{path}\" ({type.Name}) under {ContentPaths.Display(ContentPaths.Resources)}{By(referrer)}");
         return null;
     }
 
-    static object? LoadSubAsset(string containerPath, string name, Type type)
+    static object? LoadSubAsset(string containerPath, string name, Type type, string? referrer)
     {
-        if (Load(containerPath, typeof(ISubAssets)) is not ISubAssets container) return null;
+        if (Load(containerPath, typeof(ISubAssets), referrer) is not ISubAssets container) return null;
         var part = container.FindSubAsset(name, type);
-        if (part == null) EngineLog.Error($"Resource \"{containerPath}\" has no {type.Name} named \"{name}\"");
+        if (part == null) EngineLog.Error($"Resource \"{containerPath}\" has no {type.Name} named \"{name}\"{By(referrer)}");
         return part;
     }
 
@@ -151,6 +167,10 @@ public static class Resources
     /// <summary>Forgets cached resources (the next load reads the files again).</summary>
     public static void Reset()
     {
-        lock (Gate) Cache.Clear();
+        lock (Gate)
+        {
+            Cache.Clear();
+            ReportedPaths.Clear();
+        }
     }
 }

@@ -21,6 +21,7 @@ public static class PlatformState
         Tweens.Reset();
         UICamera.ResetStatics();
         UIRoot.ResetStatics();
+        UISprite.ResetReports();
         ResetHooks?.Invoke();
     }
 

@@ -240,6 +240,8 @@ public static class SkeletonReader
         public void ReportMissing(string file)
         {
             if (_missing.Count == 0) return;
+            // A missing atlas was reported as such: its sprites are not reported again, one by one.
+            if (_atlas.Length > 0 && Resources.Load<SpriteAtlas>(_atlas) == null) return;
             string where = _atlas.Length > 0 ? $"in atlas \"{_atlas}\"" : "(the file names no atlas)";
             const int shown = 8;
             string list = string.Join(", ", _missing.Take(shown)) + (_missing.Count > shown ? $" and {_missing.Count - shown} more" : "");

@@ -25,6 +25,12 @@ public class UISprite : UIWidget
     string? _lookedUpName;
     Sprite? _found;
     string? _reported;
+    static readonly HashSet<(SpriteAtlas, string)> ReportedNames = new();
+
+    internal static void ResetReports()
+    {
+        lock (ReportedNames) ReportedNames.Clear();
+    }
 
     public SpriteAtlas? Atlas { get => atlas; set { atlas = value; MarkChanged(); } }
     public string SpriteName { get => spriteName; set { if (spriteName == value) return; spriteName = value ?? ""; MarkChanged(); } }
@@ -62,7 +68,10 @@ public class UISprite : UIWidget
                 if (_found == null && !string.IsNullOrEmpty(spriteName) && _reported != spriteName)
                 {
                     _reported = spriteName;
-                    EngineLog.Error($"UI sprite {SceneObject.Name}: atlas {atlas.Name} has no sprite \"{spriteName}\"", this);
+                    // One report a run for each name an atlas lacks, however many widgets show it.
+                    bool first;
+                    lock (ReportedNames) first = ReportedNames.Add((atlas, spriteName));
+                    if (first) EngineLog.Error($"UI sprite {SceneObject.Name}: atlas {atlas.Name} has no sprite \"{spriteName}\" (the only report of it)", this);
                 }
             }
             return _found;

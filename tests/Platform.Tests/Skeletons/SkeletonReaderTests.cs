@@ -143,17 +143,34 @@ public sealed class SkeletonReaderTests : PlatformTest
               "bones": [ { "name": "a", "rotaton": 5 } ],
               "slots": [ { "name": "s", "bone": "a", "attachment": "r" }, { "name": "t", "bone": "a", "attachment": "q" } ],
               "skins": { "default": { "s": { "r": { "sprite": "head" } }, "t": { "q": { "sprite": "hand", "width": 0.5, "height": 0.2 } } } } }
-            """));
+            """), ("Resources/Nowhere/Atlas.atlas.json", """{ "sprites": [ { "name": "head", "x": 0, "y": 0, "width": 2, "height": 2 } ] }"""));
+        File.WriteAllBytes(Path.Combine(ContentPaths.Resources, "Nowhere", "Atlas.png"), Convert.FromBase64String(
+            "iVBORw0KGgoAAAANSUhEUgAAAAQAAAAECAYAAACp8Z5+AAAAEklEQVR4nGP4z8DwHxkzkC4AADxAH+HggXe0AAAAAElFTkSuQmCC"));
         var data = Resources.Load<SkeletonData>("Characters/Odd");
         Assert.NotNull(data);
         Assert.Contains(Log.Warnings, w => w.Message.Contains("$: shiny: unknown key") || w.Message.Contains(": shiny: unknown key"));
         Assert.Contains(Log.Warnings, w => w.Message.Contains("bones[0].rotaton: unknown key"));
         var missing = Log.Errors.Single(e => e.Message.Contains("region sprite(s) not found"));
-        Assert.Contains("2 region sprite(s)", missing.Message);
+        Assert.Contains("1 region sprite(s)", missing.Message);
         Assert.Contains("skins.default.t.q (\"hand\")", missing.Message);
         var q = Assert.IsType<RegionAttachment>(data!.DefaultSkin.GetAttachment(1, "q"));
         Assert.Null(q.Sprite);
         Assert.Equal(0.5f, q.Width);
+    }
+
+    [Fact]
+    public void Skeletons_whose_atlas_is_missing_report_the_atlas_once_and_not_each_of_its_sprites()
+    {
+        var skeleton = """
+            { "atlas": "Nowhere/Atlas", "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "a", "attachment": "r" } ],
+              "skins": { "default": { "s": { "r": { "sprite": "head" } } } } }
+            """;
+        UseContent(("Resources/Characters/One.skeleton.json", skeleton), ("Resources/Characters/Two.skeleton.json", skeleton));
+
+        Assert.NotNull(Resources.Load<SkeletonData>("Characters/One"));
+        Assert.NotNull(Resources.Load<SkeletonData>("Characters/Two"));
+
+        Assert.Contains("Resource not found: \"Nowhere/Atlas\"", Assert.Single(Log.Errors).Message);
     }
 
     [Fact]
