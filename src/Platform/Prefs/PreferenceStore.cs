@@ -9,7 +9,9 @@ namespace Platform;
 /// Texts and integers by key, kept in memory and written to one file by <see cref="Save"/>.
 /// A save writes a temporary file beside the store and flushes it, renames the previous store to
 /// the backup and renames the new one into place: only renames touch the two files, so an
-/// interrupted save leaves each of them whole, holding the old values or the new ones. A store
+/// interrupted save leaves each of them whole, holding the old values or the new ones; a whole
+/// temporary file left by a save cut short is the newest of all, and the next start finishes that
+/// save with it. A store
 /// that can't be read (damaged, too large, not a file) is set aside under a name of its own and
 /// the backup (or nothing) is used.
 /// </summary>
