@@ -209,13 +209,8 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         menu?.Get<ICursorController>()?.Show();
         YelmDelayed.Call(StartRecordDelay, () =>
         {
-            var hero = YelmEngine.GetNodes<PlayerNode>().FirstOrNull;
             var track = service?.Get<TrackService>();
-            if (hero != null && YelmEngine.GetNodes<SpawnNode>().Count > 0)
-            {
-                record.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
-                track?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
-            }
+            if (YelmEngine.GetNodes<SpawnNode>().Count > 0) LevelLoadSequence.Dress(record);
             track?.Reset();
             track?.Timer.Start();
         }).SetKillOnDeinitialize(true);

@@ -13,7 +13,9 @@ public static class Application
 
     public static string DeviceType => "desktop";
     public static bool IsQuitting { get; private set; }
-    public static bool QuitRequested { get; private set; }
+    // Also set from the signal handler's thread (SIGTERM, SIGINT); the frame loop reads it.
+    static volatile bool _quitRequested;
+    public static bool QuitRequested { get => _quitRequested; private set => _quitRequested = value; }
     public static bool IsFocused { get; private set; } = true;
 
     static int _targetFrameRate = 60;

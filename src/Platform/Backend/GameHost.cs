@@ -30,6 +30,7 @@ public static class GameHost
             return 2;
         }
         Backend = backend;
+        using var signals = new QuitOnSignals();
         try
         {
             Renderer.MeasureText = backend.MeasureText;
@@ -87,6 +88,37 @@ public static class GameHost
         var held = DataFolderLock.Claim(Preferences.DataDirectory, out problem);
         if (held != null) Preferences.Hold(held);
         return held;
+    }
+
+    /// <summary>
+    /// A shutdown's SIGTERM and a terminal's Ctrl+C (SIGINT) end the run as closing the window does, so what
+    /// quitting saves is saved. A second signal while the game is already quitting ends the process at once.
+    /// </summary>
+    sealed class QuitOnSignals : IDisposable
+    {
+        readonly List<System.Runtime.InteropServices.PosixSignalRegistration> _registrations = new();
+
+        public QuitOnSignals()
+        {
+            foreach (var signal in new[] { System.Runtime.InteropServices.PosixSignal.SIGTERM, System.Runtime.InteropServices.PosixSignal.SIGINT })
+            {
+                try { _registrations.Add(System.Runtime.InteropServices.PosixSignalRegistration.Create(signal, Handle)); }
+                catch (PlatformNotSupportedException) { }
+            }
+        }
+
+        static void Handle(System.Runtime.InteropServices.PosixSignalContext aContext)
+        {
+            if (Application.QuitRequested) return;
+            aContext.Cancel = true;
+            Application.Quit();
+        }
+
+        public void Dispose()
+        {
+            foreach (var registration in _registrations) registration.Dispose();
+            _registrations.Clear();
+        }
     }
 
     sealed class HostModule : IFrameModule

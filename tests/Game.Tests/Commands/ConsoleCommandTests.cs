@@ -125,15 +125,23 @@ public sealed class ConsoleCommandTests : EngineTest
             Said.Where(m => m.StartsWith("StatsCommand")).Select(m => m[(m.IndexOf('►') + 2)..]));
     }
 
-    [Fact]
-    public void Unlocking_all_levels_stores_every_level_open_and_says_to_restart()
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(4, 10)]
+    [InlineData(12, 12)]
+    public void Unlocking_all_levels_stores_every_level_open_counts_their_unlock_videos_and_says_to_restart(int aVideos, int aCounted)
     {
+        Preferences.SetInt(WexaUnlockCounter.Key, aVideos);
         Assert.True(Run("Levels/Unlock all"));
         var stored = LevelBoxLoader.Load(SaveConst.LevelsSaveKey);
         Assert.Equal(Enumerable.Repeat(1, LevelBox.LevelCount), stored.unlocked);
         Assert.Equal(11, stored.unlocked.Length);
         Assert.Contains(Said, m => m.EndsWith("All levels unlocked now restart the game!"));
         Assert.Contains("unlocked_levels", Preferences.GetString(SaveConst.LevelsSaveKey, ""));
+        // The lobby's lock is the edition's counter: after a restart no level asks for a video, and a
+        // counter already past them is never lowered.
+        Assert.Equal(aCounted, WexaUnlockCounter.Value);
+        Assert.All(Enumerable.Range(0, 11), i => Assert.False(WexaUnlockCounter.IsLevelLocked(i)));
     }
 
     [Fact]

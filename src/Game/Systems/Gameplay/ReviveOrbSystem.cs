@@ -181,6 +181,9 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
             health.IsKilledFromHeadBlow = false;
             health.Value = health.Total;
         }
+        // A kill zone's mark left from the last life would kill the hero again on its first step on the ground.
+        var input = aHero.GetComponent<PlayerInput>();
+        if (input != null) input.ImmediatelyKill = false;
         var body = aHero.GetComponent<RigidBody2D>();
         if (body != null) body.Velocity = Vector2.Zero;
         if (aHero.GetComponent<Equipment>()?.HasWeapon == true) aHero.GetComponent<PlayerLaserAiming>()?.Show(true);

@@ -134,13 +134,18 @@ public sealed class LevelLoadSequence
             .Start();
     }
 
-    /// <summary>The first hero takes the start record's things and health, and the level counts from its money; no hero, nothing.</summary>
-    static void Dress(SaveBox aSave)
+    /// <summary>
+    /// The first hero takes the start record's things and health, the HUD shows its hearts anew (a new
+    /// number of hearts raises no health change), and the level counts from its money; no hero, nothing.
+    /// Every level start, from the lobby or straight from a level scene, dresses the hero this way.
+    /// </summary>
+    public static void Dress(SaveBox aSave)
     {
         var heroes = YelmEngine.GetNodes<PlayerNode>();
         if (heroes.Count == 0) return;
         var hero = heroes[0];
         aSave.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
+        Screens.InMenu<IIngameController>()?.ObservePlayer(hero);
         Screens.InService<TrackService>()?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
     }
 

@@ -35,6 +35,12 @@ public class ChallengeBadgeView : UIElement
     Tween? _tweenScale;
     int _shownValue = -1, _shownTotal = -1;
     string? _shownFormat;
+    int _fontSize;
+
+    /// <summary>Room kept between the text's end and the background's right edge.</summary>
+    public const float TextPadding = 14f;
+    /// <summary>The smallest size a long description is shrunk to so that it stays inside its badge.</summary>
+    public const int MinFontSize = 14;
 
     public bool IsCompleted { get; set; }
     public bool IsAutoAchieve { get; set; }
@@ -164,6 +170,7 @@ public class ChallengeBadgeView : UIElement
         if (!_isInsertValues)
         {
             lblDescription.Text = _description;
+            FitText();
             return;
         }
         int v = Math.Max(0, (int)Math.Round(_visualValue, MidpointRounding.ToEven));
@@ -177,6 +184,25 @@ public class ChallengeBadgeView : UIElement
         {
             v.ToString(CultureInfo.InvariantCulture), t.ToString(CultureInfo.InvariantCulture),
         }, Sender);
+        FitText();
+    }
+
+    /// <summary>The room for the text: from where the label starts to the background's right edge, less the padding.</summary>
+    public float TextRoom => lblDescription == null ? 0f
+        : (sprBackground?.Width ?? Width) / 2f - lblDescription.Transform.LocalPosition.X - TextPadding;
+
+    /// <summary>
+    /// A description too long for its badge in some language is drawn smaller, down to <see cref="MinFontSize"/>,
+    /// rather than running out of the box (and under the pause button beside the row).
+    /// </summary>
+    void FitText()
+    {
+        var label = lblDescription!;
+        if (_fontSize == 0) _fontSize = label.FontSize;
+        float room = TextRoom;
+        int size = _fontSize;
+        label.FontSize = size;
+        while (size > MinFontSize && label.PrintedSize.X > room) label.FontSize = --size;
     }
 
     protected override void OnFrame()
