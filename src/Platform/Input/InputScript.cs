@@ -5,7 +5,8 @@ namespace Platform;
 /// <summary>
 /// Scripted devices for headless runs. Frames are numbered as they are polled: frame 1 is the
 /// first <see cref="Runtime.RunFrame(double)"/>. A press lasts one frame; a hold lasts until its
-/// release (or for a given number of frames). Positions are pixels, y up, origin bottom-left.
+/// release (or for a given number of frames); a tap or click goes down and up within one poll, as a
+/// quick finger does between two frames. Positions are pixels, y up, origin bottom-left.
 /// <code>
 /// var script = InputScript.Attach();
 /// script.Press(1, Key.Space).Hold(3, Key.D, frames: 10).MoveMouse(5, new Vector2(100, 40));
@@ -43,6 +44,8 @@ public sealed class InputScript
         return frames > 0 ? Release(frame + frames, key) : this;
     }
     public InputScript Release(int frame, Key key) => At(frame, r => r.SetKey(key, false));
+    /// <summary>Down and up between two polls: down in this frame, up in the next.</summary>
+    public InputScript Tap(int frame, Key key) => At(frame, r => { r.SetKey(key, true); r.SetKey(key, false); });
 
     /// <summary>Text typed in one frame, as a keyboard layout would deliver it.</summary>
     public InputScript Type(int frame, string text) => At(frame, r => { foreach (var c in text) r.Type(c); });
@@ -55,6 +58,8 @@ public sealed class InputScript
         return frames > 0 ? Release(frame + frames, button) : this;
     }
     public InputScript Release(int frame, MouseButton button) => At(frame, r => r.SetMouseButton(button, false));
+    /// <summary>Down and up between two polls: down in this frame, up in the next.</summary>
+    public InputScript Click(int frame, MouseButton button) => At(frame, r => { r.SetMouseButton(button, true); r.SetMouseButton(button, false); });
     public InputScript MoveMouse(int frame, Vector2 position) => At(frame, r => r.MousePosition = position);
     /// <summary>Wheel notches for one frame; positive away from the user.</summary>
     public InputScript Scroll(int frame, float notches) => At(frame, r => r.Wheel = notches);
@@ -70,6 +75,9 @@ public sealed class InputScript
         return frames > 0 ? Release(frame + frames, button, pad) : this;
     }
     public InputScript Release(int frame, GamepadButton button, int pad = 0) => At(frame, r => r.Gamepad(pad).SetButton(button, false));
+    /// <summary>Down and up between two polls: down in this frame, up in the next.</summary>
+    public InputScript Tap(int frame, GamepadButton button, int pad = 0) =>
+        At(frame, r => { var g = r.Gamepad(pad); g.SetButton(button, true); g.SetButton(button, false); });
     /// <summary>Sets an axis from this frame on (sticks y up); set it back to 0 to let go.</summary>
     public InputScript Axis(int frame, GamepadAxis axis, float value, int pad = 0) => At(frame, r => r.Gamepad(pad).SetAxis(axis, value));
 
