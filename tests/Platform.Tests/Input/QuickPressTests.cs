@@ -68,4 +68,21 @@ public sealed class QuickPressTests : InputTestBase
         Assert.InRange(downs, 1, 3);
         Assert.False(Platform.Input.GetMouseButton(MouseButton.Left));
     }
+
+    [Fact]
+    public void A_scripted_hold_renewed_for_the_frame_it_ends_in_goes_on_unbroken()
+    {
+        // As a pilot steers: a one-frame hold given again each frame is a key held down, not a key tapped.
+        for (int frame = 2; frame <= 6; frame++) Script.Hold(frame, Key.D, frames: 1);
+        Script.Hold(2, MouseButton.Left, frames: 2).Hold(4, MouseButton.Left, frames: 2);
+        var downs = new List<int>();
+        for (int frame = 1; frame <= 8; frame++)
+        {
+            RunTo(frame);
+            Assert.True(Platform.Input.GetKey(Key.D) == frame is >= 2 and <= 6, $"frame {frame}: D held {Platform.Input.GetKey(Key.D)}");
+            Assert.True(Platform.Input.GetMouseButton(MouseButton.Left) == frame is >= 2 and <= 5, $"frame {frame}: the button held {Platform.Input.GetMouseButton(MouseButton.Left)}");
+            if (Platform.Input.GetKeyDown(Key.D)) downs.Add(frame);
+        }
+        Assert.Equal(new[] { 2 }, downs);
+    }
 }
