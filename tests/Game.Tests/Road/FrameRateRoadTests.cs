@@ -117,8 +117,9 @@ public class FrameRateRoadTests : FrameworkTest
         _road.Until(() => BootProbe.State == GameState.Gameplay && !Revive.IsVisible && Time.TimeScale == 1f, 300);
         Seen("alive");
 
-        // Put by the exit, as a debug move would, then walked in with the keys.
-        HeroPilot.Place(HeroPilot.BeforeExit(3f));
+        // Set by the exit with the console's debug move, then walked in with the keys.
+        new HeroCommand().ToTheExit();
+        Assert.InRange(Vector2.Distance(HeroPilot.HeroPlace, HeroPilot.Doorway), 2f, 4.5f);
         var pilot = new HeroPilot(_road.Script, _road.Boot);
         Mark("placed");
         Assert.True(pilot.WalkToExit(_road.Boot.Scaled(60 * 20)), "the hero did not take the exit:\n" + pilot.Trail);
