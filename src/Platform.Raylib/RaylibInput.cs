@@ -42,6 +42,8 @@ internal sealed unsafe class RaylibInput
             var key = (Key)code;
             input.SetKey(key, false);
             input.SetKey(key, true);
+            // Also for a code our keys don't name, which the loop below would leave held.
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code));
         }
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Raylib_cs.Raylib.IsKeyDown((KeyboardKey)Keys[i]));
 
