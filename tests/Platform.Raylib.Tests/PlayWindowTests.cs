@@ -47,7 +47,7 @@ public sealed class PlayWindowTests : IDisposable
         WaitFor("level 1's tap to start", 40, IsTapToStart);
         Key("space");
         var start = WaitFor("level 1's play", 30, s => Hearts(s) > 0.1 && MiddleBlack(s) < 0.3);
-        Thread.Sleep(2500); // the stage banner passes
+        Thread.Sleep(2500); // a moment into play, the view the hearts and level 2 are held against
         start = Grab("level 1's start");
         double fullHearts = Hearts(start);
 
@@ -70,8 +70,8 @@ public sealed class PlayWindowTests : IDisposable
             if (s.Share(540, 615, 740, 650, IsGold) > 0.5) Click(640, 633);
             return Hearts(s) > 0.5 * fullHearts && s.Share(615, 530, 665, 575, IsSkyBlue) < 0.1 && s.Share(540, 615, 740, 650, IsGold) < 0.1;
         });
-        Thread.Sleep(2000); // the letterbox opens over a second
-        back = Grab("after the revive");
+        // The letterbox opens over a second; given five, it must have left the play area.
+        back = TryWaitFor("the play area open after the revive", 5, s => MiddleBlack(s) < 0.3) ?? Grab("after the revive");
         double black = MiddleBlack(back);
         Check(black < 0.3, $"after the revive the play area is covered by the letterbox: {black:P0} of the middle rows are black");
         Check(Hearts(back) > 0.9 * fullHearts, $"after the revive the hearts are not full again: {Hearts(back):P1} of their place is red, {fullHearts:P1} at the start");
