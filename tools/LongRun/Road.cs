@@ -145,12 +145,15 @@ public sealed class Road
         foreach (var t in Wait(Driver.FramesOf(4))) yield return t;
         AsyncSaves.Flush();
         Press(Key.E);
-        foreach (var t in Wait(Driver.FramesOf(0.1))) yield return t;
         var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
+        // The unlock panel comes up a frame after the key: waited for briefly, as a few frames are little time at a low rate.
+        for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition?.unlockLevelPanel?.ActiveSelf != true; i++)
+            foreach (var t in Tick()) yield return t;
         if (edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null)
         {
             Driver.Click(edition.unlockAdsBtn);
-            foreach (var t in Wait(Driver.FramesOf(0.1))) yield return t;
+            // The click takes its own frames (the move, the press, the release): the continue comes after them at any frame rate.
+            foreach (var t in Wait(Math.Max(Driver.FramesOf(0.1), 4))) yield return t;
             Press(Key.E);
         }
         foreach (var t in Until(() => Screen<DebriefingController>()?.View?.IsVisible != true, ScreenFrames, "the debriefing's continue", r => ok = r)) yield return t;
