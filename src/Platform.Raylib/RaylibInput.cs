@@ -11,22 +11,40 @@ namespace Platform.Raylib;
 /// Reads keyboard, mouse, gamepads and touches from the window into the raw snapshot, and shows or
 /// hides the system cursor as <see cref="Input.CursorVisible"/> asks. Our key, mouse-button and
 /// gamepad enums carry the window library's numbers, so values pass through by cast.
+/// The window library's state is that of the moment of the poll; so that a key or mouse button
+/// pressed and released between two polls still reaches the game, the keys pressed since the last
+/// poll come from its key queue and the mouse buttons' presses and releases from
+/// <see cref="MouseButtonEvents"/>, and go into the snapshot in order (which shows such a click as a
+/// press in this frame and a release in the next). Gamepads are read by state: the library samples
+/// them once per poll and keeps nothing in between.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed unsafe class RaylibInput
 {
     public const string MappingsFile = "GamepadMappings.txt";
 
     static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     static readonly Platform.GamepadButton[] Buttons = Enum.GetValues<Platform.GamepadButton>();
 
+    readonly (int Button, bool Down)[] _clicks = new (int, bool)[64];
     bool _mappingsLoaded;
+    bool _hooked;
     bool? _cursorShown;
 
     public void Poll(RawInput input)
     {
         if (!_mappingsLoaded) LoadMappings();
+        if (!_hooked) HookMouseButtons();
         ApplyCursor();
 
+        // Each queued press is a press; one of a key still held is a release and a press; a key no longer held was let go after.
+        for (int code = Raylib_cs.Raylib.GetKeyPressed(); code > 0; code = Raylib_cs.Raylib.GetKeyPressed())
+        {
+            var key = (Key)code;
+            input.SetKey(key, false);
+            input.SetKey(key, true);
+            // Also for a code our keys don't name, which the loop below would leave held.
+            input.SetKey(key, Raylib_cs.Raylib.IsKeyDown((KeyboardKey)code));
+        }
         for (int i = 0; i < Keys.Length; i++) input.SetKey(Keys[i], Raylib_cs.Raylib.IsKeyDown((KeyboardKey)Keys[i]));
 
         // Code points beyond the basic plane arrive whole; text keeps them as surrogate pairs.
@@ -41,6 +59,8 @@ internal sealed class RaylibInput
         }
 
         input.MousePosition = RawInput.FromWindowPixels(Raylib_cs.Raylib.GetMousePosition());
+        int clicks = MouseButtonEvents.Drain(_clicks);
+        for (int i = 0; i < clicks; i++) input.SetMouseButton((Platform.MouseButton)_clicks[i].Button, _clicks[i].Down);
         input.SetMouseButton(Platform.MouseButton.Left, Raylib_cs.Raylib.IsMouseButtonDown(RMouseButton.Left));
         input.SetMouseButton(Platform.MouseButton.Right, Raylib_cs.Raylib.IsMouseButtonDown(RMouseButton.Right));
         input.SetMouseButton(Platform.MouseButton.Middle, Raylib_cs.Raylib.IsMouseButtonDown(RMouseButton.Middle));
@@ -80,6 +100,13 @@ internal sealed class RaylibInput
     {
         var name = Raylib_cs.Raylib.GetGamepadName_(slot);
         return string.IsNullOrEmpty(name) ? $"Gamepad {slot + 1}" : name;
+    }
+
+    void HookMouseButtons()
+    {
+        _hooked = true;
+        if (!MouseButtonEvents.Install((nint)Raylib_cs.Raylib.GetWindowHandle()))
+            EngineLog.Warning("Input: the window library's mouse callbacks were not found; a click shorter than a frame may be missed");
     }
 
     void ApplyCursor()

@@ -17,6 +17,12 @@ public sealed class Driver : Component
     /// <summary>The steps to run, one per frame; the driver quits the game when they end.</summary>
     public Func<Driver, IEnumerable<object?>>? Steps { get; set; }
 
+    /// <summary>The length of the host's frames (their mean, when uneven), for times given in seconds.</summary>
+    public static double FrameSeconds { get; set; } = GameHost.HeadlessFrameSeconds;
+
+    /// <summary>Frames that make <paramref name="seconds"/> of play at this run's frame time; at least one.</summary>
+    public static int FramesOf(double seconds) => Math.Max(1, (int)Math.Round(seconds / FrameSeconds));
+
     public static InputScript Input => ((HeadlessBackend)GameHost.Backend!).Input;
     public static int NextFrame => Input.Frame + 1;
 

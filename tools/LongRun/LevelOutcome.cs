@@ -27,6 +27,6 @@ public sealed class LevelOutcome
     {
         string how = Finished ? (ChapterFinal ? "finished, chapter final" : "finished") : "NOT FINISHED" + (Problem.Length > 0 ? ": " + Problem : "");
         string nudges = Hand.Count == 0 ? "" : $", debug hand {Hand.Count}x: {string.Join("; ", Hand)}";
-        return $"lap {Lap} {Scene}: {how} in {Frames} frames ({Frames / 60f:0.0} s), {StartObjects} objects at its start, {Deaths} death(s){nudges}";
+        return $"lap {Lap} {Scene}: {how} in {Frames} frames ({Frames * Driver.FrameSeconds:0.0} s), {StartObjects} objects at its start, {Deaths} death(s){nudges}";
     }
 }

@@ -14,7 +14,7 @@ public sealed class Pilot
 {
     const float ReachRadius = 1.1f;
     const float SightRange = 9f;
-    const int StuckFrames = 240;
+    static int StuckFrames => Driver.FramesOf(4);
 
     /// <summary>A thing to use on the way: a chest or a lever, by its nearest way point.</summary>
     sealed class Stop
@@ -155,7 +155,7 @@ public sealed class Pilot
         }
         float dx = Target.X - at.X;
         int facing = dx >= 0f ? 1 : -1;
-        bool stuck = StuckFor > 45;
+        bool stuck = StuckFor > Driver.FramesOf(0.75);
 
         if (_frame == 1) ChooseGoal(at);
         if (_stop != null)
@@ -165,7 +165,7 @@ public sealed class Pilot
             if (_stop.Thing is InteractiveSensor plate && MathF.Abs(t.X - at.X) < 0.4f && MathF.Abs(t.Y + 0.75f - at.Y) < 1.2f)
             {
                 // A plate works by standing on it until it lights: no key, up to five seconds.
-                if (plate.IsActivated || ++_usingFor >= 300)
+                if (plate.IsActivated || ++_usingFor >= Driver.FramesOf(5))
                 {
                     _usingFor = 0;
                     _stop.Done = true;
@@ -179,8 +179,8 @@ public sealed class Pilot
             {
                 // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
                 // a prompt that never comes up is given up after three seconds.
-                if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = 150; }
-                if (++_usingFor >= 190)
+                if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = Driver.FramesOf(2.5); }
+                if (++_usingFor >= Driver.FramesOf(3.2))
                 {
                     _usingFor = 0;
                     _used = false;
@@ -189,7 +189,7 @@ public sealed class Pilot
                 }
                 return;
             }
-            if (_frame - _goalSince > 60 * 40)
+            if (_frame - _goalSince > Driver.FramesOf(40))
             {
                 // Not reached in forty seconds: left for the way on.
                 _stop.Done = true;
@@ -202,7 +202,7 @@ public sealed class Pilot
 
         var exitPrompt = _exit.GetComponent<DistanceAction>();
         float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
-        if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % 20 == 0) input.Press(next, Key.E);
+        if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % Driver.FramesOf(1 / 3.0) == 0) input.Press(next, Key.E);
 
         bool grounded = aHero.Input.IsGrounded;
         // In the air the nearest way point may lie behind: a jump keeps its way until it lands.
@@ -216,21 +216,21 @@ public sealed class Pilot
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && NeedsJump(at, Target, facing, stuck))
         {
-            input.Hold(next, Key.Space, frames: 18);
-            _jumpHold = 24;
+            input.Hold(next, Key.Space, frames: Driver.FramesOf(0.3));
+            _jumpHold = Driver.FramesOf(0.4);
             _airFacing = MathF.Abs(dx) > 0.5f ? facing : 0;
         }
 
         // An empty magazine is reloaded from what the hero carries.
         var gun = aHero.Equipment.CurrentWeapon;
-        if (gun != null && gun.magazine == 0 && _frame % 60 == 0) input.Press(next, Key.R);
+        if (gun != null && gun.magazine == 0 && _frame % Driver.FramesOf(1) == 0) input.Press(next, Key.R);
 
         Shoot(at, facing, stuck, aHero);
     }
 
     bool PickUp(Vector2 aAt, InputScript aInput, int aNext)
     {
-        if (_pickFor > 60 * 6) { _pickCooldown = 60 * 4; _pickFor = 0; }
+        if (_pickFor > Driver.FramesOf(6)) { _pickCooldown = Driver.FramesOf(4); _pickFor = 0; }
         if (_pickCooldown > 0) { _pickCooldown--; return false; }
         var things = YelmEngine.GetNodes<CollectableNode>();
         Collectable? nearest = null;
@@ -248,7 +248,7 @@ public sealed class Pilot
         _pickFor++;
         float dx = nearest.Transform.Position.X - aAt.X;
         if (MathF.Abs(dx) > 0.3f) aInput.Hold(aNext, dx > 0 ? Key.D : Key.A, frames: 1);
-        if (MathF.Abs(dx) < 0.8f && _frame % 15 == 0) aInput.Press(aNext, Key.E);
+        if (MathF.Abs(dx) < 0.8f && _frame % Driver.FramesOf(0.25) == 0) aInput.Press(aNext, Key.E);
         return true;
     }
 

@@ -11,12 +11,14 @@ namespace LongRun;
 public static class Program
 {
     const string Usage =
-        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--quiet] [--trace]\n" +
-        "       LongRun run [--frames N] [--sample N] [--data-dir DIR] [--quiet]\n" +
+        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--quiet] [--trace] [--frame-time SECONDS] [--jitter SEED]\n" +
+        "       LongRun run [--frames N] [--sample N] [--data-dir DIR] [--quiet] [--frame-time SECONDS] [--jitter SEED]\n" +
         "road: boot, lobby, every level to the chapter final. run: the levels in a loop for N frames (216000),\n" +
         "the managed heap and the process's memory sampled every --sample frames (10000).\n" +
         "--quiet keeps the game's own log lines off the console (errors are still printed); --trace prints where\n" +
-        "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load.";
+        "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load.\n" +
+        "--frame-time makes each frame that many seconds (1/60 unless given; 0.0333 plays at 30 frames a second);\n" +
+        "--jitter draws uneven frame lengths around it from the seed, as a busy machine's frames come.";
 
     public static int Main(string[] args)
     {
@@ -30,6 +32,8 @@ public static class Program
         string? dataDir = null;
         bool quiet = false, trace = false;
         int from = 1;
+        double frameTime = GameHost.HeadlessFrameSeconds;
+        int? jitter = null;
         for (int i = 1; i < args.Length; i++)
         {
             switch (args[i])
@@ -39,6 +43,9 @@ public static class Program
                 case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
                 case "--quiet": quiet = true; break;
                 case "--trace": trace = true; break;
+                case "--frame-time" when i + 1 < args.Length && double.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out frameTime)
+                    && frameTime >= HostOptions.MinFrameTime && frameTime <= HostOptions.MaxFrameTime: i++; break;
+                case "--jitter" when i + 1 < args.Length && int.TryParse(args[i + 1], out int seed): jitter = seed; i++; break;
                 case "--from" when i + 1 < args.Length && int.TryParse(args[i + 1], out from) && from >= 1: i++; break;
                 default:
                     Console.Error.WriteLine($"bad option {args[i]}\n{Usage}");
@@ -61,6 +68,7 @@ public static class Program
             if (quiet) Console.Error.WriteLine("error: " + EngineLog.StripRichText(e.Message));
         };
 
+        Driver.FrameSeconds = frameTime;
         var road = new Road(Console.Out) { Trace = trace, From = from - 1 };
         var memory = new MemoryTable(sample);
         var clock = Stopwatch.StartNew();
@@ -70,7 +78,9 @@ public static class Program
             Headless = true,
             DataDirectory = dataDir,
             // The host's own budget is a backstop only: the driver quits when its steps end.
-            Frames = isRun ? frames + 60 * 60 : 60 * 60 * 60 * 3,
+            Frames = isRun ? frames + Driver.FramesOf(60) : Driver.FramesOf(60 * 60 * 3),
+            FrameTime = frameTime,
+            JitterSeed = jitter,
         };
         int code = GameHost.Run(new HeadlessBackend(), options, () =>
         {
@@ -83,7 +93,7 @@ public static class Program
         clock.Stop();
 
         Console.WriteLine();
-        Console.WriteLine($"{road.Frame} frames in {clock.Elapsed.TotalSeconds:0.0} s ({road.Frame / Math.Max(clock.Elapsed.TotalSeconds, 0.001):0} frames/s)");
+        Console.WriteLine($"{road.Frame} frames of {frameTime:0.####} s{(jitter != null ? $" (uneven, seed {jitter})" : "")} in {clock.Elapsed.TotalSeconds:0.0} s ({road.Frame / Math.Max(clock.Elapsed.TotalSeconds, 0.001):0} frames/s)");
         if (isRun) memory.Print(Console.Out);
         int finished = road.Outcomes.Count(o => o.Finished);
         Console.WriteLine($"levels finished: {finished} of {road.Outcomes.Count}{(road.ReachedChapterFinal ? ", the chapter final reached" : "")}");

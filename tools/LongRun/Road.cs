@@ -12,16 +12,16 @@ namespace LongRun;
 /// </summary>
 public sealed class Road
 {
-    /// <summary>Frames a level may take before it counts as not finished.</summary>
-    public const int LevelFrames = 60 * 60 * 6;
-    /// <summary>Frames a screen may take to come up.</summary>
-    public const int ScreenFrames = 60 * 30;
-    /// <summary>Frames without headway before the hero is set on the next way point by the debug hand.</summary>
-    public const int NudgeFrames = 60 * 12;
+    /// <summary>Frames a level may take before it counts as not finished (six minutes).</summary>
+    public static int LevelFrames => Driver.FramesOf(60 * 6);
+    /// <summary>Frames a screen may take to come up (half a minute).</summary>
+    public static int ScreenFrames => Driver.FramesOf(30);
+    /// <summary>Frames without headway before the hero is set on the next way point by the debug hand (twelve seconds).</summary>
+    public static int NudgeFrames => Driver.FramesOf(12);
     /// <summary>Deaths in one level after which the debug hand makes the hero immortal for the rest of it.</summary>
     public const int DeathsBeforeImmortal = 3;
-    /// <summary>Frames of play after which the debug hand carries the hero to the exit.</summary>
-    public const int CarryFrames = 60 * 60 * 4;
+    /// <summary>Frames of play after which the debug hand carries the hero to the exit (four minutes).</summary>
+    public static int CarryFrames => Driver.FramesOf(60 * 4);
 
     readonly TextWriter _out;
     readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
@@ -85,7 +85,7 @@ public sealed class Road
     {
         bool ok = false;
         var lobby = Screen<LobbyController>()!;
-        foreach (var t in Wait(30)) yield return t;
+        foreach (var t in Wait(Driver.FramesOf(0.5))) yield return t;
         int first = aLap == 1 ? From : 0;
         if (first > 0)
         {
@@ -101,12 +101,12 @@ public sealed class Road
             card.Widget?.UpdateAnchors();
             Driver.Click(card);
         }
-        foreach (var t in Wait(4)) yield return t;
+        foreach (var t in Wait(Driver.FramesOf(4 / 60.0))) yield return t;
 
         for (int level = first; ; level++)
         {
             if (level == first && first > 0)
-                foreach (var t in Until(() => { if (Trace && Frame % 200 == 0) _out.WriteLine($"  state {Driver.State} scene {Levels?.LastScene} hero {Hero != null} transition {Screen<TransitionController>()?.View?.SceneObject.ActiveSelf}"); return Driver.State == GameState.Gameplay && Hero != null; }, ScreenFrames, $"level {level + 1}'s play", r => ok = r)) yield return t;
+                foreach (var t in Until(() => { if (Trace && Frame % Driver.FramesOf(3.3) == 0) _out.WriteLine($"  state {Driver.State} scene {Levels?.LastScene} hero {Hero != null} transition {Screen<TransitionController>()?.View?.SceneObject.ActiveSelf}"); return Driver.State == GameState.Gameplay && Hero != null; }, ScreenFrames, $"level {level + 1}'s play", r => ok = r)) yield return t;
             else
                 foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
@@ -119,7 +119,7 @@ public sealed class Road
             if (outcome.ChapterFinal)
             {
                 ReachedChapterFinal = true;
-                foreach (var t in Wait(90)) yield return t;
+                foreach (var t in Wait(Driver.FramesOf(1.5))) yield return t;
                 Press(Key.Space); // the final's jump goes back to the lobby
                 foreach (var t in Until(() => Screen<LobbyController>()?.View?.IsVisible == true, ScreenFrames, "the lobby after the chapter final", r => ok = r)) yield return t;
                 yield break;
@@ -142,15 +142,18 @@ public sealed class Road
     IEnumerable<object?> Continue()
     {
         bool ok = false;
-        foreach (var t in Wait(240)) yield return t;
+        foreach (var t in Wait(Driver.FramesOf(4))) yield return t;
         AsyncSaves.Flush();
         Press(Key.E);
-        foreach (var t in Wait(6)) yield return t;
         var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
+        // The unlock panel comes up a frame after the key: waited for briefly, as a few frames are little time at a low rate.
+        for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition?.unlockLevelPanel?.ActiveSelf != true; i++)
+            foreach (var t in Tick()) yield return t;
         if (edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null)
         {
             Driver.Click(edition.unlockAdsBtn);
-            foreach (var t in Wait(6)) yield return t;
+            // The click takes its own frames (the move, the press, the release): the continue comes after them at any frame rate.
+            foreach (var t in Wait(Math.Max(Driver.FramesOf(0.1), 4))) yield return t;
             Press(Key.E);
         }
         foreach (var t in Until(() => Screen<DebriefingController>()?.View?.IsVisible != true, ScreenFrames, "the debriefing's continue", r => ok = r)) yield return t;
@@ -163,7 +166,7 @@ public sealed class Road
         if (Environment.GetEnvironmentVariable("LONGRUN_OBJECTS") != null) CompareObjects(aOutcome);
         var pilot = Pilot.ForLevel(out var problem);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
-        int start = Frame, lastAmmo = -100000;
+        int start = Frame, lastAmmo = -Driver.FramesOf(1000);
         bool carried = false;
         Vector2 lastAt = default;
         float lastHealth = 0f;
@@ -191,7 +194,7 @@ public sealed class Road
                 // Blasts and kill zones reach even an immortal hero; the hand keeps it standing.
                 if (hero.Health.isImmortal && hero.Health.Value < 1f) hero.Health.Value = hero.Health.Total;
                 var gun = hero.Equipment.CurrentWeapon;
-                if (gun?.preset != null && gun.preset.IsGun() && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > 60 * 20)
+                if (gun?.preset != null && gun.preset.IsGun() && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > Driver.FramesOf(20))
                 {
                     // The console's ammunition drop: the levels hand out less than a hero that misses this much spends.
                     lastAmmo = Frame;
@@ -210,15 +213,15 @@ public sealed class Road
                 pilot.Step(hero);
                 lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
                 lastHealth = hero.Health.Value;
-                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 3000)
+                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < Driver.FramesOf(50))
                     _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target}");
-                if (Trace && (Frame - start) % 300 == 0)
+                if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
                 {
                     var things = YelmEngine.GetNodes<CollectableNode>();
                     for (int i = 0; i < things.Count; i++)
                         if (!things[i].Collectable.autoCollect) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
                 }
-                if (Trace && (Frame - start) % 300 == 0)
+                if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
                     _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
                 if (pilot.StuckFor > NudgeFrames)
                 {
@@ -243,14 +246,14 @@ public sealed class Road
     {
         var view = aScreen.View!;
         var edition = SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>();
-        foreach (var t in Wait(30)) yield return t;
-        for (int i = 0; i < ScreenFrames / 30 && view.IsVisible; i++)
+        foreach (var t in Wait(Driver.FramesOf(0.5))) yield return t;
+        for (int i = 0; i < ScreenFrames / Driver.FramesOf(0.5) && view.IsVisible; i++)
         {
             if (edition?.revivePanel?.ActiveSelf == true && edition.reviewBtn != null) Driver.Click(edition.reviewBtn);
             else if (view.IsReviveButtonShown && view.btnRevive != null) Driver.Click(view.btnRevive);
             else if (!view.IsTapped && view.btnTap != null) Driver.Click(view.btnTap);
             if (Trace && i < 3) _out.WriteLine($"    revive try {i}: tapped {view.IsTapped} tap button {view.btnTap?.SceneObject.ActiveInHierarchy} at {UIRoot.Main?.WorldToScreen(view.btnTap!.Transform.Position)} panel {edition?.revivePanel?.ActiveSelf} state {Driver.State} scale {Time.TimeScale} mouse {Platform.Input.MousePosition} hit {Path(UICamera.Raycast(UIRoot.Main!.WorldToScreen(view.btnTap!.Transform.Position)))}");
-            foreach (var t in Wait(30)) yield return t;
+            foreach (var t in Wait(Driver.FramesOf(0.5))) yield return t;
         }
         if (view.IsVisible)
             Failure ??= $"the revive screen stays (tapped {view.IsTapped}, panel {edition?.revivePanel?.ActiveSelf}, button {view.IsReviveButtonShown})";

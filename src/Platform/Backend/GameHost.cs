@@ -2,8 +2,8 @@ namespace Platform;
 
 /// <summary>
 /// Runs the game on a backend: opens it, loads the boot scene and drives frames until the window
-/// closes, the game quits or the frame budget is spent. Headless frames are exactly 1/60 s long so
-/// runs repeat.
+/// closes, the game quits or the frame budget is spent. Headless frames are 1/60 s long, or as long
+/// as the options say (evenly, or unevenly from a seed), so runs repeat.
 /// </summary>
 public static class GameHost
 {
@@ -49,11 +49,12 @@ public static class GameHost
                 return 3;
             }
 
+            var frameTimes = options.HeadlessFrames();
             int frames = 0;
             while (!backend.CloseRequested && !Application.QuitRequested && (options.Frames == 0 || frames < options.Frames))
             {
                 backend.PumpEvents();
-                if (options.Headless) Runtime.RunFrame(HeadlessFrameSeconds);
+                if (options.Headless) Runtime.RunFrame(frameTimes.Next());
                 else Runtime.RunFrame();
                 frames++;
             }

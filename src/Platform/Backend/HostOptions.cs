@@ -12,12 +12,22 @@ public sealed class HostOptions
     public int Width = 1280;
     public int Height = 720;
     public string Title = "Side-View Shooter";
+    /// <summary>The length of a headless frame in seconds.</summary>
+    public double FrameTime = GameHost.HeadlessFrameSeconds;
+    /// <summary>Headless frames of uneven length drawn from this seed around <see cref="FrameTime"/>; none when null.</summary>
+    public int? JitterSeed;
+
+    public const double MinFrameTime = 0.001, MaxFrameTime = 0.25;
+
+    /// <summary>The lengths of this run's headless frames.</summary>
+    public FrameTimes HeadlessFrames() => new(FrameTime, JitterSeed);
 
     /// <summary>Parses the arguments; returns null and a message for a bad one.</summary>
     public static HostOptions? Parse(string[] args, out string? error)
     {
         var o = new HostOptions();
         error = null;
+        bool frameTimeGiven = false;
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
@@ -50,6 +60,18 @@ public sealed class HostOptions
                     if (!TryParseSize(Next(), out o.Width, out o.Height))
                     { error = $"--size takes the window's width and height in pixels, {MinSize} to {MaxSize} each, as WIDTHxHEIGHT (1280x720)"; return null; }
                     break;
+                case "--frame-time":
+                    if (!double.TryParse(Next(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out o.FrameTime)
+                        || !(o.FrameTime >= MinFrameTime && o.FrameTime <= MaxFrameTime))
+                    { error = $"--frame-time takes a headless frame's length in seconds, {MinFrameTime} to {MaxFrameTime} (0.0333 for 30 frames a second)"; return null; }
+                    frameTimeGiven = true;
+                    break;
+                case "--jitter":
+                    if (!int.TryParse(Next(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int seed))
+                    { error = "--jitter takes a whole number, the seed of the uneven frame lengths"; return null; }
+                    o.JitterSeed = seed;
+                    frameTimeGiven = true;
+                    break;
                 case "--help":
                 case "-h":
                     error = Usage;
@@ -59,6 +81,7 @@ public sealed class HostOptions
                     return null;
             }
         }
+        if (frameTimeGiven && !o.Headless) { error = "--frame-time and --jitter time headless frames: give --headless too (a window's frames take the time they take)"; return null; }
         return o;
     }
 
@@ -82,5 +105,7 @@ public sealed class HostOptions
         "         --data-dir DIR  keep saves in DIR\n" +
         "         --scene NAME  start from another scene of content/Scenes\n" +
         "         --size WxH  the window's (or the headless screen's) size in pixels, 1280x720 unless given\n" +
+        "         --frame-time SECONDS  the length of a headless frame (1/60 unless given)\n" +
+        "         --jitter SEED  headless frames of uneven length around the frame time, drawn from SEED\n" +
         "         --help, -h  show this text";
 }

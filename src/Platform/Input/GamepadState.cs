@@ -6,8 +6,7 @@ public sealed class GamepadState
     public const int ButtonCapacity = 18;
     public const int AxisCount = 6;
 
-    readonly bool[] _buttons = new bool[ButtonCapacity];
-    readonly bool[] _previousButtons = new bool[ButtonCapacity];
+    readonly ButtonStates _buttons = new(ButtonCapacity);
     readonly float[] _axes = new float[AxisCount];
     bool _wasConnected;
 
@@ -19,14 +18,15 @@ public sealed class GamepadState
     public bool ConnectedThisFrame => Connected && !_wasConnected;
     public bool DisconnectedThisFrame => !Connected && _wasConnected;
 
-    public bool GetButton(GamepadButton button) => Index(button) is int i && _buttons[i];
-    public bool GetButtonDown(GamepadButton button) => Index(button) is int i && _buttons[i] && !_previousButtons[i];
-    public bool GetButtonUp(GamepadButton button) => Index(button) is int i && !_buttons[i] && _previousButtons[i];
+    public bool GetButton(GamepadButton button) => Index(button) is int i && _buttons.Held(i);
+    public bool GetButtonDown(GamepadButton button) => Index(button) is int i && _buttons.Down(i);
+    public bool GetButtonUp(GamepadButton button) => Index(button) is int i && _buttons.Up(i);
     public float GetAxis(GamepadAxis axis) => (uint)axis < AxisCount ? _axes[(int)axis] : 0f;
 
+    /// <summary>The button is now down or up. Called again within one poll, the later change shows in the next frame.</summary>
     public void SetButton(GamepadButton button, bool down)
     {
-        if (Index(button) is int i) _buttons[i] = down;
+        if (Index(button) is int i) _buttons.Set(i, down);
     }
 
     /// <summary>Sticks are clamped to -1..1, triggers to 0..1.</summary>
@@ -37,26 +37,26 @@ public sealed class GamepadState
         _axes[(int)axis] = axis >= GamepadAxis.LeftTrigger ? Math.Clamp(value, 0f, 1f) : Math.Clamp(value, -1f, 1f);
     }
 
-    internal bool ButtonAt(int index) => (uint)index < ButtonCapacity && _buttons[index];
+    internal bool ButtonAt(int index) => (uint)index < ButtonCapacity && _buttons.Held(index);
     internal float AxisAt(int index) => (uint)index < AxisCount ? _axes[index] : 0f;
 
     /// <summary>Releases everything: a pad that goes away leaves nothing held.</summary>
     public void ClearControls()
     {
-        Array.Clear(_buttons);
+        _buttons.Release();
         Array.Clear(_axes);
     }
 
     internal void BeginFrame()
     {
-        Array.Copy(_buttons, _previousButtons, ButtonCapacity);
+        _buttons.BeginFrame();
         _wasConnected = Connected;
     }
 
     internal void Reset()
     {
-        ClearControls();
-        Array.Clear(_previousButtons);
+        _buttons.Reset();
+        Array.Clear(_axes);
         Connected = _wasConnected = false;
         Name = "";
     }

@@ -5,7 +5,9 @@ namespace Platform;
 /// <summary>
 /// One frame's snapshot of the raw devices. Each frame the owner calls <see cref="BeginFrame"/>,
 /// the backend writes the devices' present state, then <see cref="FinishPoll"/> derives the touch
-/// phases. Pressed and released are this frame's state against the previous frame's.
+/// phases. Pressed and released are this frame's state against the previous frame's; a key or
+/// button changes at most once a frame and keeps further changes for the next frames
+/// (<see cref="ButtonStates"/>), so a press and release between two polls is not lost.
 /// Every position is in pixels, y up, origin bottom-left: window pixels go through
 /// <see cref="FromWindowPixels"/>, the one place where y is turned.
 /// </summary>
@@ -15,10 +17,8 @@ public sealed class RawInput
     public const int MouseButtonCount = 3;
     public const int MaxGamepads = 4;
 
-    readonly bool[] _keys = new bool[KeyCapacity];
-    readonly bool[] _previousKeys = new bool[KeyCapacity];
-    readonly bool[] _mouse = new bool[MouseButtonCount];
-    readonly bool[] _previousMouse = new bool[MouseButtonCount];
+    readonly ButtonStates _keys = new(KeyCapacity);
+    readonly ButtonStates _mouse = new(MouseButtonCount);
     readonly List<(int Id, Vector2 Position)> _fingers = new();
     readonly List<(int Id, Vector2 Position)> _previousFingers = new();
     readonly List<Touch> _touches = new();
@@ -50,16 +50,17 @@ public sealed class RawInput
 
     // ---- keys ----
 
-    public bool GetKey(Key key) => InRange(key) && _keys[(int)key];
-    public bool GetKeyDown(Key key) => InRange(key) && _keys[(int)key] && !_previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => InRange(key) && !_keys[(int)key] && _previousKeys[(int)key];
+    public bool GetKey(Key key) => InRange(key) && _keys.Held((int)key);
+    public bool GetKeyDown(Key key) => InRange(key) && _keys.Down((int)key);
+    public bool GetKeyUp(Key key) => InRange(key) && _keys.Up((int)key);
 
+    /// <summary>The key is now down or up. Called again within one poll, the later change shows in the next frame.</summary>
     public void SetKey(Key key, bool down)
     {
-        if (InRange(key)) _keys[(int)key] = down;
+        if (InRange(key)) _keys.Set((int)key, down);
     }
 
-    internal bool KeyAt(int code) => _keys[code];
+    internal bool KeyAt(int code) => _keys.Held(code);
 
     static bool InRange(Key key) => (uint)key < KeyCapacity;
 
@@ -73,13 +74,14 @@ public sealed class RawInput
 
     // ---- mouse ----
 
-    public bool GetMouseButton(MouseButton button) => (uint)button < MouseButtonCount && _mouse[(int)button];
-    public bool GetMouseButtonDown(MouseButton button) => (uint)button < MouseButtonCount && _mouse[(int)button] && !_previousMouse[(int)button];
-    public bool GetMouseButtonUp(MouseButton button) => (uint)button < MouseButtonCount && !_mouse[(int)button] && _previousMouse[(int)button];
+    public bool GetMouseButton(MouseButton button) => (uint)button < MouseButtonCount && _mouse.Held((int)button);
+    public bool GetMouseButtonDown(MouseButton button) => (uint)button < MouseButtonCount && _mouse.Down((int)button);
+    public bool GetMouseButtonUp(MouseButton button) => (uint)button < MouseButtonCount && _mouse.Up((int)button);
 
+    /// <summary>The button is now down or up. Called again within one poll, the later change shows in the next frame.</summary>
     public void SetMouseButton(MouseButton button, bool down)
     {
-        if ((uint)button < MouseButtonCount) _mouse[(int)button] = down;
+        if ((uint)button < MouseButtonCount) _mouse.Set((int)button, down);
     }
 
     // ---- touches ----
@@ -103,11 +105,11 @@ public sealed class RawInput
 
     // ---- frame ----
 
-    /// <summary>This frame's state becomes the previous frame's; the wheel starts again from zero.</summary>
+    /// <summary>This frame's state becomes the previous frame's, changes kept from the last poll come in, the wheel starts again from zero.</summary>
     public void BeginFrame()
     {
-        Array.Copy(_keys, _previousKeys, KeyCapacity);
-        Array.Copy(_mouse, _previousMouse, MouseButtonCount);
+        _keys.BeginFrame();
+        _mouse.BeginFrame();
         _previousMousePosition = MousePosition;
         _previousFingers.Clear();
         _previousFingers.AddRange(_fingers);
@@ -152,10 +154,8 @@ public sealed class RawInput
     /// <summary>Everything released and forgotten, as at start-up.</summary>
     public void Reset()
     {
-        Array.Clear(_keys);
-        Array.Clear(_previousKeys);
-        Array.Clear(_mouse);
-        Array.Clear(_previousMouse);
+        _keys.Reset();
+        _mouse.Reset();
         _fingers.Clear();
         _previousFingers.Clear();
         _touches.Clear();

@@ -64,7 +64,7 @@ public sealed class ConsoleCommandTests : EngineTest
     public void The_console_lists_the_commands_under_their_menu_paths_with_their_actions()
     {
         var commands = DeveloperConsole.Commands.ToDictionary(c => c.Path, c => c);
-        Assert.Equal(new[] { "Game/Haptic", "Game/Language", "Game/Stats", "Game/Weapon", "Gane/Ads", "Levels/Unlock all", "_UI/Test" },
+        Assert.Equal(new[] { "Game/Haptic", "Game/Hero", "Game/Language", "Game/Stats", "Game/Weapon", "Gane/Ads", "Levels/Unlock all", "_UI/Test" },
             commands.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(new[] { "ShowInterstitial" }, commands["Gane/Ads"].Actions);
         Assert.Equal(new[] { "Execute", "SimpleHaptic", "PlayEmphasis", "PlayConstant" }, commands["Game/Haptic"].Actions);
@@ -73,6 +73,7 @@ public sealed class ConsoleCommandTests : EngineTest
             commands["_UI/Test"].Actions);
         Assert.Equal(new[] { "DropWeapon", "DropAmmo" }, commands["Game/Weapon"].Actions);
         Assert.Equal(new[] { "Execute" }, commands["Levels/Unlock all"].Actions);
+        Assert.Equal(new[] { "ToTheExit" }, commands["Game/Hero"].Actions);
         Assert.Equal("Pistol01", DeveloperConsole.GetField("Game/Weapon", "selectedWeapon"));
         Assert.Equal("5", DeveloperConsole.GetField("Game/Weapon", "ammoPacks"));
         Assert.Equal("Success", DeveloperConsole.GetField("Game/Haptic", "simpleHaptic"));

@@ -41,7 +41,7 @@ sealed class HeroPilot
 
     /// <summary>
     /// Scripted input until the exit is taken or the frame limit passes; true when taken. The keys are
-    /// given one frame ahead, as a player's hands would be.
+    /// given one frame ahead, as a player's hands would be; its waits are in 60ths of a second at any frame time.
     /// </summary>
     public bool WalkToExit(int aLimit)
     {
@@ -101,18 +101,18 @@ sealed class HeroPilot
             for (int k = reached + 1; k < route.Count && k <= reached + 4; k++)
                 descends |= route[k].Y < route[reached].Y - 0.8f;
             if (jumpWait > 0) jumpWait--;
-            else if (grounded && ((gap && !descends) || (!gapSoon && (rises || wall)) || since > 90))
+            else if (grounded && ((gap && !descends) || (!gapSoon && (rises || wall)) || since > _boot.Scaled(90)))
             {
-                _script.Hold(next, Key.Space, frames: 24);
-                jumpWait = 30;
+                _script.Hold(next, Key.Space, frames: _boot.Scaled(24));
+                jumpWait = _boot.Scaled(30);
                 airSide = side;
             }
             // Buttons, levers and doors on the way answer the use key.
-            if (frame % 20 == 0) _script.Press(next, Key.E);
+            if (frame % _boot.Scaled(20) == 0) _script.Press(next, Key.E);
             _boot.Frame();
 
             if (frame % 120 == 0) _trail.AppendLine($"{frame}: at {at} towards {target} grounded {grounded} step {reached}/{route.Count}");
-            if (since > 600)
+            if (since > _boot.Scaled(600))
             {
                 // Ten seconds without getting on: the hero is put a few steps further along the way.
                 var ahead = route[Grounded(route, reached + 3, ground)];

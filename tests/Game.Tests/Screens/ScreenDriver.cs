@@ -5,7 +5,7 @@ using Scripts;
 
 namespace Game.Tests;
 
-/// <summary>Boots the shipped game headless and plays it with scripted keys and clicks, one frame of 1/60 s at a time.</summary>
+/// <summary>Boots the shipped game headless and plays it with scripted keys and clicks, one frame (of 1/60 s unless the probe's times say otherwise) at a time.</summary>
 sealed class ScreenDriver
 {
     public readonly InputScript Script;
@@ -30,7 +30,7 @@ sealed class ScreenDriver
     public void Press(Key aKey)
     {
         Script.Press(Script.Frame + 1, aKey);
-        Frames(2);
+        Boot.Steps(2);
     }
 
     /// <summary>A mouse click on the middle of a UI object: moved there, pressed one frame, released the next.</summary>
@@ -43,7 +43,7 @@ sealed class ScreenDriver
         var root = UIRoot.Main!;
         var at = root.WorldToScreen(aTarget.Transform.Position);
         Script.MoveMouse(Script.Frame + 1, at).Press(Script.Frame + 2, MouseButton.Left);
-        Frames(4);
+        Boot.Steps(4);
     }
 
     /// <summary>Runs to the lobby, in English.</summary>

@@ -4,11 +4,16 @@ using Scripts;
 
 namespace Game.Tests;
 
-/// <summary>Loads the shipped boot scene headless and drives it frame by frame, as the host does.</summary>
+/// <summary>
+/// Loads the shipped boot scene headless and drives it frame by frame, as the host does: frames of
+/// 1/60 s, or of the lengths <see cref="Times"/> gives (frame limits then stay the same stretch of
+/// time: a limit is in 60ths of a second).
+/// </summary>
 sealed class BootProbe
 {
     public readonly List<(int frame, string what)> Marks = new();
     public int FrameIndex;
+    public FrameTimes Times = new(1.0 / 60.0);
 
     public static BootProbe Start(string scene = "Boot")
     {
@@ -24,17 +29,28 @@ sealed class BootProbe
     public static Menu? Menu => YelmEngine.Get<Menu>();
     public static GameState? State => Service?.Get<GameStateService>()?.State;
 
-    public void Frame(float delta = 1f / 60f)
+    public void Frame(float? delta = null)
     {
         FrameIndex++;
-        Runtime.RunFrame(delta);
+        Runtime.RunFrame(delta ?? Times.Next());
     }
 
-    public void Frames(int count, float delta = 1f / 60f) { for (int i = 0; i < count; i++) Frame(delta); }
+    /// <summary>Frames that last as long as <paramref name="sixtieths"/> frames of 1/60 s, at this probe's frame time.</summary>
+    public int Scaled(int sixtieths) => Math.Max(1, (int)Math.Round(sixtieths / 60.0 / Times.Seconds));
+
+    /// <summary>Exactly this many frames, whatever their length.</summary>
+    public void Steps(int count) { for (int i = 0; i < count; i++) Frame(); }
+
+    public void Frames(int count, float? delta = null)
+    {
+        if (delta == null) count = Scaled(count);
+        for (int i = 0; i < count; i++) Frame(delta);
+    }
 
     /// <summary>Runs frames until the condition holds; fails after the limit.</summary>
-    public void Until(Func<bool> condition, int limit = 1200, float delta = 1f / 60f)
+    public void Until(Func<bool> condition, int limit = 1200, float? delta = null)
     {
+        if (delta == null) limit = Scaled(limit);
         for (int i = 0; i < limit && !condition(); i++) Frame(delta);
         Assert.True(condition(), $"not reached after {limit} frames");
     }

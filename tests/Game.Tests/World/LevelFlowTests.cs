@@ -153,7 +153,20 @@ public sealed class LevelFlowTests : ProgressTest
         Assert.Equal(0f, dead.Health.Value);
         Run(0.1f);
         Assert.Equal(1, LevelBoxLoader.Load(SaveConst.LevelsSaveKey).unlocked[1]);
-        Assert.Equal(0f, Saved("Level02").health!["value"].AsFloat);
+        // Saved alive all the same: a dead start record would begin the next level with a hero that vanishes.
+        Assert.Equal(1f, Saved("Level02").health!["value"].AsFloat);
+    }
+
+    [Fact]
+    public void A_hero_killed_between_taking_the_exit_and_its_save_starts_the_next_level_alive()
+    {
+        var hero = Hero(2f);
+        hero.Health.isImmortal = true; // held in the level, as in the frozen moment before the debriefing
+        var exit = Make<InteractiveExit>("Exit", e => e.sceneName = "Level02");
+        Assert.True(exit.CallAction(hero.Entity.SceneObject, null, null));
+        hero.Health.Value = 0f; // a kill zone's touch in the same frame
+        Run(0.1f);
+        Assert.Equal(1f, Saved("Level02").health!["value"].AsFloat);
     }
 
     [Fact]

@@ -237,4 +237,42 @@ public sealed class HostStartTests : PlatformTest
         }
         Assert.Equal((width, height), (options!.Width, options.Height));
     }
+
+    [Theory]
+    [InlineData("--headless --frame-time 0.0333", 0.0333, null)]
+    [InlineData("--headless --frame-time 0.00694 --jitter 7", 0.00694, 7)]
+    [InlineData("--headless --jitter -3", 1.0 / 60.0, -3)]
+    [InlineData("--headless --frame-time 0", 0.0, null)]
+    [InlineData("--headless --frame-time 1", 0.0, null)]
+    [InlineData("--headless --frame-time 1/30", 0.0, null)]
+    [InlineData("--headless --jitter x", 0.0, null)]
+    [InlineData("--frame-time 0.0333", 0.0, null)]
+    public void Headless_frame_times_are_taken_in_range_and_only_headless(string args, double seconds, int? seed)
+    {
+        var options = HostOptions.Parse(args.Split(' '), out var error);
+        if (seconds == 0)
+        {
+            Assert.Null(options);
+            Assert.Contains(args.Contains("--jitter") ? "--jitter" : "--frame-time", error);
+            return;
+        }
+        Assert.Equal((seconds, seed), (options!.FrameTime, options.JitterSeed));
+    }
+
+    [Fact]
+    public void Uneven_frames_repeat_for_a_seed_and_keep_around_the_frame_time()
+    {
+        double[] Draw(int seed)
+        {
+            var times = new FrameTimes(1.0 / 30.0, seed);
+            return Enumerable.Range(0, 2000).Select(_ => times.Next()).ToArray();
+        }
+        var first = Draw(7);
+        Assert.Equal(first, Draw(7));
+        Assert.NotEqual(first, Draw(8));
+        Assert.All(first, t => Assert.InRange(t, 0.5 / 30.0, 3.0 / 30.0));
+        Assert.InRange(first.Average(), 0.95 / 30.0, 1.2 / 30.0);
+        Assert.True(first.Max() > 1.5 / 30.0 && first.Min() < 0.6 / 30.0, "the frames are not uneven");
+        Assert.All(Enumerable.Range(0, 10).Select(_ => new FrameTimes(0.02).Next()), t => Assert.Equal(0.02, t));
+    }
 }

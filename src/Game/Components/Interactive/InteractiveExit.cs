@@ -85,6 +85,10 @@ public class InteractiveExit : InteractiveBehaviour
         var hero = heroes[0];
         var box = new SaveBox { sceneName = sceneName, spawnPoint = spawnPoint };
         box.Write(hero.Inventory, hero.Equipment).Write(hero.Health);
+        // The save comes a frame or more after the hero was let through alive; a blow or a kill zone in
+        // between (a long frame holds more of them) must not start the next level with a dead hero, who
+        // would vanish there with no revive.
+        if (box.health != null && box.health["value"].AsFloat < 1f) box.health["value"].AsFloat = 1f;
         SaveBoxLoader.Write(sceneName + SaveConst.SlotPostFix, box);
         var services = YelmEngine.Get<Service>();
         services?.Get<TrackService>()?.Save();

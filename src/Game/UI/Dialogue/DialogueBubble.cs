@@ -183,7 +183,7 @@ public class DialogueBubble : UIElement, ITipBubble
     void Follow(float aDeltaTime)
     {
         var target = Flat(_targetTransform!.Position);
-        WorldPosition = YelmMath.Lerp(_worldPosition, target + targetOffset, aDeltaTime <= 0f ? 0f : followingSpeed * aDeltaTime);
+        WorldPosition = YelmMath.LerpClamped(_worldPosition, target + targetOffset, aDeltaTime <= 0f ? 0f : followingSpeed * aDeltaTime);
         if (anchor != null) anchor.Transform.LocalPosition = ToUI(new Vector3(target, 0f));
         if (pointerPivot == null || anchor == null) return;
         var from = pointerPivot.Transform.Position;

@@ -63,7 +63,7 @@ public sealed class ProgressRing
     public void Update(float aDeltaTime)
     {
         if (!_isAnimate) return;
-        _visualValue = YelmMath.Lerp(_visualValue, _value, fillSpeed * aDeltaTime);
+        _visualValue = YelmMath.LerpClamped(_visualValue, _value, fillSpeed * aDeltaTime);
         if (MathF.Abs(_visualValue - _value) <= SnapDistance)
         {
             _visualValue = _value;

@@ -208,7 +208,7 @@ public class ChallengeBadgeView : UIElement
     protected override void OnFrame()
     {
         if (!_isAnimate) return;
-        _visualValue = YelmMath.Lerp(_visualValue, _value, fillSpeed * Time.DeltaTime);
+        _visualValue = YelmMath.LerpClamped(_visualValue, _value, fillSpeed * Time.DeltaTime);
         if (MathF.Abs(_visualValue - _value) <= 0.01f)
         {
             _visualValue = _value;

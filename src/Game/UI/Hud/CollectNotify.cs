@@ -126,7 +126,7 @@ public class CollectNotify : UIElement
         float now = Time.TimeSinceStart;
         if (_isAnimate)
         {
-            _displayValue = YelmMath.Lerp(_displayValue, _value, animationSpeed * Time.DeltaTime);
+            _displayValue = YelmMath.LerpClamped(_displayValue, _value, animationSpeed * Time.DeltaTime);
             if (MathF.Abs(_displayValue - _value) <= 0.25f)
             {
                 _displayValue = _value;

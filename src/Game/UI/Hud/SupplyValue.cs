@@ -63,7 +63,7 @@ public class SupplyValue : UIElement
     protected override void OnFrame()
     {
         if (!_isAnimate) return;
-        _displayValue = YelmMath.Lerp(_displayValue, _currentValue, animateSpeed * Time.DeltaTime);
+        _displayValue = YelmMath.LerpClamped(_displayValue, _currentValue, animateSpeed * Time.DeltaTime);
         if (MathF.Abs(_displayValue - _currentValue) <= SnapDistance)
         {
             _displayValue = _currentValue;

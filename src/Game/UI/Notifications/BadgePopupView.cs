@@ -128,7 +128,7 @@ public sealed partial class BadgePopupView : UIElement
     protected override void OnFrame()
     {
         if (!_isAnimate) return;
-        _visualValue = YelmMath.Lerp(_visualValue, _value, fillSpeed * Time.UnscaledDeltaTime);
+        _visualValue = YelmMath.LerpClamped(_visualValue, _value, fillSpeed * Time.UnscaledDeltaTime);
         if (MathF.Abs(_visualValue - _value) <= ArriveDistance)
         {
             _visualValue = _value;
