@@ -127,6 +127,9 @@ public class LevelContentTests
                 _ => throw new InvalidOperationException($"{aLevel}: no check for the challenge {id}"),
             };
             Assert.True(have >= condition, $"{aLevel}: {id} needs {condition}, the level holds {have}");
+            // A count achieves its challenge by itself; only the clock and the shot count are judged at the exit.
+            bool judged = id is "FinishStageLessThanTime" or "FinishByFireLessThanShots";
+            Assert.True(challenge["isAutoAchieve"]!.GetValue<bool>() != judged, $"{aLevel}: {id} is{(judged ? "" : " not")} achieved by its count alone");
         }
 
         var secrets = level.With("InteractiveSecret").Count() + level.Placements.Count(p => p.Pending != null && p.Template == "World/Secret");
