@@ -117,7 +117,9 @@ static class Zombies
             Component("Cacheable"),
             Component("Health", ("maxHealthRange", Vec(aKind.HitPoints, aKind.HitPoints + 1f)), ("center", Ref(R("Aim Point"))), ("kind", "Creature"),
                 ("creatureGroup", "Zombie"), ("friends", Friends()), ("enemies", Names("Player")), ("eliminateStatTrack", "EliminateZombie"),
-                ("damage", aKind.Damage)),
+                ("damage", aKind.Damage),
+                // A melee kill counts for the level's melee challenge.
+                ("eliminateChallengeStat", "KillZombieByMelee")),
             Component("MeleeAttackReceiver"),
             Component("MeleeAttackBroadcaster", ("hitMeleeEffect", "ImpactMelee"), ("hitMeleeSound", "ImpactMelee"),
                 ("raycastMask", Names("Player", "Object")), ("skeletonAnimation", Ref(R("Tilt/Skeleton"), "SkeletonAnimation")),

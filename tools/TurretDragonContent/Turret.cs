@@ -79,7 +79,9 @@ static class Turret
             Component("YelmEntity"),
             Component("Cacheable"),
             Component("Health", ("maxHealthRange", Vec(6f, 6f)), ("kind", "Creature"), ("creatureGroup", "Robot"),
-                ("friends", Names("Robot", "Zombie", "Boss")), ("enemies", Names("Player")), ("damage", 1f)),
+                ("friends", Names("Robot", "Zombie", "Boss")), ("enemies", Names("Player")), ("damage", 1f),
+                // A melee kill counts for the level's melee challenge.
+                ("eliminateChallengeStat", "KillRobotByMelee")),
             Component("MeleeAttackReceiver"),
             Sense(0.52f, 0.9f),
             Component("CreatureInput", ("moveSpeed", 1.2f), ("airSpeed", 1f)),

@@ -34,10 +34,13 @@ public class LevelContentTests
         /// The creatures placed or let out whose ragdoll leaves a loose head of the kind: a head the hero can
         /// pick up, not a creature that merely has one.
         /// </summary>
-        public int Heads(string aKind) =>
+        public int Heads(string aKind) => Creatures(t => LeavesHead(t, aKind));
+
+        /// <summary>The creatures placed or let out whose template (its resource path) passes the test.</summary>
+        public int Creatures(Func<string, bool> aWhich) =>
             Placements.Select(p => p.Template).Concat(Components("InteractiveBackdoor")
                     .SelectMany(c => (c["creatures"] as JsonArray ?? new JsonArray()).Select(t => t!.GetValue<string>())))
-                .Count(t => t != null && LeavesHead(t, aKind));
+                .Count(t => t != null && aWhich(t));
 
         /// <summary>What the level's chests, bone piles and loot emitters hold for certain, of things under the path.</summary>
         public int Held(string aPath) => Nodes
@@ -63,6 +66,14 @@ public class LevelContentTests
                 piece["tag"]?.GetValue<string>() == "Head" && TemplateLibrary.Components(piece)
                     .Any(c => TemplateLibrary.TypeName(c) == "CollectableHead" && c["kind"]?.GetValue<string>() == aKind)));
         return _leavesHead[key] = leaves;
+    }
+
+    // A creature whose kill by a blow counts for the melee challenge of that stat.
+    static bool Counts(string aTemplate, string aStat)
+    {
+        var file = Path.Combine(Content, "Resources", aTemplate + ".template.json");
+        return File.Exists(file) && TemplateLibrary.Components(Json.ReadObject(file))
+            .Any(c => TemplateLibrary.TypeName(c) == "Health" && c["kind"]?.GetValue<string>() == "Creature" && c["eliminateChallengeStat"]?.GetValue<string>() == aStat);
     }
 
     static readonly string[] Names = { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10", "Level11" };
@@ -111,8 +122,8 @@ public class LevelContentTests
             int have = id switch
             {
                 "FindWeapon" => level.Held("Data/Things/Weapons/"),
-                "KillZombieByMeleeAttack" => zombies,
-                "KillRobotsByMeleeAttack" => robots,
+                "KillZombieByMeleeAttack" => level.Creatures(t => Counts(t, "KillZombieByMelee")),
+                "KillRobotsByMeleeAttack" => level.Creatures(t => Counts(t, "KillRobotByMelee")),
                 "CollectZombieHeads" => level.Heads("Zombie"),
                 "CollectRobotHeads" => level.Heads("Robot"),
                 "CollectBags" => level.Nodes.Count(n => n["tag"]?.GetValue<string>() == "Bag"),
