@@ -11,15 +11,31 @@ namespace Game.Tests.Data;
 /// </summary>
 public class PlacedComponentsTests
 {
-    /// <summary>Components that nothing in the game starts, kept because their subsystem is whole with them.</summary>
+    /// <summary>What no content places and no code adds, on purpose.</summary>
     static readonly string[] Unplaced =
     {
+        // Nothing in the game starts them: kept so that their subsystems are whole.
+        "DragRigidbody2D", "ShortUIDMono", "SnapshotManager", "FirstIn",
+        // A sound for an animation event to play, and no object's animation calls one.
+        "EmbedSound",
+        // A planner action that does nothing and never ends: no scenario needs one, a creature waits with the
+        // idle action, which stands it still and ends so that the plan is made again.
+        "AiActionEmpty",
+        // The level editor's marker that drops the ground's guide picture; the levels are made by the level tool,
+        // whose ground has no guide picture to drop.
+        "Ground",
+        // The framework's full-screen filters and the sprite effect that the game's own picture does not use.
+        "YelmAjustColorFilter", "YelmAjustColorRGBFilter", "YelmArcadeFilter", "YelmBloodFilter", "YelmBlurMovieFilter",
+        "YelmGrainFilter", "YelmLutFilter", "YelmShockWaveFilter", "YelmVignettingFilter", "YelmDesintegrationFX",
     };
 
     static IEnumerable<Type> ComponentTypes() =>
         new[] { typeof(Scripts.Game).Assembly, typeof(Grell.YelmEngine).Assembly, typeof(Wexa.WexaLogo).Assembly }
             .SelectMany(a => a.GetTypes())
             .Where(t => typeof(Component).IsAssignableFrom(t) && t.IsClass && !t.IsAbstract && !t.IsGenericTypeDefinition);
+
+    // Content may name a type with its namespace ("Scripts.ColorAnimation").
+    static string SimpleName(string aName) => aName[(aName.LastIndexOf('.') + 1)..];
 
     static string SourceRoot => Path.GetDirectoryName(ContentPaths.Root)!;
 
@@ -29,10 +45,10 @@ public class PlacedComponentsTests
         var named = new HashSet<string>(StringComparer.Ordinal);
         var typeField = new Regex("\"\\$type\"\\s*:\\s*\"([A-Za-z0-9_.]+)\"");
         foreach (var file in Directory.EnumerateFiles(ContentPaths.Root, "*.json", SearchOption.AllDirectories))
-            foreach (Match m in typeField.Matches(File.ReadAllText(file))) named.Add(m.Groups[1].Value);
+            foreach (Match m in typeField.Matches(File.ReadAllText(file))) named.Add(SimpleName(m.Groups[1].Value));
         var added = new Regex("AddComponent<([A-Za-z0-9_.]+)>|AddComponent\\(typeof\\(([A-Za-z0-9_.]+)\\)\\)");
         foreach (var file in Directory.EnumerateFiles(Path.Combine(SourceRoot, "src"), "*.cs", SearchOption.AllDirectories))
-            foreach (Match m in added.Matches(File.ReadAllText(file))) named.Add(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value);
+            foreach (Match m in added.Matches(File.ReadAllText(file))) named.Add(SimpleName(m.Groups[1].Success ? m.Groups[1].Value : m.Groups[2].Value));
 
         var types = ComponentTypes().ToList();
         // A base class works through the components built on it.
