@@ -14,6 +14,7 @@ public class ChallengesByPlayTests : FrameworkTest
 {
     ScreenDriver _road = null!;
     string _level = "";
+    readonly System.Text.StringBuilder _trail = new();
 
     static PlayerNode Hero => HeroPilot.Hero;
     static ChallengesService Challenges => ScreenDriver.Service.Get<ChallengesService>()!;
@@ -35,7 +36,8 @@ public class ChallengesByPlayTests : FrameworkTest
     /// <summary>Walks in at the exit, waits for the debriefing, and reads what it flagged for the records.</summary>
     void ExitAndExpect(params ChallengeId[] aMet)
     {
-        foreach (var challenge in aMet) Assert.True(Challenges.IsAchieved(challenge), $"{_level}: {challenge} is not met before the exit: {Challenges.GetStatValue((ChallengeStatId)(int)challenge)} of {Challenges.GetConditionValue(challenge)}");
+        // The clock is judged at the exit; every count is met before.
+        foreach (var challenge in aMet.Where(c => c != ChallengeId.FinishStageLessThanTime)) Assert.True(Challenges.IsAchieved(challenge), $"{_level}: {challenge} is not met before the exit: {Challenges.GetStatValue((ChallengeStatId)(int)challenge)} of {Challenges.GetConditionValue(challenge)}");
         HeroPilot.Place(HeroPilot.BeforeExit(3f));
         var pilot = new HeroPilot(_road.Script, _road.Boot);
         Assert.True(pilot.WalkToExit(60 * 20), $"{_level}: the hero did not take the exit:\n" + pilot.Trail);
@@ -45,7 +47,7 @@ public class ChallengesByPlayTests : FrameworkTest
         AsyncSaves.Flush();
         int level = int.Parse(_level.Substring(5), System.Globalization.CultureInfo.InvariantCulture) - 1;
         foreach (var challenge in aMet)
-            Assert.True(Challenges.ChallengesBox!.GetValue(level, Challenges.GetChallengeIndex(challenge)) == 1, $"{_level}: {challenge} is not kept for the records");
+            Assert.True(Challenges.IsAchieved(challenge) && Challenges.ChallengesBox!.GetValue(level, Challenges.GetChallengeIndex(challenge)) == 1, $"{_level}: {challenge} is not kept for the records");
     }
 
     static float Stat(ChallengeId aChallenge) => Challenges.GetStatValue(Challenges.Statistic.GetGoal(aChallenge)!.statId);
@@ -54,7 +56,7 @@ public class ChallengesByPlayTests : FrameworkTest
     void Achieved(ChallengeId aChallenge)
     {
         for (int i = 0; i < 600 && !Challenges.IsAchieved(aChallenge); i++) _road.Boot.Frame();
-        Assert.True(Challenges.IsAchieved(aChallenge), $"{_level}: {aChallenge} is not met: {Stat(aChallenge)} of {Challenges.GetConditionValue(aChallenge)}");
+        Assert.True(Challenges.IsAchieved(aChallenge), $"{_level}: {aChallenge} is not met: {Stat(aChallenge)} of {Challenges.GetConditionValue(aChallenge)}\n{_trail}");
     }
 
     // ---- the hero's hands
@@ -105,35 +107,214 @@ public class ChallengesByPlayTests : FrameworkTest
     static CollectableHead? LooseHead(CollectableHead.HeadKind aKind) =>
         (SceneObject.Find(RagdollPool.RootName)?.GetComponentsInChildren<CollectableHead>() ?? Array.Empty<CollectableHead>()).Where(h => h.kind == aKind && !h.IsCollected).OrderBy(h => Vector3.Distance(h.Transform.Position, Hero.Entity.Position)).FirstOrDefault();
 
-    /// <summary>Creature after creature: shot down where it stands, then its loose head walked into.</summary>
-    void CollectHeads(ChallengeId aChallenge, CollectableHead.HeadKind aKind, Func<SceneObject, bool> aCreature)
+    /// <summary>
+    /// Creature after creature, until the challenge's count is reached: stood by, killed (shot down unless
+    /// told otherwise), and, with a head kind, its loose head walked into.
+    /// </summary>
+    void Hunt(ChallengeId aUntil, Func<SceneObject, bool> aCreature, Func<Health, bool>? aKill = null, float aDistance = 2.5f,
+        CollectableHead.HeadKind? aHeads = null)
     {
-        int goal = (int)MathF.Ceiling(Challenges.GetConditionValue(aChallenge));
-        for (int round = 0; round < goal * 3 && Stat(aChallenge) < goal; round++)
+        aKill ??= h => ShootDown(h);
+        int goal = (int)MathF.Ceiling(Challenges.GetConditionValue(aUntil));
+        // One that stood a round (a veiled zombie not yet awake) waits for the others.
+        var tried = new Dictionary<Health, int>();
+        for (int round = 0; round < goal * 4 && Stat(aUntil) < goal; round++)
         {
-            var target = Living(aCreature).OrderBy(h => h.Transform.Position.X).FirstOrDefault();
-            Assert.True(target != null, $"{_level}: no creature is left for {aChallenge}: {Challenges.GetStatValue((ChallengeStatId)(int)aChallenge)} of {goal}; "
-                + string.Join(", ", Contents.GetComponentsInChildren<Health>(true).Where(h => h.kind == SceneObjectKind.Creature).Select(h => $"{h.Name} {h.Value} {h.SceneObject.ActiveInHierarchy} {h.Transform.Position}")) + $" hero {Hero.Health.Value} at {Hero.Entity.Position}");
+            var target = Living(aCreature).OrderBy(h => tried.GetValueOrDefault(h)).ThenBy(h => h.Transform.Position.X).FirstOrDefault();
+            Assert.True(target != null, $"{_level}: no creature is left for {aUntil}: {Stat(aUntil)} of {goal}; hero {Hero.Health.Value} at {Hero.Entity.Position}");
             // The level wakes its creatures as the hero comes near.
-            StandBy(target!.SceneObject, 2.5f);
+            StandBy(target!.SceneObject, aDistance);
             _road.Frames(5);
             for (int i = 0; i < 60 && !target.SceneObject.ActiveInHierarchy; i++) _road.Boot.Frame();
-            if (!ShootDown(target)) continue;
+            bool killed = aKill(target);
+            tried[target] = tried.GetValueOrDefault(target) + 1;
+            _trail.Append($"{target.Name}@{target.Transform.Position.X:0.0}:{(killed ? "killed" : "standing " + target.Value)} melee={target.IsKilledFromMelee} blast={target.IsKilledFromExplosion} stat={Stat(aUntil)}; ");
+            if (!killed) continue;
             _road.Frames(20);
-            var head = LooseHead(aKind);
+            if (aHeads is not CollectableHead.HeadKind kind) continue;
+            var head = LooseHead(kind);
             if (head == null) continue; // a head shot after all
-            float before = Challenges.GetStatValue((ChallengeStatId)(int)aChallenge);
             WalkInto(() => head.SceneObject.ActiveInHierarchy && !head.IsCollected ? head.Transform.Position : null,
-                () => Challenges.GetStatValue((ChallengeStatId)(int)aChallenge) > before || head.IsCollected);
+                () => head.IsCollected || !head.SceneObject.ActiveInHierarchy);
         }
-        Achieved(aChallenge);
+        Achieved(aUntil);
     }
+
+    // ---- more of the hero's hands
+
+    /// <summary>Stands the hero on the floor a little way to the side of a thing that stands on the floor.</summary>
+    void StandAt(Vector3 aFloorPoint, float aSide)
+    {
+        var hero = Hero;
+        hero.Entity.Position = new Vector3(aFloorPoint.X + aSide, aFloorPoint.Y + 0.8f, 0f);
+        if (hero.Input.Body != null) hero.Input.Body.Velocity = Vector2.Zero;
+        _road.Frames(20);
+    }
+
+    void Press(Key aKey, int aAfter = 20)
+    {
+        _road.Script.Press(Ahead(), aKey);
+        _road.Frames(aAfter);
+    }
+
+    /// <summary>Walks to and fro about a place for a while, so the magnet takes what lies there.</summary>
+    void Sweep(Vector3 aAt, Func<bool> aDone, int aFrames = 300)
+    {
+        for (int i = 0; i < aFrames && !aDone(); i++)
+        {
+            float offset = Hero.Entity.Position.X - aAt.X;
+            var key = (i / 40) % 2 == 0 ? (offset > 1.5f ? Key.A : Key.D) : (offset < -1.5f ? Key.D : Key.A);
+            _road.Script.Hold(Ahead(), key, frames: 1);
+            _road.Boot.Frame();
+        }
+    }
+
+    /// <summary>The thing lying nearest to a place whose catalogue entry passes the test.</summary>
+    static Collectable? LyingNear(Vector3 aAt, Func<ThingPreset, bool> aWhich, float aRange = 6f)
+    {
+        var things = YelmEngine.GetNodes<CollectableNode>();
+        Collectable? best = null;
+        for (int i = 0; i < things.Count; i++)
+        {
+            var c = things[i].Collectable;
+            if (c.preset == null || !aWhich(c.preset) || !c.SceneObject.ActiveInHierarchy) continue;
+            float d = Vector3.Distance(c.Transform.Position, aAt);
+            if (d <= aRange && (best == null || d < Vector3.Distance(best.Transform.Position, aAt))) best = c;
+        }
+        return best;
+    }
+
+    /// <summary>Walks to a thing lying about until its arrow opens, and takes it with the activate key.</summary>
+    void PickUp(Collectable aThing)
+    {
+        for (int i = 0; i < 300 && !aThing.IsSelected; i++)
+        {
+            var key = aThing.Transform.Position.X < Hero.Entity.Position.X ? Key.A : Key.D;
+            if (MathF.Abs(aThing.Transform.Position.X - Hero.Entity.Position.X) > 0.3f) _road.Script.Hold(Ahead(), key, frames: 1);
+            _road.Boot.Frame();
+        }
+        Assert.True(aThing.IsSelected, $"{_level}: the hero never stood at {aThing.preset?.Name}");
+        Press(Key.E, 40);
+    }
+
+    /// <summary>Opens a chest with the activate key from beside it.</summary>
+    void Open(InteractiveChest aChest)
+    {
+        StandAt(aChest.Transform.Position, -0.4f);
+        for (int i = 0; i < 60 && !aChest.GetComponent<DistanceAction>()!.IsSelected; i++) _road.Boot.Frame();
+        Press(Key.E, 60);
+    }
+
+    static InteractiveChest[] Chests => Contents.GetComponentsInChildren<InteractiveChest>(includeInactive: true).OrderBy(c => c.Transform.Position.X).ToArray();
+
+    /// <summary>Things that count for a challenge stat when destroyed, nearest the entry first.</summary>
+    static List<Health> Destroyable(ChallengeStatId aStat) =>
+        Contents.GetComponentsInChildren<Health>(includeInactive: true).Where(h => h.eliminateChallengeStat == aStat && h.kind == SceneObjectKind.Object && h.Value > 0f)
+            .OrderBy(h => h.Transform.Position.X).ToList();
+
+    /// <summary>Takes the bare hands: an empty weapon slot made current with its number key.</summary>
+    void BareHands()
+    {
+        var equipment = Hero.Equipment;
+        if (equipment.CurrentWeapon == null) return;
+        var empty = Equipment.WeaponSlots.First(k => equipment.IsSlotEmpty(k));
+        Press(Key.Digit1 + (int)empty, 5);
+        Assert.Null(equipment.CurrentWeapon);
+    }
+
+    /// <summary>Blows with the bare hands or the blade in hand, face to face, until the creature falls.</summary>
+    bool StrikeDown(Health aTarget, int aLimit = 1500)
+    {
+        for (int i = 0; i < aLimit && aTarget.Value > 0f; i++)
+        {
+            var at = aTarget.Transform.Position;
+            float gap = Hero.Entity.Position.X - at.X;
+            if (MathF.Abs(gap) > 0.75f) _road.Script.Hold(Ahead(), gap > 0f ? Key.A : Key.D, frames: 1);
+            if (i % 5 == 0) _road.Script.MoveMouse(Ahead(), OnScreen(at));
+            if (i % 30 == 0) _road.Script.Hold(Ahead(), MouseButton.Left, frames: 4);
+            _road.Boot.Frame();
+        }
+        return aTarget.Value <= 0f;
+    }
+
+    /// <summary>Throws a gun and packs of its ammunition before the hero, as the console's weapon command does; the gun is taken by hand.</summary>
+    void TakeGun(string aGun, int aPacks = 4)
+    {
+        var preset = Resources.Load<ThingPreset>("Data/Things/Weapons/" + aGun)!;
+        var ammo = Resources.Load<ThingsDB>("Data/Things/things_database")!.GetAmmoBy(preset.fireWeapon.ammoKind)!;
+        Dropper.Drop(new Inventory.Item { preset = preset, quantity = 1, chance = 1f, magazine = preset.fireWeapon.magazineCapacity }, Hero.Entity.Position, 90f, false);
+        for (int i = 0; i < aPacks; i++)
+            Dropper.Drop(new Inventory.Item { preset = ammo, quantity = ammo.consumable.quantity, chance = 1f }, Hero.Entity.Position, 90f, false);
+        _road.Frames(80);
+        PickUp(LyingNear(Hero.Entity.Position, p => p == preset)!);
+        Sweep(Hero.Entity.Position, () => false, 120);
+        var slot = Hero.Equipment.GetKindOfEquippedSlot(preset);
+        if (Hero.Equipment.CurrentSlot != slot) Press(Key.Digit1 + (int)slot, 5);
+        Assert.Same(preset, Hero.Equipment.CurrentWeapon?.preset);
+    }
+
+    /// <summary>The hero no creature can kill: what is tested is the challenge, not the fight.</summary>
+    static void Unkillable() => Hero.Health.isImmortal = true;
 
     [Fact]
     public void Level03_the_zombies_heads_shot_free_and_picked_up()
     {
         Start("Level03");
-        CollectHeads(ChallengeId.CollectZombieHeads, CollectableHead.HeadKind.Zombie, o => o.GetComponent<ZombieSense>() != null);
+        Hunt(ChallengeId.CollectZombieHeads, IsZombie, aHeads: CollectableHead.HeadKind.Zombie);
         ExitAndExpect(ChallengeId.CollectZombieHeads);
+    }
+
+    static bool IsZombie(SceneObject o) => o.GetComponent<ZombieSense>() != null;
+    static bool IsTurret(SceneObject o) => o.GetComponent<TurretSense>() != null;
+
+    [Fact]
+    public void Level01_the_pistol_found_in_the_first_chest_crates_shot_to_pieces_and_coins_taken()
+    {
+        Start("Level01");
+        var first = Chests[0];
+        Open(first);
+        var gun = LyingNear(first.Transform.Position, p => p.category == ThingCategory.Weapon);
+        Assert.True(gun != null, "the first chest threw no weapon");
+        PickUp(gun!);
+        Achieved(ChallengeId.FindWeapon);
+
+        int boxes = (int)Challenges.GetConditionValue(ChallengeId.DestroyBoxes);
+        foreach (var crate in Destroyable(ChallengeStatId.DestroyBox))
+        {
+            if (Stat(ChallengeId.DestroyBoxes) >= boxes) break;
+            StandAt(crate.Transform.Position + new Vector3(0f, -0.3f, 0f), -3f);
+            if (Hero.Equipment.GetSupply() + Hero.Equipment.CurrentWeapon!.magazine < 4) TakeGun(gun!.preset!.Name);
+            ShootDown(crate, 400);
+            Sweep(crate.Transform.Position, () => false, 90);
+        }
+        Achieved(ChallengeId.DestroyBoxes);
+
+        foreach (var chest in Chests.Skip(1))
+        {
+            if (Challenges.IsAchieved(ChallengeId.CollectMoney)) break;
+            Open(chest);
+            Sweep(chest.Transform.Position, () => Challenges.IsAchieved(ChallengeId.CollectMoney), 240);
+        }
+        Achieved(ChallengeId.CollectMoney);
+        ExitAndExpect(ChallengeId.FindWeapon, ChallengeId.DestroyBoxes, ChallengeId.CollectMoney);
+    }
+
+    [Fact]
+    public void Level02_zombies_struck_down_by_hand_the_bags_picked_up_and_the_exit_reached_in_time()
+    {
+        Start("Level02");
+        Unkillable();
+        BareHands();
+        Hunt(ChallengeId.KillZombieByMeleeAttack, IsZombie, h => StrikeDown(h), 1f);
+
+        var bags = Contents.GetComponentsInChildren<ObjectPart>(includeInactive: true).Select(p => p.parent).Where(b => b != null && b.CompareTag("Bag")).Distinct().ToList();
+        foreach (var bag in bags)
+        {
+            if (Challenges.IsAchieved(ChallengeId.CollectBags)) break;
+            StandAt(bag!.Transform.Position, -1.2f);
+            WalkInto(() => bag.ActiveInHierarchy ? bag.Transform.Position : null, () => !bag.ActiveInHierarchy);
+        }
+        Achieved(ChallengeId.CollectBags);
+        ExitAndExpect(ChallengeId.KillZombieByMeleeAttack, ChallengeId.CollectBags, ChallengeId.FinishStageLessThanTime);
     }
 }
