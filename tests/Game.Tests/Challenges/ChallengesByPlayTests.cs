@@ -36,6 +36,12 @@ public class ChallengesByPlayTests : FrameworkTest
     /// <summary>Walks in at the exit, waits for the debriefing, and reads what it flagged for the records.</summary>
     void ExitAndExpect(params ChallengeId[] aMet)
     {
+        // Whatever the fight left of the hero, it walks out as itself.
+        if (Hero.Health.isImmortal)
+        {
+            Hero.Health.isImmortal = false;
+            Hero.Health.Value = Hero.Health.Total;
+        }
         // The clock is judged at the exit; every count is met before.
         foreach (var challenge in aMet.Where(c => c != ChallengeId.FinishStageLessThanTime)) Assert.True(Challenges.IsAchieved(challenge), $"{_level}: {challenge} is not met before the exit: {Challenges.GetStatValue((ChallengeStatId)(int)challenge)} of {Challenges.GetConditionValue(challenge)}");
         HeroPilot.Place(HeroPilot.BeforeExit(3f));
@@ -257,9 +263,104 @@ public class ChallengesByPlayTests : FrameworkTest
     static void Unkillable() => Hero.Health.isImmortal = true;
 
     [Fact]
-    public void Level03_the_zombies_heads_shot_free_and_picked_up()
+    public void Level03_the_zombies_heads_shot_free_and_picked_up_barrels_blown_and_chests_opened()
     {
         Start("Level03");
+        Unkillable();
+        TakeGun("Shotgun01");
+        Hunt(ChallengeId.CollectZombieHeads, IsZombie, aHeads: CollectableHead.HeadKind.Zombie);
+        ShootAll(ChallengeId.DestroyBarrels, ChallengeStatId.DestroyBarrel);
+        foreach (var chest in Chests)
+        {
+            if (Challenges.IsAchieved(ChallengeId.OpenChests)) break;
+            Open(chest);
+        }
+        Achieved(ChallengeId.OpenChests);
+        ExitAndExpect(ChallengeId.CollectZombieHeads, ChallengeId.DestroyBarrels, ChallengeId.OpenChests);
+    }
+
+    /// <summary>Props that count for a challenge, shot from a safe way off one after the other.</summary>
+    void ShootAll(ChallengeId aChallenge, ChallengeStatId aStat, float aDistance = 4f)
+    {
+        foreach (var prop in Destroyable(aStat))
+        {
+            if (Challenges.IsAchieved(aChallenge) || Stat(aChallenge) >= Challenges.GetConditionValue(aChallenge)) break;
+            if (prop.Value <= 0f) continue;
+            StandAt(prop.Transform.Position + new Vector3(0f, -0.3f, 0f), -aDistance);
+            ShootDown(prop, 400);
+            _road.Frames(30);
+        }
+        Achieved(aChallenge);
+    }
+
+    [Fact]
+    public void Level04_coins_taken_a_gun_bought_at_the_machine_and_bombers_blown_up()
+    {
+        Start("Level04");
+        Unkillable();
+        var machine = Contents.GetComponentsInChildren<InteractiveVendingMachine>(includeInactive: true).Single();
+        int Money() => Hero.Inventory.GetQuantityBy(ThingKind.Money);
+        bool Enough() => Challenges.IsAchieved(ChallengeId.CollectMoney) && Money() >= machine.Price;
+        foreach (var chest in Chests.OrderBy(c => MathF.Abs(c.Transform.Position.X - machine.Transform.Position.X)))
+        {
+            if (Enough()) break;
+            Open(chest);
+            Sweep(chest.Transform.Position, Enough, 240);
+        }
+        _trail.Append($"money {Money()} for the price {machine.Price}; ");
+        Achieved(ChallengeId.CollectMoney);
+
+        StandAt(machine.Transform.Position, -0.3f);
+        var prompt = machine.GetComponent<DistanceAction>() ?? machine.GetComponentInChildren<DistanceAction>()!;
+        for (int i = 0; i < 60 && !prompt.IsSelected; i++) _road.Boot.Frame();
+        var good = machine.CurrentThing!;
+        Press(Key.E, 90);
+        _trail.Append($"price {machine.Price}, money {Hero.Inventory.GetQuantityBy(ThingKind.Money)}, prompt {prompt.IsSelected}, hero {Hero.Entity.Position}, machine {machine.Transform.Position}");
+        Achieved(ChallengeId.BuyNewWeapon);
+        var bought = LyingNear(machine.Transform.Position, p => p == good, 8f);
+        Assert.True(bought != null, $"the machine threw no {good.Name}");
+
+        Hunt(ChallengeId.BlowUpEnemies, o => IsZombie(o) && o.GetComponent<Explosive>() != null, aDistance: 4.5f,
+            aKill: h => { ShootDown(h, 200); _road.Frames(150); return h.Value <= 0f; });
+        ExitAndExpect(ChallengeId.CollectMoney, ChallengeId.BuyNewWeapon, ChallengeId.BlowUpEnemies);
+    }
+
+    [Fact]
+    public void Level05_a_gun_found_and_turrets_struck_down_by_hand_their_heads_picked_up()
+    {
+        Start("Level05");
+        Unkillable();
+        foreach (var chest in Chests)
+        {
+            Open(chest);
+            var gun = LyingNear(chest.Transform.Position, p => p.category == ThingCategory.Weapon);
+            if (gun == null) continue;
+            PickUp(gun);
+            break;
+        }
+        Achieved(ChallengeId.FindWeapon);
+        BareHands();
+        Hunt(ChallengeId.CollectRobotHeads, IsTurret, h => StrikeDown(h), 1f, CollectableHead.HeadKind.Robot);
+        Achieved(ChallengeId.KillRobotsByMeleeAttack);
+        ExitAndExpect(ChallengeId.FindWeapon, ChallengeId.KillRobotsByMeleeAttack, ChallengeId.CollectRobotHeads);
+    }
+
+    [Fact]
+    public void Level08_the_turrets_shot_down_and_their_heads_picked_up()
+    {
+        Start("Level08");
+        Unkillable();
+        TakeGun("Shotgun01");
+        Hunt(ChallengeId.CollectRobotHeads, IsTurret, aHeads: CollectableHead.HeadKind.Robot);
+        ExitAndExpect(ChallengeId.CollectRobotHeads);
+    }
+
+    [Fact]
+    public void Level09_the_zombies_shot_down_and_their_heads_picked_up()
+    {
+        Start("Level09");
+        Unkillable();
+        TakeGun("Shotgun01");
         Hunt(ChallengeId.CollectZombieHeads, IsZombie, aHeads: CollectableHead.HeadKind.Zombie);
         ExitAndExpect(ChallengeId.CollectZombieHeads);
     }
