@@ -66,11 +66,11 @@ static class Zombies
                 Component("CircleCollider2D", ("isTrigger", true), ("radius", 0.17f)),
                 Component("HeadshotTrigger", ("creatureSkin", Ref(aName, "CreatureSkin")))),
                 position: new[] { 0f, 0.52f, 0f }),
-            // The solid crown above the body: a crate or a thrown thing landing on it kills outright (a helmet
-            // stops the thrown ones). Shots and blows on it count on the zombie.
-            GameObject("Head Blow", "Creature", true, Arr(
+            // The solid crown above the body: a crate or a barrel landing on it kills outright (a helmet stops
+            // the light ones). On the things' layer it meets the props and not the creatures, shots or
+            // grenades, so a neighbour's helmet or a grenade on the head is no blow.
+            GameObject("Head Blow", "Thing", true, Arr(
                 Component("CircleCollider2D", ("radius", 0.16f)),
-                Component("ObjectPart", ("parent", Ref(aName))),
                 Component("HeadTrigger", ("owner", Ref(aName)), ("creatureSkin", Ref(aName, "CreatureSkin")), ("criticalMask", Names()))),
                 position: new[] { 0f, 0.62f, 0f }),
         };

@@ -110,6 +110,16 @@ public class ChallengesByPlayTests : FrameworkTest
     static IEnumerable<Health> Living(Func<SceneObject, bool> aKind) =>
         Contents.GetComponentsInChildren<Health>(includeInactive: true).Where(h => h.kind == SceneObjectKind.Creature && h.Value > 0f && aKind(h.SceneObject));
 
+    /// <summary>The living creatures in the engine, wherever they came from (a crypt lets its own out).</summary>
+    static List<Health> InPlay(Func<SceneObject, bool> aKind)
+    {
+        var nodes = YelmEngine.GetNodes<HealthNode>();
+        var list = new List<Health>();
+        for (int i = 0; i < nodes.Count; i++)
+            if (nodes[i].Health.kind == SceneObjectKind.Creature && nodes[i].Health.Value > 0f && aKind(nodes[i].Health.SceneObject)) list.Add(nodes[i].Health);
+        return list;
+    }
+
     static CollectableHead? LooseHead(CollectableHead.HeadKind aKind) =>
         (SceneObject.Find(RagdollPool.RootName)?.GetComponentsInChildren<CollectableHead>() ?? Array.Empty<CollectableHead>()).Where(h => h.kind == aKind && !h.IsCollected).OrderBy(h => Vector3.Distance(h.Transform.Position, Hero.Entity.Position)).FirstOrDefault();
 
@@ -417,5 +427,60 @@ public class ChallengesByPlayTests : FrameworkTest
         }
         Achieved(ChallengeId.CollectBags);
         ExitAndExpect(ChallengeId.KillZombieByMeleeAttack, ChallengeId.CollectBags, ChallengeId.FinishStageLessThanTime);
+    }
+
+    [Fact]
+    public void Level06_the_crypts_zombies_blown_up_together_by_a_grenade_rolled_among_them()
+    {
+        Start("Level06");
+        Unkillable();
+        var crypt = Contents.GetComponentsInChildren<InteractiveBackdoor>(includeInactive: true).Single(d => d.SceneObject.Name == "crypt");
+        float floor = crypt.Transform.Position.Y, x0 = crypt.Transform.Position.X - 5f;
+        TakeGrenades(2);
+        // Its cue opens the crypt; the dead it lets out stand about its door, where a grenade takes them together.
+        var cue = SceneObject.Find("crypt_cue")!.Transform.Position;
+        StandAt(new Vector3(cue.X, floor, 0f), 0f);
+        StandAt(new Vector3(x0 - 3f, floor, 0f), 0f);
+        static bool FromCrypt(SceneObject o) => IsZombie(o) && o.Name.StartsWith("zombie_", StringComparison.Ordinal);
+        List<Health> Out() => InPlay(FromCrypt).Where(z => MathF.Abs(z.Transform.Position.X - crypt.Transform.Position.X) < 4f).ToList();
+        bool Gathered(int aCount)
+        {
+            var dead = Out();
+            return dead.Count >= aCount && dead.Max(z => z.Transform.Position.X) - dead.Min(z => z.Transform.Position.X) < 1.6f;
+        }
+        // All four if they come together, else the three that do.
+        for (int i = 0; i < 900 && !Gathered(4); i++) _road.Boot.Frame();
+        for (int i = 0; i < 300 && !Gathered(3); i++) _road.Boot.Frame();
+        for (int throws = 0; throws < 2 && !Challenges.IsAchieved(ChallengeId.BlowEnemiesAtOnce); throws++)
+        {
+            var dead = Out();
+            _trail.Append($"throw {throws + 1}: " + string.Join(" ", dead.Select(z => $"{z.Name}@{z.Transform.Position.X:0.0}")) + "; ");
+            if (dead.Count == 0) break;
+            // Short of the nearest, on the floor: it rolls into their legs (one landing on a head kills by the blow alone).
+            var before = new Vector3(dead.Min(z => z.Transform.Position.X) - 0.1f, floor + 0.35f, 0f);
+            _road.Script.MoveMouse(Ahead(), OnScreen(before));
+            _road.Script.Hold(Ahead(2), MouseButton.Left, frames: 3);
+            var watched = dead.ToList();
+            _road.Frames(150);
+            _trail.Append("after: " + string.Join(" ", watched.Select(z => $"{z.Name}@{z.Transform.Position.X:0.0} {z.Value} blast={z.IsKilledFromExplosion}")) + $"; hero {Hero.Entity.Position}, grenades {Hero.Equipment.CurrentWeapon?.quantity}; ");
+        }
+        Achieved(ChallengeId.BlowEnemiesAtOnce);
+        ExitAndExpect(ChallengeId.BlowEnemiesAtOnce);
+    }
+
+    /// <summary>Grenades thrown before the hero and taken by hand into a weapon slot, made current.</summary>
+    void TakeGrenades(int aCount)
+    {
+        var grenade = Resources.Load<ThingPreset>("Data/Things/Explosives/grenade_01")!;
+        for (int i = 0; i < aCount; i++)
+        {
+            Dropper.Drop(new Inventory.Item { preset = grenade, quantity = 1, chance = 1f }, Hero.Entity.Position, 90f, false);
+            _road.Frames(80);
+            PickUp(LyingNear(Hero.Entity.Position, p => p == grenade)!);
+        }
+        var slot = Hero.Equipment.GetKindOfEquippedSlot(grenade);
+        Assert.True(slot != EquipSlotKind.None, "no weapon slot took the grenades");
+        if (Hero.Equipment.CurrentSlot != slot) Press(Key.Digit1 + (int)slot, 5);
+        Assert.Equal(aCount, Hero.Equipment.CurrentWeapon!.quantity);
     }
 }
