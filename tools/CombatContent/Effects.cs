@@ -15,6 +15,13 @@ static class Effects
     public const string GroundHit = "Pools/Effects/fx_ground_hit_01";
     public const string Blood = "Pools/Effects/fx_blood";
     public const string MeleeHit = "Pools/Effects/fx_melee_hit";
+    /// <summary>The zombies' ichor by variety, which their effect dependency puts in place of the red blood.</summary>
+    public static readonly (string Path, string Tint)[] VarietyBlood =
+    {
+        ("Pools/Effects/fx_blood_green", "#7BD65A"),
+        ("Pools/Effects/fx_blood_blue", "#5A8CF0"),
+        ("Pools/Effects/fx_blood_yellow", "#E8D04A"),
+    };
     public const string Explosion = "Pools/Effects/fx_explosion";
     public const string Jump = "Pools/Effects/fx_jump";
     public const string Dust = "Pools/Effects/fx_dust";
@@ -51,6 +58,9 @@ static class Effects
             new Emitter(P("chip"), 3, 5, 0.5f, 0.15f) { Inherit = true, Lower = -45, Upper = 45, Speed = 3.5f, SpeedRandom = 1.5f, Gravity = true });
         Effect(aWriter, Blood, 0.7f, 12,
             new Emitter(P("blood"), 6, 9, 0.6f, 0.15f) { Inherit = true, Lower = -45, Upper = 45, Speed = 3f, SpeedRandom = 1.5f, Gravity = true, Scale = 0.9f, ScaleRandom = 0.3f, Tint = "#FFFFFF" });
+        foreach (var (path, tint) in VarietyBlood)
+            Effect(aWriter, path, 0.7f, 12,
+                new Emitter(P("dust"), 6, 9, 0.6f, 0.15f) { Inherit = true, Lower = -45, Upper = 45, Speed = 3f, SpeedRandom = 1.5f, Gravity = true, Scale = 0.22f, ScaleRandom = 0.06f, EndScale = 0.22f, Tint = tint });
         Effect(aWriter, MeleeHit, 0.4f, 8,
             new Emitter(P("spark"), 6, 8, 0.2f, 0.05f) { Lower = -180, Upper = 180, Speed = 4, SpeedRandom = 1.5f, Drag = 0.85f, Scale = 0.8f },
             new Emitter(P("dust"), 1, 1, 0.25f) { Scale = 0.4f, EndScale = 0.9f, Tint = "#FFF4E0" });

@@ -66,6 +66,13 @@ static class Zombies
                 Component("CircleCollider2D", ("isTrigger", true), ("radius", 0.17f)),
                 Component("HeadshotTrigger", ("creatureSkin", Ref(aName, "CreatureSkin")))),
                 position: new[] { 0f, 0.52f, 0f }),
+            // The solid crown above the body: a crate or a barrel landing on it kills outright (a helmet stops
+            // the light ones). On the things' layer it meets the props and not the creatures, shots or
+            // grenades, so a neighbour's helmet or a grenade on the head is no blow.
+            GameObject("Head Blow", "Thing", true, Arr(
+                Component("CircleCollider2D", ("radius", 0.16f)),
+                Component("HeadTrigger", ("owner", Ref(aName)), ("creatureSkin", Ref(aName, "CreatureSkin")), ("criticalMask", Names()))),
+                position: new[] { 0f, 0.62f, 0f }),
         };
         var equipment = new JsonArray();
         switch (aKind.Part)
@@ -110,7 +117,9 @@ static class Zombies
             Component("Cacheable"),
             Component("Health", ("maxHealthRange", Vec(aKind.HitPoints, aKind.HitPoints + 1f)), ("center", Ref(R("Aim Point"))), ("kind", "Creature"),
                 ("creatureGroup", "Zombie"), ("friends", Friends()), ("enemies", Names("Player")), ("eliminateStatTrack", "EliminateZombie"),
-                ("damage", aKind.Damage)),
+                ("damage", aKind.Damage),
+                // A melee kill counts for the level's melee challenge.
+                ("eliminateChallengeStat", "KillZombieByMelee")),
             Component("MeleeAttackReceiver"),
             Component("MeleeAttackBroadcaster", ("hitMeleeEffect", "ImpactMelee"), ("hitMeleeSound", "ImpactMelee"),
                 ("raycastMask", Names("Player", "Object")), ("skeletonAnimation", Ref(R("Tilt/Skeleton"), "SkeletonAnimation")),
@@ -156,6 +165,8 @@ static class Zombies
                 Obj(("template", "Pools/Effects/fx_melee_hit"), ("effectId", "ImpactMelee")),
                 Obj(("template", "Pools/Effects/fx_explosion"), ("effectId", "Explosion")),
                 Obj(("template", "Pools/Effects/fx_blood"), ("effectId", "Kill"))))),
+            // A zombie bleeds the ichor of its variety, put in place of the red blood when its skin is chosen.
+            Component("CreatureEffectDependency", ("creatureSkin", Ref(aName, "CreatureSkin")), ("effects", VarietyBlood(aVarieties))),
             Component("SoundPreset", ("sounds", Arr(
                 Sound("impact_flesh", "ImpactBullet"), Sound("blow", "ImpactMelee"), Sound(aKind.AttackSound, "AttackPrimary"),
                 Sound("zombie_landing", "Landing"), Sound("explosion", "Explosion"), Sound("fuse", "ActionPrimary"),
@@ -203,6 +214,15 @@ static class Zombies
         rootChildren.Add(Marker("Alarm", "!", "#FF5040FF"));
         rootChildren.Add(Marker("Lost", "?", "#C8C8D8FF"));
         return GameObject(aName, "Creature", true, components, rootChildren);
+    }
+
+    static JsonArray VarietyBlood(string[] aVarieties)
+    {
+        var items = new JsonArray();
+        foreach (var variety in aVarieties)
+            foreach (var effectId in new[] { "ImpactBullet", "Kill" })
+                items.Add(Obj(("variety", variety), ("effectId", effectId), ("effect", "Pools/Effects/fx_blood_" + variety.ToLowerInvariant())));
+        return items;
     }
 
     static JsonObject Sound(string aSound, string aKind) => Obj(("template", "Pools/Sounds/" + aSound), ("kind", aKind));

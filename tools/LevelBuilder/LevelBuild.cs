@@ -74,7 +74,7 @@ public static class LevelBuild
             var nodes = new JsonArray();
             foreach (var (p, node) in built)
                 if (p.Path.StartsWith($"{Contents}/{group}/", StringComparison.Ordinal)) nodes.Add(node);
-            contents.Add(Node(group, aChildren: nodes));
+            contents.Add(Node(group, aComponents: ObjectBuilder.GroupComponents(nodes.OfType<JsonObject>()), aChildren: nodes));
         }
 
         var sceneJson = Obj(("objects", Arr(

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using RopeBuilder;
 using static LevelBuilder.Json;
 
 namespace LevelBuilder;
@@ -123,11 +124,22 @@ public sealed class ObjectBuilder
         var bodies = aBuilt.SelectMany(b => Joints.Bodies(b.placement.Path, b.node)).ToList();
         var placed = aBuilt.ToDictionary(b => b.placement.Path, b => b.node, StringComparer.Ordinal);
         foreach (var (p, node) in aBuilt)
-        {
             if (p.Entry["path"] is JsonArray path && SceneChecks.Has(node, "PhysicRope")) Ropes.LayPhysic(node, path, p.Path, bodies, _sizes, _file, p.Place);
-            if (SceneChecks.Has(node, "InteractiveJoint")) Joints.Make(node, placed, bodies, _library, _file, p.Place);
-        }
+        // The breakable joints go through their group's joint helper, child by child.
+        foreach (var group in aBuilt.GroupBy(b => b.placement.Path[..b.placement.Path.LastIndexOf('/')]))
+            UpdateJoints(group.ToList(), placed, bodies);
     }
+
+    /// <summary>What the joint helper of a group does while the level is made: makes the joint of every child that has one.</summary>
+    void UpdateJoints(IReadOnlyList<(Placement placement, JsonObject node)> aChildren, IReadOnlyDictionary<string, JsonObject> aPlaced, IReadOnlyList<BodyShape> aBodies)
+    {
+        foreach (var (p, node) in aChildren)
+            if (SceneChecks.Has(node, "InteractiveJoint")) Joints.Make(node, aPlaced, aBodies, _library, _file, p.Place);
+    }
+
+    /// <summary>A group whose children hold breakable joints carries the helper that makes them.</summary>
+    public static JsonArray? GroupComponents(IEnumerable<JsonObject> aChildren) =>
+        aChildren.Any(c => SceneChecks.Has(c, "InteractiveJoint")) ? Arr(Component("InteractiveJointHelper")) : null;
 
     JsonObject Trigger(Placement aPlacement)
     {

@@ -24,14 +24,21 @@ public static class RagdollTemplates
     /// container offset: a ragdoll placed at the character's position must lie where the skeleton was
     /// drawn), and whether its helmet falls as a pickup.
     /// </summary>
-    public sealed record Character(string Name, string Prefix, float Origin, bool IsHero, string? HelmetThing, float HelmetChance);
+    public sealed record Character(string Name, string Prefix, float Origin, bool IsHero, string? HelmetThing, float HelmetChance,
+        string? HeadPiece = null, string? HeadKind = null);
 
+    /// <summary>
+    /// The zombie's head and the turret's body (the robot's head) lie loose after the death: the hero picks
+    /// them up by touch for the head challenges of their kind.
+    /// </summary>
     public static readonly Character[] Characters =
     {
         new("Hero", "hero", 0.75f, true, null, 0f),
-        new("Zombie", "zombie", 0.7f, false, "Data/Things/Equipment/helmet_01", 0.35f),
-        new("Turret", "turret", 0.6f, false, null, 0f),
+        new("Zombie", "zombie", 0.7f, false, "Data/Things/Equipment/helmet_01", 0.35f, "Head", "Zombie"),
+        new("Turret", "turret", 0.5f, false, null, 0f, "Body", "Robot"),
     };
+
+    const string HeadTag = "Head";
 
     /// <summary>Wearables a creature may lack: the death takes them off (or drops the helmet) by what it wore.</summary>
     static readonly string[] Wearables = { "Helmet", "Shield", "Bomb", "Sword" };
@@ -88,7 +95,12 @@ public static class RagdollTemplates
         float mirror = aLeft ? -1f : 1f;
 
         var children = new JsonArray();
-        foreach (var piece in pieces) children.Add(PieceObject(aName, atlas, piece, pieces, aCharacter.Origin, mirror));
+        foreach (var piece in pieces)
+        {
+            var child = PieceObject(aName, atlas, piece, pieces, aCharacter.Origin, mirror);
+            if (piece.Name == aCharacter.HeadPiece) CollectableHead(child, aCharacter.HeadKind!);
+            children.Add(child);
+        }
 
         var components = new JsonArray
         {
@@ -130,6 +142,23 @@ public static class RagdollTemplates
                 items.Add(item);
             }
         return items;
+    }
+
+    /// <summary>Tagged as a head, with its kind and what its pickup shows and sounds.</summary>
+    static void CollectableHead(JsonObject aPiece, string aKind)
+    {
+        var tagged = new JsonObject();
+        foreach (var (key, value) in aPiece)
+        {
+            tagged[key] = value?.DeepClone();
+            if (key == "name") tagged["tag"] = HeadTag;
+        }
+        var components = tagged["components"]!.AsArray();
+        components.Add(Component("CollectableHead", ("kind", aKind)));
+        components.Add(Component("EffectPreset", ("effects", new JsonArray(Obj(("template", "Pools/Effects/fx_dust"), ("effectId", "Pickup"))))));
+        components.Add(Component("SoundPreset", ("sounds", new JsonArray(Obj(("template", "Pools/Sounds/ui_pickup"), ("kind", "Pickup"))))));
+        aPiece.Clear();
+        foreach (var (key, value) in tagged) aPiece[key] = value?.DeepClone();
     }
 
     static JsonObject PieceObject(string aName, string aAtlas, Piece aPiece, List<Piece> aPieces, float aOrigin, float aMirror)

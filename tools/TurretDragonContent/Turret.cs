@@ -79,7 +79,9 @@ static class Turret
             Component("YelmEntity"),
             Component("Cacheable"),
             Component("Health", ("maxHealthRange", Vec(6f, 6f)), ("kind", "Creature"), ("creatureGroup", "Robot"),
-                ("friends", Names("Robot", "Zombie", "Boss")), ("enemies", Names("Player")), ("damage", 1f)),
+                ("friends", Names("Robot", "Zombie", "Boss")), ("enemies", Names("Player")), ("damage", 1f),
+                // A melee kill counts for the level's melee challenge.
+                ("eliminateChallengeStat", "KillRobotByMelee")),
             Component("MeleeAttackReceiver"),
             Sense(0.52f, 0.9f),
             Component("CreatureInput", ("moveSpeed", 1.2f), ("airSpeed", 1f)),
@@ -112,7 +114,11 @@ static class Turret
             Effects(("Pools/Effects/fx_shot_heavy", "AttackPrimary"), ("Pools/Effects/fx_shell", "BulletCase"),
                 ("Pools/Effects/fx_bullet_hit", "ImpactBullet"), ("Pools/Effects/fx_melee_hit", "ImpactMelee"), ("Pools/Effects/fx_explosion", "Explosion")),
             SoundTable(("turret_shot", "AttackPrimary"), ("turret_reload", "ActionPrimary"), ("turret_landing", "Landing"),
-                ("impact_metal", "ImpactBullet"), ("impact_metal", "ImpactMelee"), ("explosion", "Explosion")));
+                ("impact_metal", "ImpactBullet"), ("impact_metal", "ImpactMelee"), ("explosion", "Explosion")),
+            // A dead turret falls apart as a ragdoll; its body, the robot's head, lies loose for the head challenges.
+            Component("RagdollSpawner", ("spawnOnce", true), ("ragdolls", Arr(
+                Obj(("direction", "Right"), ("template", "Ragdolls/turret_ragdoll_right")),
+                Obj(("direction", "Left"), ("template", "Ragdolls/turret_ragdoll_left")))), ("initialDirection", "Right")));
 
         var skeletonObject = GameObject("Skeleton", null, true, Arr(
                 Component("SkeletonAnimation", ("skeletonData", "Characters/Turret"), ("initialAnimation", "idle")),

@@ -30,6 +30,18 @@ public class LevelContentTests
         public int Released(string aTemplate) =>
             Components("InteractiveBackdoor").Sum(c => (c["creatures"] as JsonArray ?? new JsonArray()).Count(t => t!.GetValue<string>().Contains(aTemplate, StringComparison.Ordinal)));
 
+        /// <summary>
+        /// The creatures placed or let out whose ragdoll leaves a loose head of the kind: a head the hero can
+        /// pick up, not a creature that merely has one.
+        /// </summary>
+        public int Heads(string aKind) => Creatures(t => LeavesHead(t, aKind));
+
+        /// <summary>The creatures placed or let out whose template (its resource path) passes the test.</summary>
+        public int Creatures(Func<string, bool> aWhich) =>
+            Placements.Select(p => p.Template).Concat(Components("InteractiveBackdoor")
+                    .SelectMany(c => (c["creatures"] as JsonArray ?? new JsonArray()).Select(t => t!.GetValue<string>())))
+                .Count(t => t != null && aWhich(t));
+
         /// <summary>What the level's chests, bone piles and loot emitters hold for certain, of things under the path.</summary>
         public int Held(string aPath) => Nodes
             .Where(n => SceneChecks.Has(n, "InteractiveChest") || SceneChecks.Has(n, "InteractiveBonesPile") || SceneChecks.Has(n, "InteractiveDropper"))
@@ -37,6 +49,31 @@ public class LevelContentTests
             .SelectMany(c => (c["items"] as JsonArray ?? new JsonArray()).OfType<JsonObject>())
             .Where(i => i["preset"]!.GetValue<string>().StartsWith(aPath, StringComparison.Ordinal) && i["chance"]!.GetValue<float>() >= 1f)
             .Sum(i => i["quantity"]!.GetValue<int>());
+    }
+
+    static readonly Dictionary<string, bool> _leavesHead = new(StringComparer.Ordinal);
+
+    static bool LeavesHead(string aTemplate, string aKind)
+    {
+        string key = aTemplate + "|" + aKind;
+        if (_leavesHead.TryGetValue(key, out bool known)) return known;
+        var file = Path.Combine(Content, "Resources", aTemplate + ".template.json");
+        bool leaves = File.Exists(file) && TemplateLibrary.Components(Json.ReadObject(file))
+            .Where(c => TemplateLibrary.TypeName(c) == "RagdollSpawner")
+            .SelectMany(c => (c["ragdolls"] as JsonArray ?? new JsonArray()).OfType<JsonObject>())
+            .Select(r => Path.Combine(Content, "Resources", r["template"]!.GetValue<string>() + ".template.json"))
+            .Any(ragdoll => File.Exists(ragdoll) && SceneChecks.Children(Json.ReadObject(ragdoll)).Any(piece =>
+                piece["tag"]?.GetValue<string>() == "Head" && TemplateLibrary.Components(piece)
+                    .Any(c => TemplateLibrary.TypeName(c) == "CollectableHead" && c["kind"]?.GetValue<string>() == aKind)));
+        return _leavesHead[key] = leaves;
+    }
+
+    // A creature whose kill by a blow counts for the melee challenge of that stat.
+    static bool Counts(string aTemplate, string aStat)
+    {
+        var file = Path.Combine(Content, "Resources", aTemplate + ".template.json");
+        return File.Exists(file) && TemplateLibrary.Components(Json.ReadObject(file))
+            .Any(c => TemplateLibrary.TypeName(c) == "Health" && c["kind"]?.GetValue<string>() == "Creature" && c["eliminateChallengeStat"]?.GetValue<string>() == aStat);
     }
 
     static readonly string[] Names = { "Level01", "Level02", "Level03", "Level04", "Level05", "Level06", "Level07", "Level08", "Level09", "Level10", "Level11" };
@@ -85,8 +122,10 @@ public class LevelContentTests
             int have = id switch
             {
                 "FindWeapon" => level.Held("Data/Things/Weapons/"),
-                "KillZombieByMeleeAttack" or "CollectZombieHeads" => zombies,
-                "KillRobotsByMeleeAttack" or "CollectRobotHeads" => robots,
+                "KillZombieByMeleeAttack" => level.Creatures(t => Counts(t, "KillZombieByMelee")),
+                "KillRobotsByMeleeAttack" => level.Creatures(t => Counts(t, "KillRobotByMelee")),
+                "CollectZombieHeads" => level.Heads("Zombie"),
+                "CollectRobotHeads" => level.Heads("Robot"),
                 "CollectBags" => level.Nodes.Count(n => n["tag"]?.GetValue<string>() == "Bag"),
                 "DestroyBoxes" => Killable(level, "DestroyBox"),
                 "DestroyBarrels" => Killable(level, "DestroyBarrel"),
@@ -99,6 +138,9 @@ public class LevelContentTests
                 _ => throw new InvalidOperationException($"{aLevel}: no check for the challenge {id}"),
             };
             Assert.True(have >= condition, $"{aLevel}: {id} needs {condition}, the level holds {have}");
+            // A count achieves its challenge by itself; only the clock and the shot count are judged at the exit.
+            bool judged = id is "FinishStageLessThanTime" or "FinishByFireLessThanShots";
+            Assert.True(challenge["isAutoAchieve"]!.GetValue<bool>() != judged, $"{aLevel}: {id} is{(judged ? "" : " not")} achieved by its count alone");
         }
 
         var secrets = level.With("InteractiveSecret").Count() + level.Placements.Count(p => p.Pending != null && p.Template == "World/Secret");

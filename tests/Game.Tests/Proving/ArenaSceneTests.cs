@@ -116,6 +116,59 @@ public class ArenaSceneTests : FrameworkTest
     }
 
     [Fact]
+    public void A_crate_that_falls_on_a_zombies_head_kills_it_outright_and_its_loose_head_lies_there()
+    {
+        _boot.Frames(30);
+        var walker = Zombie("zombie_walker");
+        var health = walker.GetComponent<Health>()!;
+        var things = YelmEngine.GetNodes<HealthNode>();
+        Health? crate = null;
+        for (int i = 0; i < things.Count; i++)
+            if (things[i].Health.Name == "crate_01") crate = things[i].Health;
+        Assert.NotNull(crate);
+        var body = crate!.GetComponent<RigidBody2D>()!;
+        crate.Transform.Position = walker.Transform.Position + new Vector3(0f, 1.4f, 0f);
+        body.Velocity = new Vector2(0f, -4f);
+        _boot.Until(() => health.Value <= 0f, 60);
+        Assert.True(health.IsKilledFromHeadBlow);
+        Assert.True(crate.Value > 0f, "the crate is whole");
+        _boot.Frames(5);
+        var head = SceneObject.Find(RagdollPool.RootName)!.GetComponentsInChildren<CollectableHead>().Single();
+        Assert.Equal(CollectableHead.HeadKind.Zombie, head.kind);
+        Assert.True(head.SceneObject.CompareTag("Head"));
+        Assert.Empty(Log.Errors);
+    }
+
+    [Fact]
+    public void A_zombie_bleeds_the_ichor_of_its_variety_and_the_hero_kicks_its_body_aside_in_passing()
+    {
+        var yellow = Zombie("zombie_walker_yellow");
+        Assert.True(yellow.GetComponent<EffectPreset>()!.GetEffect(EffectId.ImpactBullet, out var blood));
+        Assert.Equal("fx_blood_yellow", blood);
+        Assert.True(yellow.GetComponent<EffectPreset>()!.GetEffect(EffectId.Kill, out var kill));
+        Assert.Equal("fx_blood_yellow", kill);
+
+        var walker = Zombie("zombie_walker");
+        walker.GetComponent<Health>()!.Value = 0f;
+        _boot.Frames(90);
+        var ragdoll = YelmEngine.GetNodes<RagdollNode>()[0].Ragdoll;
+        var pieces = ragdoll.Fragments.Where(f => f != null).Select(f => f!.Body!).ToList();
+        var at = ragdoll.Body!.Position;
+        _hero.Entity.Position = new Vector3(at.X - 1.5f, _hero.Entity.Position.Y, 0f);
+        _boot.Frames(10);
+        float rest = pieces.Max(p => p.Velocity.Length());
+        float fastest = 0f;
+        _script.Hold(Ahead(), Key.D, frames: 50);
+        for (int i = 0; i < 50; i++)
+        {
+            _boot.Frame();
+            fastest = MathF.Max(fastest, pieces.Max(p => p.Velocity.Length()));
+        }
+        // A body the hero merely passed would hardly stir: the hero's own body goes through the dead.
+        Assert.True(fastest > 2.5f, $"the body lay still as the hero walked through it ({fastest} m/s, {rest} m/s before); body {at}, hero {_hero.Entity.Position}, pieces " + string.Join(" ", pieces.Select(p => $"{p.Position.X:0.00},{p.Position.Y:0.00}:{Layers.LayerToName(p.SceneObject.Layer)}")));
+    }
+
+    [Fact]
     public void A_zombie_shot_dead_leaves_and_a_fresh_one_comes_back_later()
     {
         var walker = Zombie("zombie_walker");
@@ -147,3 +200,4 @@ public class ArenaSceneTests : FrameworkTest
         Assert.True(player.IsActionMode, "a zombie is on screen from the start");
     }
 }
+

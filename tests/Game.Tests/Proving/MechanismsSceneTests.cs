@@ -66,6 +66,13 @@ public class MechanismsSceneTests : FrameworkTest
         var door = Find<InteractiveDoor>("Door");
         Assert.Equal(InteractiveDoor.State.Opened, door.CurrentState);
         Assert.Equal(InteractiveDoorIndicator.State.On, Find<InteractiveDoorIndicator>("Door Lamp").CurrentState);
+        // The lamp's glow and the lever's wire took their colours through their colour animations.
+        var glow = SceneObject.Find("Door Lamp")!.Transform.Find("Glow")!.SceneObject.GetComponent<SpriteRenderer>()!;
+        Assert.True(glow.color.a > 0.8f, $"the lamp's glow is {glow.color}");
+        var wire = Find<InteractiveWire>("Wire").segments;
+        Assert.NotEmpty(wire);
+        Assert.True(Color.TryParseHex("#FFD84AFF", out var lit));
+        Assert.All(wire, s => Assert.Equal(lit, s.GetComponent<SpriteRenderer>()!.color));
 
         Stand(20f);
         Use(150);

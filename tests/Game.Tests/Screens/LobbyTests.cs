@@ -122,4 +122,23 @@ public class LobbyTests : ScreensTest
         Road.Frames(30);
         Assert.False(achievements.View.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_title_bar_carries_the_editions_version_that_checks_for_an_update_its_login_and_the_games_page()
+    {
+        var opened = new List<string>();
+        Application.SetUrlOpener(url => { opened.Add(url); return true; });
+        var top = Lobby.View!.top!.Transform;
+        var version = top.Find("VersionPlace/Version")!.SceneObject;
+        Assert.Equal("Version " + Application.Version, version.GetComponentInChildren<UILabel>()!.Text);
+        Road.Click(version.GetComponent<UIWidget>()!);
+        Assert.Empty(Log.Errors); // the desktop's channel has no update to look for
+
+        Assert.False(VuskSDK.VuskSDKManager.Instance.IsLogin);
+        Road.Click(top.Find("LoginPlace/Login")!.SceneObject.GetComponent<UIWidget>()!);
+        Assert.True(VuskSDK.VuskSDKManager.Instance.IsLogin);
+
+        Road.Click(top.Find("LinkPlace/Link")!.SceneObject.GetComponent<UIWidget>()!);
+        Assert.Equal(new[] { "https://example.com/side-view-shooter" }, opened);
+    }
 }

@@ -77,6 +77,55 @@ public sealed class PhysicsPropTests : CombatTest
         Assert.Same(hinge, held.GetComponent<InteractiveJoint>()!.jointRef);
     }
 
+    [Fact]
+    public void The_joint_helper_ties_each_bolt_childs_crate_to_the_beam_above_and_clears_the_ties_again()
+    {
+        var beam = new SceneObject("Beam") { Layer = Layer("Ground") };
+        beam.Transform.Position = new Vector3(0f, 2f, 0f);
+        beam.AddComponent<RigidBody2D>().BodyType = RigidBodyType2D.Static;
+        beam.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 0.2f);
+        var picture = new SceneObject("Bolt Picture");
+        picture.SetActive(false);
+        var helper = new SceneObject("Objects").AddComponent<InteractiveJointHelper>();
+        var crates = new RigidBody2D[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var crate = new SceneObject("Crate " + i) { Layer = Layer("Object") };
+            crate.Transform.Position = new Vector3(i * 2f - 1f, 1.6f, 0f);
+            crates[i] = crate.AddComponent<RigidBody2D>();
+            crate.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 0.6f);
+            crate.AddComponent<InteractiveJointPort>().connectionTemplate = picture;
+            var bolt = new SceneObject("Bolt " + i);
+            bolt.Transform.SetParent(helper.Transform, false);
+            bolt.Transform.Position = new Vector3(i * 2f - 1f, 1.75f, 0f);
+            var joint = bolt.AddComponent<InteractiveJoint>();
+            joint.connectionMask = LayerMask.GetMask("Object", "Ground");
+            joint.jointTarget = new Vector2(0f, 0.2f);
+        }
+        // A stray child without a joint is left alone.
+        new SceneObject("Lamp").Transform.SetParent(helper.Transform, false);
+        Tick();
+
+        helper.UpdateJoints();
+        for (int i = 0; i < 2; i++)
+        {
+            var hinge = crates[i].GetComponent<HingeJoint2D>()!;
+            Assert.Same(beam.GetComponent<RigidBody2D>(), hinge.ConnectedBody);
+            // Halfway between the bolt and its target, on the crate (which has settled a hair since it was put there).
+            Assert.True(Vector2.Distance(new Vector2(0f, 0.25f), hinge.Anchor) < 0.02f, $"anchored at {hinge.Anchor}");
+            Assert.Same(hinge, helper.Transform.GetChild(i).SceneObject.GetComponent<InteractiveJoint>()!.jointRef);
+            Assert.Equal(hinge.Anchor, new Vector2(crates[i].Transform.GetChild(0).LocalPosition.X, crates[i].Transform.GetChild(0).LocalPosition.Y));
+        }
+        Tick(25);
+        Assert.All(crates, c => Assert.Equal(1.6f, c.Position.Y, 1));
+
+        helper.ClearJoints();
+        Tick(25);
+        Assert.All(crates, c => Assert.True(c.Position.Y < 1.2f, "the crate falls"));
+        Assert.All(crates, c => Assert.Empty(c.SceneObject.GetComponents<HingeJoint2D>()));
+        Assert.All(Enumerable.Range(0, 2), i => Assert.False(helper.Transform.GetChild(i).SceneObject.GetComponent<InteractiveJoint>()!.IsConnected));
+    }
+
     // A rope of six segments hanging by both ends, each able to play the break effect and sound.
     (PhysicRope rope, PhysicRopeSegment[] segments, Mechanism wired) Rope(bool aShootable = false)
     {

@@ -10,6 +10,16 @@ public static class LobbyViewTemplate
         const int d = 100;
         var root = Frames.Root("LobbyView", d);
         var top = Frames.Bar(root, root, "Top", 170, d, true);
+        // The edition's glue at the title bar's right end: the version that checks for an update, the
+        // publisher's login and the game's page.
+        var version = top.Child("VersionPlace");
+        version.Widget(300, 80, d + 2).AnchorH(top, 1, -700, 1, -400);
+        var check = version.Button("Version", "btn_wide", 300, 80, d + 2, aCaption: "", aCaptionSize: 28);
+        version.With("WexaCheckUpdate", new JsonObject { ["checkBtn"] = check.Ref("UIButtonTrigger"), ["checkLabel"] = check.Children[0].Ref("UILabel") });
+        var login = Frames.EndButton(top, "Login", "ico_info", d + 2, 1, -320, 96);
+        login.With("OverlayButton").With("WexaLogo");
+        var link = Frames.EndButton(top, "Link", "ico_web", d + 2, 1, -190, 96);
+        link.With("OverlayButton").With("WexaOpenUrl", new JsonObject { ["androidUrl"] = "https://example.com/side-view-shooter", ["iosUrl"] = "https://example.com/side-view-shooter" });
         var center = root.Child("Center", c => c.Widget(Frames.ViewWidth, 640, d));
         var list = center.Child("LevelList").At(0, -40);
         list.Widget(10, 10, d + 10);

@@ -198,9 +198,10 @@ public sealed partial class Equipment : Component
         return -1;
     }
 
-    /// <summary>Rounds in the bag for the gun in hand.</summary>
+    /// <summary>Rounds in the bag for the gun in hand; for a grenade, the grenades carried besides the one in hand.</summary>
     public int GetSupply()
     {
+        if (CurrentWeapon?.preset?.IsThrown() == true) return Math.Max(0, CurrentWeapon.quantity - CurrentWeapon.magazine);
         int at = GetAmmoIndex(CurrentWeapon?.preset);
         return at < 0 ? 0 : Inventory!.items[at].quantity;
     }
@@ -215,6 +216,11 @@ public sealed partial class Equipment : Component
     public void ReloadWeapon()
     {
         var gun = CurrentWeapon;
+        if (gun?.preset?.IsThrown() == true)
+        {
+            gun.magazine = Math.Min(gun.preset.fireWeapon.magazineCapacity, gun.quantity);
+            return;
+        }
         int at = GetAmmoIndex(gun?.preset);
         if (gun == null || at < 0) return;
         var entry = Inventory!.items[at];
@@ -232,7 +238,24 @@ public sealed partial class Equipment : Component
         return slot != null && !slot.isLocked && slot.IsEmpty;
     }
 
-    public bool IsEquippable(ThingPreset aPreset) => GetSlotKindFor(aPreset) != EquipSlotKind.None;
+    public bool IsEquippable(ThingPreset aPreset) => GetSlotKindFor(aPreset) != EquipSlotKind.None || aPreset.IsThrown();
+
+    /// <summary>
+    /// A grenade has left the hand: one fewer is carried, the next is taken in hand, and the last one thrown
+    /// leaves the bag and its slot.
+    /// </summary>
+    public void SpendThrown(Inventory.Item aItem)
+    {
+        if (aItem.preset?.IsThrown() != true) return;
+        aItem.quantity = Math.Max(0, aItem.quantity - 1);
+        // The next one is in hand at once: a grenade needs no reload.
+        aItem.magazine = Math.Min(aItem.preset.fireWeapon.magazineCapacity, aItem.quantity);
+        if (aItem.quantity > 0) return;
+        var slots = Slots;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i].item == aItem) UnequipFrom(slots[i].kind);
+        Inventory?.items.Remove(aItem);
+    }
 
     public EquipSlotKind GetSlotKindFor(ThingPreset aPreset)
     {
@@ -268,6 +291,6 @@ public sealed partial class Equipment : Component
         CurrentWeapon = item;
         var kind = item?.preset?.kind;
         HasMelee = kind == ThingKind.Melee;
-        HasWeapon = kind >= ThingKind.Pistol && kind <= ThingKind.PlasmaGun;
+        HasWeapon = kind >= ThingKind.Pistol && kind <= ThingKind.PlasmaGun || item?.preset?.IsThrown() == true;
     }
 }

@@ -55,4 +55,68 @@ public sealed class InteractiveJoint : Component, IActionReciever
         jointRef = null;
         return true;
     }
+
+    /// <summary>
+    /// Makes the link where the joint stands: the body under it (on <see cref="connectionMask"/>, with a joint
+    /// port) carries a fixed or hinge joint to the body under <see cref="jointTarget"/>, or to the world, anchored
+    /// halfway between the two points, with the port's connection picture there.
+    /// </summary>
+    public void Create()
+    {
+        var p = Transform.Position;
+        var at = new Vector2(p.X, p.Y);
+        var target = at + jointTarget;
+        var carrierCollider = Physics2D.OverlapPoint(at, connectionMask.value);
+        if (carrierCollider == null) return;
+        var carrierObject = carrierCollider.AttachedRigidbody?.SceneObject ?? carrierCollider.SceneObject;
+        var port = carrierObject.GetComponent<InteractiveJointPort>();
+        if (port == null)
+        {
+            A.Warning("Object `" + carrierObject.Name + "` has no JointPort component!", Sender, this);
+            return;
+        }
+        RigidBody2D? connected = null;
+        var hits = new Collider[4];
+        int count = Physics2D.OverlapPoint(target, hits, connectionMask.value);
+        for (int i = 0; i < count && connected == null; i++)
+            if (hits[i].AttachedRigidbody is { } body && body.SceneObject != carrierObject) connected = body;
+
+        var mid = (at + target) * 0.5f;
+        var carrierAt = carrierObject.Transform.Position;
+        float angle = carrierObject.Transform.EulerAngles.Z * MathF.PI / 180f;
+        var offset = mid - new Vector2(carrierAt.X, carrierAt.Y);
+        var anchor = new Vector2(offset.X * MathF.Cos(-angle) - offset.Y * MathF.Sin(-angle), offset.X * MathF.Sin(-angle) + offset.Y * MathF.Cos(-angle));
+        Joint2D joint = useLimits ? carrierObject.AddComponent<FixedJoint2D>() : carrierObject.AddComponent<HingeJoint2D>();
+        joint.AutoConfigureConnectedAnchor = false;
+        joint.Anchor = anchor;
+        joint.ConnectedBody = connected;
+        if (connected != null)
+        {
+            var local = connected.Transform.InverseTransformPoint(new Vector3(mid, 0f));
+            joint.ConnectedAnchor = new Vector2(local.X, local.Y);
+        }
+        else joint.ConnectedAnchor = mid;
+        if (breakForce > -1f) joint.BreakForce = breakForce;
+        jointRef = joint;
+
+        if (!useVisualConnection || port.connectionTemplate == null) return;
+        var picture = SceneObject.Instantiate(port.connectionTemplate, carrierObject.Transform);
+        picture.Transform.LocalPosition = new Vector3(anchor, 0f);
+        float direction = MathF.Atan2(jointTarget.Y, jointTarget.X) * 180f / MathF.PI;
+        picture.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (direction - 90f) * MathF.PI / 180f);
+    }
+
+    /// <summary>Forgets the link; the carrier under the joint loses its anchored joints and their pictures.</summary>
+    public void Clear()
+    {
+        jointRef = null;
+        var p = Transform.Position;
+        var carrierCollider = Physics2D.OverlapPoint(new Vector2(p.X, p.Y), connectionMask.value);
+        if (carrierCollider == null) return;
+        var carrierObject = carrierCollider.AttachedRigidbody?.SceneObject ?? carrierCollider.SceneObject;
+        if (carrierObject.GetComponent<InteractiveJointPort>() == null) return;
+        foreach (var joint in carrierObject.GetComponents<Joint2D>())
+            if (joint is FixedJoint2D or HingeJoint2D) joint.Destroy();
+        for (int i = carrierObject.Transform.ChildCount - 1; i >= 0; i--) carrierObject.Transform.GetChild(i).SceneObject.Destroy();
+    }
 }

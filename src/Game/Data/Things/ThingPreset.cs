@@ -41,6 +41,12 @@ public sealed class ThingPreset : DataAsset
     /// <summary>True for the firearms, <see cref="ThingKind.Pistol"/> to <see cref="ThingKind.PlasmaGun"/>.</summary>
     public bool IsGun() => kind >= ThingKind.Pistol && kind <= ThingKind.PlasmaGun;
 
+    /// <summary>
+    /// A hand grenade: an explosive with throw data, held in a weapon slot and thrown as a shot along the
+    /// throw arc; its own stack is its supply.
+    /// </summary>
+    public bool IsThrown() => kind == ThingKind.Explosive && fireWeapon.bullet != null;
+
     /// <summary>The pool name (its template's name) of the first sound of that kind.</summary>
     public bool GetSound(SoundId aId, out string? aName)
     {

@@ -213,8 +213,11 @@ public sealed class PlayerActionSystem : ISystem, IInitializeSystem, IExecuteSys
             item.magazine = thing.MagazineLoad;
             _phrases?.NewGun(0.5f, 2f);
         }
+        // A grenade is held ready; a second one joins the stack already in its slot.
+        else if (preset.IsThrown()) item.magazine = Math.Min(preset.fireWeapon.magazineCapacity, item.quantity);
         var equipment = aHero.Equipment;
-        if (equipment.IsEquippable(preset) && !equipment.EquipToEmptySlot(item)) Swap(aHero, preset, item);
+        bool stacked = preset.IsThrown() && equipment.IsEquippedAnySlot(preset);
+        if (!stacked && equipment.IsEquippable(preset) && !equipment.EquipToEmptySlot(item)) Swap(aHero, preset, item);
         var at = aNode.Entity.Position;
         aNode.Entity.Get<SoundPreset>()?.MakeSound(SoundId.Pickup, at);
         aNode.Entity.Get<EffectPreset>()?.MakeEffect(EffectId.Pickup, at, 0f);

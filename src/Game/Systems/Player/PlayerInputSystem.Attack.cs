@@ -168,6 +168,7 @@ public partial class PlayerInputSystem
         FetchServices();
         _challenges?.Track(ChallengeStatId.FinishStageLessThanBullets, Vector3.Zero, -90f, YelmRandom.Range(-180f, 180f), 1f);
         if (!string.IsNullOrEmpty(gun.shakeEffect)) _shakeService?.Shake(gun.shakeEffect);
+        aNode.Equipment.SpendThrown(weapon);
     }
 
     /// <summary>Starts a reload: the rounds move into the magazine now, the animation only shows it.</summary>
