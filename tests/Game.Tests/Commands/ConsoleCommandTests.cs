@@ -129,7 +129,7 @@ public sealed class ConsoleCommandTests : EngineTest
     [Theory]
     [InlineData(0, 10)]
     [InlineData(4, 10)]
-    [InlineData(12, 12)]
+    [InlineData(11, 11)]
     public void Unlocking_all_levels_stores_every_level_open_counts_their_unlock_videos_and_says_to_restart(int aVideos, int aCounted)
     {
         Preferences.SetInt(WexaUnlockCounter.Key, aVideos);
