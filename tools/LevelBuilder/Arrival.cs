@@ -7,7 +7,7 @@ namespace LevelBuilder;
 /// What a player carries on reaching a level, for the scene that starts it straight from the command line
 /// (`--scene PlayLevelNN`): the guns, wearables and weapon belts that the levels before it hand out, in the
 /// order they come. The weapon slots (two, and one more for each belt) hold the guns found last, the newest
-/// in hand, each with a full magazine and a lot of its rounds in the bag; the new game's suit and helmet are
+/// that shoots in hand, each with a full magazine and a lot of its rounds in the bag; the new game's suit and helmet are
 /// worn unless a later find of the kind takes their place. Level 1 gets none: its start is the new game's.
 /// </summary>
 public static partial class Arrival
@@ -55,13 +55,16 @@ public static partial class Arrival
         var carried = guns.Skip(Math.Max(0, guns.Count - slots)).ToList();
         var items = new List<JsonObject>();
         var rounds = new Dictionary<string, int>();
-        foreach (var gun in carried)
+        int inHand = carried.Count;
+        for (int i = 0; i < carried.Count; i++)
         {
-            var fire = Asset(aContentRoot, "Things/Weapons/" + gun)["fireWeapon"] as JsonObject;
+            var fire = Asset(aContentRoot, "Things/Weapons/" + carried[i])["fireWeapon"] as JsonObject;
             int magazine = fire?["magazineCapacity"]?.GetValue<int>() ?? 0;
-            items.Add(Item(gun, magazine, 1));
+            items.Add(Item(carried[i], magazine, 1));
             string? ammo = AmmoFor(aContentRoot, fire?["ammoKind"]?.GetValue<string>(), out int lot);
-            if (ammo != null) rounds[ammo] = rounds.GetValueOrDefault(ammo) + lot;
+            if (ammo == null) continue;
+            rounds[ammo] = rounds.GetValueOrDefault(ammo) + lot;
+            inHand = i + 1; // the newest gun that shoots, not a blade
         }
         foreach (var kind in Wearables)
             if (worn.TryGetValue(kind, out var thing)) items.Add(Item(thing, 0, 1));
@@ -72,7 +75,7 @@ public static partial class Arrival
         var slotNames = new JsonArray();
         for (int i = 0; i < WeaponSlots; i++) slotNames.Add(i < carried.Count ? carried[i] : "");
         foreach (var kind in Wearables) slotNames.Add(worn.GetValueOrDefault(kind, ""));
-        var gear = Json.Obj(("avail_slots", slots), ("current_slot", carried.Count > 0 ? "Weapon" + carried.Count : "Weapon1"), ("slots", slotNames));
+        var gear = Json.Obj(("avail_slots", slots), ("current_slot", "Weapon" + Math.Max(1, inHand)), ("slots", slotNames));
         return Json.Obj(("inventory", bag), ("equipment", gear));
     }
 

@@ -216,6 +216,7 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
             if (hero != null && YelmEngine.GetNodes<SpawnNode>().Count > 0)
             {
                 record.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
+                SaveBox.ShowEquipment(hero);
                 track?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
             }
             track?.Reset();

@@ -46,14 +46,14 @@ public class LevelStartTests : FrameworkTest
     // `--scene PlayLevelNN` with no record of the level: the hero carries what the levels before hand out.
     [Theory]
     [InlineData("PlayLevel01", "- - - -", "", 0)]
-    [InlineData("PlayLevel03", "Pistol01 Machete01 - -", "Machete01", 0)]
+    [InlineData("PlayLevel03", "Pistol01 Machete01 - -", "Pistol01", 16)] // a gun in hand, not the blade
     [InlineData("PlayLevel06", "SubmachineGun01 Shotgun01 Pistol02 -", "Pistol02", 16)] // the weapon belt of level 5: a third slot
     [InlineData("PlayLevel11", "AssaultRifle01 GrenadeLauncher01 Machinegun01 -", "Machinegun01", 100)]
     public void A_level_started_from_the_command_line_arms_the_hero_as_a_player_reaching_it(string aScene, string aWeapons, string aInHand, int aSupply)
     {
         var boot = BootProbe.Start(aScene);
         boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        boot.Frames(60);
+        boot.Frames(240); // the HUD's weapon bar has settled on its choice by now
         var hero = YelmEngine.GetNodes<PlayerNode>()[0];
         Assert.Equal(aWeapons, Weapons(hero.Equipment));
         Assert.Equal(aInHand, hero.Equipment.CurrentWeapon?.preset?.Name ?? "");
@@ -61,6 +61,10 @@ public class LevelStartTests : FrameworkTest
         if (hero.Equipment.CurrentWeapon?.preset?.IsGun() == true)
             Assert.Equal(hero.Equipment.CurrentWeapon.preset.fireWeapon.magazineCapacity, hero.Equipment.CurrentWeapon.magazine);
         Assert.Equal("helmet_01", hero.Equipment.GetThingPreset(EquipSlotKind.Helmet)?.Name);
+        // The HUD's weapon bar shows every open slot, the one in hand chosen.
+        var bar = YelmEngine.Get<Menu>()!.Get<IngameController>()!.View!.weaponBar!;
+        Assert.Equal(hero.Equipment.AvailSlots, bar.Count);
+        Assert.Equal((int)hero.Equipment.CurrentSlot, bar.SelectedIndex);
         Assert.True(!Log.Errors.Any() && !Log.Warnings.Any(), string.Join("\n", Log.Errors.Concat(Log.Warnings).Select(e => e.Message)));
     }
 
