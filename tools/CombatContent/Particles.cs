@@ -8,18 +8,19 @@ static class Particles
 {
     public static string PathOf(string aName) => "Pools/Particles/particle_" + aName;
 
-    // name, sprite, sorting layer, order, pool size
+    // name, sprite, sorting layer, order, pool size. What falls (blood, chips, splinters) goes behind the
+    // terrain (its lowest order is -20), so that it sinks out of sight rather than being drawn over the ground.
     static readonly (string name, string sprite, string layer, int order, int pool)[] Plain =
     {
         ("flash", "flash", "Front", 30, 8),
         ("spark", "spark", "Front", 31, 48),
         ("smoke", "smoke", "Gameplay", 25, 24),
         ("fire", "fire", "Front", 29, 16),
-        ("blood", "blood", "Gameplay", 22, 32),
+        ("blood", "blood", "Gameplay", -22, 32),
         ("dust", "dust", "Gameplay", 15, 24),
-        ("chip", "chip", "Gameplay", 22, 24),
-        ("debris_wood", "debris_wood", "Gameplay", 21, 24),
-        ("debris_metal", "debris_metal", "Gameplay", 21, 16),
+        ("chip", "chip", "Gameplay", -22, 24),
+        ("debris_wood", "debris_wood", "Gameplay", -22, 24),
+        ("debris_metal", "debris_metal", "Gameplay", -22, 16),
     };
 
     // name, sprite, mass, collider size (units), pool size

@@ -46,9 +46,10 @@ public static class Backdrop
             children.Add(Row("Hills Far", "hills_far", -20f, aWidth + 20f, 9f, horizon - 0.6f, 2.4f, -90, random, 0f));
             children.Add(Row("Hills Near", "hills_near", -20f, aWidth + 20f, 7f, horizon - 1.2f, 1.7f, -85, random, 2.5f));
         }
-        if (backdrop["graves"]?.GetValue<bool>() ?? true) children.Add(Graves(horizon, aWidth, random, backdrop, aFile));
+        if (backdrop["graves"]?.GetValue<bool>() ?? true) children.Add(Graves(horizon, aWidth, random, backdrop, aFile, GroundAt(aDescription, horizon)));
         // Dark earth below the horizon, behind everything else: pits and the ground beyond the level's ends show earth, not sky.
-        float underTop = backdrop["underlay"] is JsonNode u ? Float(u, aFile, "backdrop.underlay") : horizon - 1f;
+        // It reaches the horizon, over the feet of the graves and the fog there, which would otherwise show through the mouths of pits.
+        float underTop = backdrop["underlay"] is JsonNode u ? Float(u, aFile, "backdrop.underlay") : horizon;
         children.Add(Node("Underlay", new[] { (skyLeft + skyRight) / 2f, (skyBottom + underTop) / 2f },
             Arr(Terrain.Sprite(aPalette + "_back", "Background", -70)), aScale: new[] { (skyRight - skyLeft) / 0.32f, (underTop - skyBottom) / 1.28f, 1f }));
         if (aDescription["rooms"] is JsonArray rooms) children.Add(Rooms(rooms, aPalette, aFile));
@@ -75,8 +76,29 @@ public static class Backdrop
         return Node(aName, aChildren: hills);
     }
 
-    // Dead trees, graves and crosses along the horizon, between the hills and the play, where "graves" spans allow.
-    static JsonObject Graves(float aHorizon, float aWidth, Random aRandom, JsonObject aBackdrop, string aFile)
+    /// <summary>
+    /// Whether the ground reaches up to the horizon at x: there the ground's face hides the feet of what stands
+    /// along the horizon; over a pit or a dip they would be seen standing on nothing.
+    /// </summary>
+    public static Func<float, bool> GroundAt(JsonObject aDescription, float aHorizon)
+    {
+        var grounds = (aDescription["terrain"] as JsonArray ?? new JsonArray()).OfType<JsonObject>()
+            .Where(b => (b["kind"]?.GetValue<string>() ?? "ground") == "ground")
+            .Select(b => (left: b["x"]?.GetValue<float>() ?? 0f, right: (b["x"]?.GetValue<float>() ?? 0f) + (b["w"]?.GetValue<float>() ?? 0f),
+                top: b["y"]?.GetValue<float>() ?? 0f))
+            .ToList();
+        return x => grounds.Any(g => x >= g.left && x <= g.right && g.top >= aHorizon - HorizonGrace);
+    }
+
+    /// <summary>How far below the horizon the ground's top may lie and still hide the feet of the horizon's graves.</summary>
+    public const float HorizonGrace = 0.3f;
+
+    /// <summary>Half the width of the horizon's graves, trees and fog that must stand over ground.</summary>
+    public const float HorizonFoot = 0.6f;
+
+    // Dead trees, graves and crosses along the horizon, between the hills and the play, where "graves" spans allow
+    // and the ground reaches the horizon; the fog along its foot the same.
+    static JsonObject Graves(float aHorizon, float aWidth, Random aRandom, JsonObject aBackdrop, string aFile, Func<float, bool> aGround)
     {
         var spans = new List<(float from, float to)>();
         if (aBackdrop["graveSpans"] is JsonArray list)
@@ -86,6 +108,8 @@ public static class Backdrop
                 spans.Add((s[0], s[1]));
             }
         else spans.Add((-10f, aWidth + 10f));
+        // Beyond the level's ends the ground goes on as far as the eye can tell.
+        bool Stands(float x) => x < 0f || x > aWidth || (aGround(x - HorizonFoot) && aGround(x) && aGround(x + HorizonFoot));
         var items = new JsonArray();
         int n = 0;
         foreach (var (from, to) in spans)
@@ -94,13 +118,17 @@ public static class Backdrop
                 double roll = aRandom.NextDouble();
                 float y = aHorizon - 0.9f - (float)aRandom.NextDouble() * 0.4f;
                 string color = "#6E6A8C";
-                if (roll < 0.22) items.Add(Node($"Tree {n++}", new[] { x, y - 0.2f }, Arr(IntroSprite("tree", -80, "#4A4660")),
-                    aScale: new[] { (aRandom.NextDouble() < 0.5 ? -1f : 1f) * (0.9f + (float)aRandom.NextDouble() * 0.5f), 0.9f + (float)aRandom.NextDouble() * 0.6f, 1f }));
+                if (roll < 0.22)
+                {
+                    float sx = (aRandom.NextDouble() < 0.5 ? -1f : 1f) * (0.9f + (float)aRandom.NextDouble() * 0.5f), sy = 0.9f + (float)aRandom.NextDouble() * 0.6f;
+                    if (Stands(x)) items.Add(Node($"Tree {n++}", new[] { x, y - 0.2f }, Arr(IntroSprite("tree", -80, "#4A4660")), aScale: new[] { sx, sy, 1f }));
+                }
+                else if (!Stands(x)) continue;
                 else if (roll < 0.6) items.Add(Node($"Tomb {n++}", new[] { x, y }, Arr(IntroSprite("tomb", -78, color)), aScale: new[] { 0.8f, 0.8f, 1f }));
                 else if (roll < 0.85) items.Add(Node($"Cross {n++}", new[] { x, y }, Arr(IntroSprite("cross", -78, color)), aScale: new[] { 0.8f, 0.8f, 1f }));
             }
         for (float x = -10f; x < aWidth + 10f; x += 4f)
-            items.Add(Node($"Fog {n++}", new[] { x, aHorizon - 0.6f }, Arr(IntroSprite("fog", -75)), aScale: new[] { 1.2f, 1f, 1f }));
+            if (Stands(x)) items.Add(Node($"Fog {n++}", new[] { x, aHorizon - 0.6f }, Arr(IntroSprite("fog", -75)), aScale: new[] { 1.2f, 1f, 1f }));
         return Node("Horizon", aChildren: items);
     }
 

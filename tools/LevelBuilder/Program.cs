@@ -30,7 +30,7 @@ public static class Program
                 var files = new[]
                 {
                     (SceneFile(content, result.Scene), Json.Print(result.Json)),
-                    (SceneFile(content, PlayScene(result.Scene)), Json.Print(PlayBoot(result.Scene))),
+                    (SceneFile(content, PlayScene(result.Scene)), Json.Print(PlayBoot(result.Scene, content))),
                 };
                 foreach (var (scene, text) in files)
                 {
@@ -72,6 +72,12 @@ public static class Program
     /// <summary>The scene that boots the game straight into a level (`--scene PlayLevel01`), past the intro and the lobby.</summary>
     public static string PlayScene(string aLevel) => "Play" + aLevel;
 
-    public static System.Text.Json.Nodes.JsonObject PlayBoot(string aLevel) => Json.Obj(("objects", Json.Arr(
-        Json.Node("Proving Boot", aComponents: Json.Arr(Json.Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel)))))));
+    /// <summary>That scene's boot, with what a player reaching the level carries, for a hero with no record of its own there.</summary>
+    public static System.Text.Json.Nodes.JsonObject PlayBoot(string aLevel, string aContentRoot)
+    {
+        var boot = Json.Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel));
+        var kit = Arrival.Kit(aContentRoot, aLevel);
+        if (kit != null) boot["arrival"] = kit.ToJsonString();
+        return Json.Obj(("objects", Json.Arr(Json.Node("Proving Boot", aComponents: Json.Arr(boot)))));
+    }
 }

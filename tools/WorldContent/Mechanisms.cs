@@ -69,7 +69,8 @@ static class Mechanisms
             Component("YelmEntity")), children: Arr(
                 Node("Visual", components: Arr(
                     Component("SkeletonAnimation", ("skeletonData", Skeletons.Door), ("initialAnimation", "closed"), ("loop", true)),
-                    Component("SkeletonRenderer", ("skeletonAnimation", Ref(aPath + "/Visual", "SkeletonAnimation")), ("sortingLayerName", "Gameplay"), ("sortingOrder", -2)))),
+                    // In front of the hero (10) and the zombies (20): who walks through the open door passes behind its frame.
+                    Component("SkeletonRenderer", ("skeletonAnimation", Ref(aPath + "/Visual", "SkeletonAnimation")), ("sortingLayerName", "Gameplay"), ("sortingOrder", 24)))),
                 // The panel's collider rides the panel's bone up into the wall.
                 Node("Panel", 0f, 0f, layer: "Ground", components: Arr(
                     Box(1.1f, 2.5f, oy: 1.25f),

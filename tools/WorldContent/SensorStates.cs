@@ -5,13 +5,14 @@ namespace WorldContent;
 
 /// <summary>
 /// The sensor's lamp states and the machine setup that allows their changes: idle ⇄ enter, idle or enter →
-/// activate, idle ⇄ disable. Idle glows green and searches, enter turns yellow and grows light B (then
-/// activates the sensor), activate goes red, disabled pulses grey.
+/// activate, idle ⇄ disable. Idle glows green and searches; enter turns yellow the moment the plate is
+/// pressed, so that even a hero running over it sees it take the weight, and counts towards amber while
+/// light B grows (then activates the sensor); activate goes red; disabled pulses grey.
 /// </summary>
 static class SensorStates
 {
     public const string Setup = "World/Sensor/SensorStates";
-    const string Green = "#6CFF8AA0", Yellow = "#FFD24AE0", Red = "#FF5A4AE0", Grey = "#FFFFFF30";
+    const string Green = "#6CFF8AA0", Yellow = "#FFD24AE0", Amber = "#FF9A2AF0", Red = "#FF5A4AE0", Grey = "#FFFFFF30";
 
     static JsonObject Colour(string aFrom, string aTo, float aDuration) =>
         Obj(("fromColor", aFrom), ("toColor", aTo), ("duration", aDuration), ("curve", Curves.EaseOut));
@@ -24,13 +25,13 @@ static class SensorStates
             ("searchLightAnimation", Obj(("duration", 2.4f), ("fromPosition", Vec(-0.3f, 0.05f, 0f)), ("toPosition", Vec(0.3f, 0.05f, 0f)), ("curve", Curves.ThereAndBack))),
             ("scaleLightAnimation", Obj(("duration", 0.4f), ("toScale", Vec(1f, 1f, 1f)), ("curve", Curves.EaseOut)))))));
         aWriter.Template("World/Sensor/Enter", Node("Enter", components: Arr(Component("SensorStateEnter",
-            ("lampSprite", "Sprites/World#sensor_lamp"), ("lampEffect", Colour(Green, Yellow, 0.4f)),
-            ("effectColorA", Colour(Green, Yellow, 0.4f)), ("effectColorB", Colour(Green, Yellow, 0.4f)),
+            ("lampSprite", "Sprites/World#sensor_lamp"), ("lampEffect", Colour(Yellow, Amber, 0.4f)),
+            ("effectColorA", Colour(Yellow, Amber, 0.4f)), ("effectColorB", Colour(Yellow, Amber, 0.4f)),
             ("scaleEffectB", Obj(("toScale", Vec(1.6f, 1.3f, 1f)), ("duration", 0.6f), ("curve", Curves.EaseOut))),
             ("positionEffectB", Obj(("toPosition", Vec(0f, 0.05f, 0f)), ("duration", 0.3f), ("curve", Curves.EaseOut)))))));
         aWriter.Template("World/Sensor/Activate", Node("Activate", components: Arr(Component("SensorStateActivate",
-            ("lampSprite", "Sprites/World#sensor_lamp"), ("lampEffect", Colour(Yellow, Red, 0.3f)),
-            ("effectColorA", Colour(Yellow, Red, 0.3f)), ("effectColorB", Colour(Yellow, Red, 0.3f))))));
+            ("lampSprite", "Sprites/World#sensor_lamp"), ("lampEffect", Colour(Amber, Red, 0.3f)),
+            ("effectColorA", Colour(Amber, Red, 0.3f)), ("effectColorB", Colour(Amber, Red, 0.3f))))));
         aWriter.Template("World/Sensor/Disabled", Node("Disabled", components: Arr(Component("SensorStateDisabled",
             ("lampSprite", "Sprites/World#sensor_lamp"), ("lampEffect", Colour(Grey, "#FFFFFF90", 1f)),
             ("effectColorA", Colour(Green, Grey, 0.3f)), ("effectColorB", Colour(Green, Grey, 0.3f))))));

@@ -71,6 +71,21 @@ public sealed class CameraManager
         }
     }
 
+    /// <summary>
+    /// Forward focus on: in play the view looks ahead the way the hero runs and down the way it falls, so the
+    /// way on and the landing are in view; off in the menus, whose camera follows the lobby's scroll.
+    /// </summary>
+    public bool IsForwardFocus
+    {
+        get => _forwardFocus != null && _forwardFocus.Enabled;
+        set
+        {
+            if (_forwardFocus == null) return;
+            if (_forwardFocus.Enabled != value) _forwardFocus.ResetExtension();
+            _forwardFocus.Enabled = value;
+        }
+    }
+
     /// <summary>The frame's step: the bounds around the rig's position.</summary>
     public void Update()
     {

@@ -41,6 +41,8 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
     /// for the game's own start.
     /// </summary>
     public string startLevel = "";
+    /// <summary>For <see cref="startLevel"/>: the bag and equipment of a hero that has no record of its own there.</summary>
+    public string startArrival = "";
 
     [Inject] public UIRoot? UiRoot { get; set; }
     [Inject] public TextLoader? TextLoader { get; set; }
@@ -198,7 +200,7 @@ public sealed class Game : YelmAbstractBootstrapper, IMasterMixer
         var menu = YelmEngine.Get<Menu>();
         menu?.Get<TransitionController>()?.ShowPreloader(false).ShowPicture(false).Hide();
         service?.Get<SnapshotService>()?.ToAllSounds(0f);
-        var record = SaveBoxLoader.Load(startLevel + SaveConst.SlotPostFix);
+        var record = SaveBoxLoader.Load(startLevel + SaveConst.SlotPostFix, null, SaveBoxLoader.NewRecordWith(startArrival));
         YelmEngine.Get<Gameplay>()?.Get<SpawnPointSystem>()?.ActivateSpawnPoint(record.spawnPoint);
         service?.Get<GameStateService>()?.Set(GameState.Gameplay);
         var hud = menu?.Get<IIngameHud>();

@@ -29,6 +29,9 @@ public sealed class MenuCameraAnchor : Component
         }
         CameraRig.RemoveAllCameraTargets();
         CameraRig.AddCameraTarget(_t, 1f, 1f, 0f, Vector2.Zero);
+        // The menu camera follows the lobby's scroll exactly: no looking ahead of it.
+        var focus = CameraRig.GameCamera?.SceneObject.GetComponent<ForwardFocus2D>();
+        if (focus != null) focus.Enabled = false;
         CameraRig.Reset(true, true, true);
     }
 

@@ -4,12 +4,15 @@ namespace Scripts;
 
 /// <summary>
 /// Starts the game's boot scene beside this one and has it go straight into <see cref="level"/> once its
-/// pools are loaded, skipping the intro and the lobby.
+/// pools are loaded, skipping the intro and the lobby. A hero with no record of its own for the level
+/// starts with <see cref="arrival"/>: what a player reaching it carries.
 /// </summary>
 public sealed class ProvingBoot : Component
 {
     public string bootScene = "Boot";
     public string level = "";
+    /// <summary>The "inventory" and "equipment" of a start record, as JSON text; empty: the new game's.</summary>
+    public string arrival = "";
 
     bool _listening;
 
@@ -30,6 +33,7 @@ public sealed class ProvingBoot : Component
             var game = root.GetComponentInChildren<Game>(includeInactive: true);
             if (game == null) continue;
             game.startLevel = level;
+            game.startArrival = arrival;
             return;
         }
         EngineLog.Error($"{SceneObject.Name} (ProvingBoot): the scene \"{bootScene}\" has no Game; \"{level}\" is not started");

@@ -181,6 +181,22 @@ public sealed class ExplosionTests : CombatTest
         Assert.Equal(new[] { "BlowUpEnemie 1 at <0, 1, 0> -90", "BlowUpEnemie 1 at <-1, 0, 0> -90", "BlowUpEnemie 1 at <1, 0, 0> -90" }, _tally.Lines.Skip(3));
     }
 
+    [Theory]
+    [InlineData(1f, 1)]   // the blast kills the creature: the hero may boast
+    [InlineData(50f, 0)]  // it only hurts it
+    [InlineData(0f, 0)]   // it was dead already
+    public void Only_a_blast_that_kills_a_creature_is_boasted_of_once_its_push_is_done(float aHitPoints, int aRemarks)
+    {
+        Creature("Zombie", new Vector2(1f, 0f), aHitPoints);
+        Thing("Crate", new Vector2(-1f, 0f), 1f, aSize: new Vector2(0.3f, 0.3f)); // things blown up are no kills
+        var bomb = Barrel("Bomb", Vector2.Zero, aSetup: e => e.fuseTime = 0.02f);
+        bomb.ActivateFuse();
+
+        Frames(10, Step);
+
+        Assert.Equal(aRemarks, _tally.Lines.Count(l => l == "remark explosion"));
+    }
+
     [Fact]
     public void A_piece_of_a_body_in_range_costs_its_parent_a_roll()
     {
@@ -229,7 +245,7 @@ public sealed class ExplosionTests : CombatTest
         Assert.Equal(1f / 2f, far.GetComponent<RigidBody2D>()!.Velocity.Y, 3); // 1.5 × 1 + 2 × 0.25
         Assert.True(_shaker.IsShaking);
         Assert.Equal(Vector2.Zero, bomb.GetComponent<RigidBody2D>()!.Velocity); // the centre has no direction to push
-        Assert.Contains("remark explosion", _tally.Lines);
+        Assert.DoesNotContain("remark explosion", _tally.Lines); // nobody was killed
 
         Frames(5, Step);
         Assert.Equal(1, exploded);

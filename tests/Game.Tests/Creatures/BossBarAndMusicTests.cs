@@ -70,6 +70,26 @@ public sealed class BossBarAndMusicTests : CreatureTest
         Assert.Equal(0.4f, bar.Shown);
     }
 
+    // A level started straight from the command line has its boss before the first initialise pass finds the bars.
+    [Fact]
+    public void A_boss_that_joins_before_the_huds_bars_are_found_gets_its_bar_with_the_next_initialise_pass()
+    {
+        var boss = Boss(3f);
+        var bars = new Bars();
+        var menu = new Menu();
+        YelmEngine.Add(menu, Priority.Menu);
+        menu.Add(bars, 0);
+        Assert.Empty(bars.Made);
+
+        YelmEngine.Initialize();
+        var bar = Assert.Single(bars.Made);
+        boss.Value = 25f;
+        Tick();
+        Assert.Equal((new Vector3(3f, 3f, 0f), 0.25f), (bar.Position, bar.Shown));
+        YelmEngine.Initialize(); // a later pass makes no second bar
+        Assert.Single(bars.Made);
+    }
+
     [Fact]
     public void Without_the_huds_bars_a_boss_simply_shows_none()
     {

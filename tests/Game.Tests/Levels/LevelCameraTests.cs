@@ -43,4 +43,37 @@ public class LevelCameraTests : FrameworkTest
         Assert.False(rig.IsDestroyed, "the rig outlives the level");
         Assert.False(rig.useBoundaries);
     }
+
+    // The hero's feet on the ground of the level's start, the view settled: the ground below takes at most
+    // about a quarter of the screen, and once it runs the view looks ahead of it.
+    [Theory]
+    [InlineData("Level06", 100f, 18f)]
+    [InlineData("Level07", 36f, 13f)]
+    [InlineData("Level11", 40f, 12f)]
+    public void The_camera_frames_the_hero_low_on_the_screen_and_looks_ahead_the_way_it_runs(string aLevel, float aX, float aFloor)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var script = InputScript.Attach();
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
+        SceneObject.Find("Creatures")!.SetActive(false);
+        var camera = boot.Game.CameraManager!;
+        boot.Frames(60);
+        hero.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(180);
+
+        Assert.True(hero.Health.Value > 0f, "the hero lives");
+        float feet = hero.Entity.Position.Y - 0.75f;
+        float ground = (feet - camera.BottomBound) / (camera.TopBound - camera.BottomBound);
+        var rig = CameraController2D.Instance!;
+        Assert.True(ground >= 0.15f && ground <= 0.3f, $"ground {ground}: feet {feet}, view {camera.BottomBound} to {camera.TopBound}, bounds {rig.bottomBoundary} to {rig.topBoundary}");
+
+        script.Hold(script.Frame + 1, Key.D, frames: 90);
+        boot.Frames(90);
+        float centre = (camera.LeftBound + camera.RightBound) / 2f;
+        Assert.True(centre > hero.Entity.Position.X + 1.5f, $"the view's middle {centre} is not ahead of the hero at {hero.Entity.Position.X}");
+    }
 }

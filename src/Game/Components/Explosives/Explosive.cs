@@ -50,6 +50,8 @@ public sealed class Explosive : Component
     /// <summary>The blast happened and its push is pending.</summary>
     public bool ActivateImpulse { get; set; }
     public float ImpulseDelay { get; set; }
+    /// <summary>Creatures the last blast killed; only a blast that killed is boasted of.</summary>
+    public int Kills { get; set; }
     public bool IsFuse { get; set; }
     public float FuseDelay { get; set; }
     /// <summary>
@@ -75,6 +77,7 @@ public sealed class Explosive : Component
     {
         ActivateImpulse = false;
         ImpulseDelay = 0f;
+        Kills = 0;
         IsFuse = false;
         FuseDelay = 0f;
     }

@@ -87,6 +87,12 @@ public class SpawnPoint : InteractiveBehaviour
         return hero;
     }
 
+    /// <summary>
+    /// Where the camera looks from the hero's middle: a little above, so that the ground under its feet takes
+    /// about a quarter of the screen and the shelves and creatures above are in view.
+    /// </summary>
+    public static readonly Vector2 HeroCameraOffset = new(0f, 1.8f);
+
     public void RespawnCharacter(SceneObject aHero, bool aResetCamera)
     {
         var entity = aHero.GetComponent<YelmEntity>();
@@ -97,10 +103,14 @@ public class SpawnPoint : InteractiveBehaviour
             rig.RemoveAllCameraTargets();
             rig.Reset();
             var heroes = YelmEngine.GetNodes<PlayerNode>();
-            for (int i = heroes.Count - 1; i >= 0; i--) rig.AddCameraTarget(heroes[i].Entity.Transform, 1f, 1f, 0f, Vector2.Zero);
+            for (int i = heroes.Count - 1; i >= 0; i--) rig.AddCameraTarget(heroes[i].Entity.Transform, 1f, 1f, 0f, HeroCameraOffset);
             if (aResetCamera) rig.Reset();
         }
-        if (CameraManager != null) CameraManager.IsInfluence = true;
+        if (CameraManager != null)
+        {
+            CameraManager.IsInfluence = true;
+            CameraManager.IsForwardFocus = true;
+        }
         _spawnCount++;
     }
 

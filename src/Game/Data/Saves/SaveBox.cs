@@ -111,6 +111,19 @@ public sealed class SaveBox
         return this;
     }
 
+    /// <summary>
+    /// The HUD's weapon bar built again for a hero that has just taken a record. It was built for the slots the
+    /// hero had before the record opened more, and left alone it hands the hero its first slot's weapon again;
+    /// built again it shows every open slot with the record's weapon in hand.
+    /// </summary>
+    public static void ShowEquipment(PlayerNode aHero)
+    {
+        var hud = YelmEngine.Get<Menu>()?.Get<IIngameController>();
+        if (hud == null) return;
+        hud.ObserveEquipment(null);
+        hud.ObserveEquipment(aHero.Equipment);
+    }
+
     /// <summary>Sets the hero's health (through its property, so its change event fires), then its maximum.</summary>
     public SaveBox Read(Health aHealth)
     {

@@ -20,10 +20,11 @@ public static class SaveBoxLoader
         "\"slots\": [ \"\", \"\", \"\", \"\", \"suit_01\", \"helmet_01\", \"\", \"\" ] }, " +
         "\"health\": { \"value\": 3, \"total\": 3 } }";
 
-    public static SaveBox Load(string aSaveName, SaveBox? aTarget = null)
+    /// <summary>The record under the key; a level never reached gives <paramref name="aNewRecord"/> (the new game's when none).</summary>
+    public static SaveBox Load(string aSaveName, SaveBox? aTarget = null, string? aNewRecord = null)
     {
         var record = aTarget ?? new SaveBox();
-        var stored = StoredRecord.Parse(aSaveName, defaultSave, Sender);
+        var stored = StoredRecord.Parse(aSaveName, aNewRecord ?? defaultSave, Sender);
         if (stored == null) return record;
         if (StoredRecord.HasVersion(stored, saveVersion))
         {
@@ -37,6 +38,30 @@ public static class SaveBoxLoader
         }
         A.Warning("Can't load save `" + aSaveName + "`.");
         return record;
+    }
+
+    /// <summary>
+    /// The new game's record with the "inventory" and "equipment" of <paramref name="aArrival"/> in place of its
+    /// own (its start and health stay); the new game's record itself when the text is empty or is no record.
+    /// </summary>
+    public static string NewRecordWith(string aArrival)
+    {
+        if (string.IsNullOrWhiteSpace(aArrival)) return defaultSave;
+        try
+        {
+            if (YelmJSON.Parse(aArrival) is YelmJSONObject arrival && YelmJSON.Parse(defaultSave) is YelmJSONObject record)
+            {
+                foreach (var key in new[] { "inventory", "equipment" })
+                    if (StoredRecord.ObjectAt(arrival, key) is { } part) record[key] = part;
+                return record.ToString();
+            }
+            A.Error("The level's arrival kit is not a record; the new game's is used.", Sender);
+        }
+        catch (YelmJSONParseException e)
+        {
+            A.Error($"The level's arrival kit can't be read ({e.Message}); the new game's is used.", Sender);
+        }
+        return defaultSave;
     }
 
     /// <summary>Stores the record under the key (a scene name and "_slot_0"); a part never taken is left out.</summary>

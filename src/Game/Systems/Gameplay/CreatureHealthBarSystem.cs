@@ -6,7 +6,8 @@ namespace Scripts;
 /// A boss health bar for every creature carrying a <see cref="HealthBarAnchor"/>: requested when the
 /// creature joins, kept at its anchor every frame, showing its health fraction after every change, and
 /// hidden and then released when it leaves. The bars come from the HUD's controller, found at each
-/// initialise pass; without one no bar is shown.
+/// initialise pass; without one no bar is shown. A level started straight from the command line loads
+/// its boss before the first initialise pass: the bar comes with that pass.
 /// </summary>
 public sealed class CreatureHealthBarSystem : ISystem, IInitializeSystem, IExecuteSystem
 {
@@ -36,10 +37,17 @@ public sealed class CreatureHealthBarSystem : ISystem, IInitializeSystem, IExecu
         _nodes = null;
     }
 
-    public void Initialize() => _healthController = YelmEngine.Get<Menu>()?.Get<IHealthBarController>();
+    public void Initialize()
+    {
+        _healthController = YelmEngine.Get<Menu>()?.Get<IHealthBarController>();
+        if (_nodes == null || _healthController == null) return;
+        for (int i = 0; i < _nodes.Count; i++)
+            if (!_healthBars.ContainsKey(_nodes[i].Health)) NodeAddedHandler(_nodes[i]);
+    }
 
     void NodeAddedHandler(HealthBarNode aNode)
     {
+        _healthController ??= YelmEngine.Get<Menu>()?.Get<IHealthBarController>();
         var bar = _healthController?.RequestBar(HealthBarKind.Boss);
         if (bar == null) return;
         _healthBars[aNode.Health] = bar;

@@ -141,6 +141,7 @@ public sealed class ExplosiveDamageSystem : ISystem, IInitializeSystem, IExecute
                 kills++;
             }
         }
+        explosive.Kills = kills;
         if (kills > 0) _challenges?.Track(ChallengeStatId.BlowUpEnemiesAtOnce, Vector3.Zero, -90f, kills);
 
         aNode.Entity.Get<SoundPreset>()?.MakeSound(SoundId.Explosion, position);

@@ -42,7 +42,8 @@ public sealed class ExplosiveImpulseSystem : ISystem, IExecuteSystem
             Push(node);
             node.Health.Immortal = false;
             TakeServices();
-            _remarks?.Explosion();
+            // A fireball on the floor, a bomber shot in the street, a barrel far off: no boast without a kill.
+            if (explosive.Kills > 0) _remarks?.Explosion();
         }
     }
 

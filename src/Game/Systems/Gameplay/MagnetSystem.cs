@@ -117,9 +117,12 @@ public sealed class MagnetSystem : ISystem, IInitializeSystem, IExecuteSystem, I
         var bag = aMagnet.Inventory;
         bag.Pickup(entry, quantity);
         int money = bag.GetQuantityBy(ThingKind.Money);
-        _achievements?.Track(StatId.Cash, money);
         _track?.Track(TrackService.Id.CollectMoney, money);
-        _challenges?.Track(ChallengeStatId.CollectMoney, aMagnet.Entity.Position, -90f, _track?.MoneyCollected ?? 0);
+        // Both stats add what they are given: they get the coins new to the level, never a running total.
+        int gained = _track?.TakeNewMoney() ?? (entry.kind == ThingKind.Money ? quantity : 0);
+        if (gained <= 0) return;
+        _achievements?.Track(StatId.Cash, gained);
+        _challenges?.Track(ChallengeStatId.CollectMoney, aMagnet.Entity.Position, -90f, gained);
     }
 
     static void Kill(MagnetableNode aNode)

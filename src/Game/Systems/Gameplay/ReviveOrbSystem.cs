@@ -197,7 +197,7 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
             var rig = CameraController2D.Instance;
             if (rig == null) return;
             rig.RemoveAllCameraTargets();
-            rig.AddCameraTarget(aHero.Transform, 1f, 1f, 0f, Vector2.Zero);
+            rig.AddCameraTarget(aHero.Transform, 1f, 1f, 0f, SpawnPoint.HeroCameraOffset);
             return;
         }
         point.RespawnCharacter(aHero, false);

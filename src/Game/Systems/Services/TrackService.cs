@@ -15,6 +15,7 @@ public sealed partial class TrackService : ISystem, IExecuteSystem
     int _secretsFound;
     int _moneyCollected;
     int _moneyInitial;
+    int _moneyCounted;
     int _revives;
 
     [Inject] public Game? Game { get; set; }
@@ -74,7 +75,24 @@ public sealed partial class TrackService : ISystem, IExecuteSystem
     }
 
     /// <summary>At a level's start, with the hero's money.</summary>
-    public void SetCash(int aValue) => _moneyCollected = _moneyInitial = aValue;
+    public void SetCash(int aValue)
+    {
+        _moneyCollected = _moneyInitial = aValue;
+        _moneyCounted = 0;
+    }
+
+    /// <summary>
+    /// The money gained in the level beyond the most it had gained so far, which from now on counts as
+    /// counted: every coin is counted once, so coins a dead hero spilled and took back, or the change of
+    /// a purchase, add nothing to the coin challenge and the coin achievement.
+    /// </summary>
+    public int TakeNewMoney()
+    {
+        int gained = MoneyCollected - _moneyCounted;
+        if (gained <= 0) return 0;
+        _moneyCounted += gained;
+        return gained;
+    }
 
     /// <summary>A purchase: the money spent does not lower <see cref="MoneyCollected"/>.</summary>
     public void SpendCash(int aValue) => _moneyInitial -= aValue;
@@ -84,6 +102,7 @@ public sealed partial class TrackService : ISystem, IExecuteSystem
     {
         _timer.Reset();
         _killedEnemies = _secretsFound = _moneyCollected = _revives = 0;
+        _moneyCounted = 0;
     }
 
     /// <summary>At a level's exit: its counters into the statistics record, stored under "stats_slot_0".</summary>

@@ -145,6 +145,7 @@ public sealed class LevelLoadSequence
         if (heroes.Count == 0) return;
         var hero = heroes[0];
         aSave.Read(hero.Inventory, hero.Equipment).Read(hero.Health);
+        SaveBox.ShowEquipment(hero);
         Screens.InMenu<IIngameController>()?.ObservePlayer(hero);
         Screens.InService<TrackService>()?.SetCash(hero.Inventory.GetQuantityBy(ThingKind.Money));
     }
