@@ -68,7 +68,7 @@ public sealed class MobileControlsEditorView : UIElement
     Tween? _tweenTop, _tweenBottom, _tweenAlpha, _tweenPlusAlpha, _tweenPlusScale, _tweenMinusAlpha, _tweenMinusScale;
     MovableButtonView? _currentMovable;
     InputScheme _currentScheme;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
     YelmTaskManager? _pendingHide;
     DelayedCall? _pendingShow;
@@ -194,31 +194,17 @@ public sealed class MobileControlsEditorView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnPlus != null) btnPlus.EventClick += PlusButtonHandler;
-        if (btnMinus != null) btnMinus.EventClick += MinusButtonHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnPlus, PlusButtonHandler);
+        _handlers.Click(btnMinus, MinusButtonHandler);
         for (int i = 0; i < movableButtons.Length; i++)
         {
-            if (movableButtons[i] == null) continue;
-            movableButtons[i].EventOver += OverButtonHandler;
-            movableButtons[i].EventOut += OutButtonHandler;
+            _handlers.On(movableButtons[i], OverButtonHandler, (s, h) => s.EventOver += h, (s, h) => s.EventOver -= h);
+            _handlers.On(movableButtons[i], OutButtonHandler, (s, h) => s.EventOut += h, (s, h) => s.EventOut -= h);
         }
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnPlus != null) btnPlus.EventClick -= PlusButtonHandler;
-        if (btnMinus != null) btnMinus.EventClick -= MinusButtonHandler;
-        for (int i = 0; i < movableButtons.Length; i++)
-        {
-            if (movableButtons[i] == null) continue;
-            movableButtons[i].EventOver -= OverButtonHandler;
-            movableButtons[i].EventOut -= OutButtonHandler;
-        }
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     // ---- schemes ----
 

@@ -36,7 +36,7 @@ public sealed class SettingsView : UIElement
     public LabelElement[] labels = Array.Empty<LabelElement>();
 
     Tween? _tweenTop, _tweenBottom, _tweenAlpha;
-    bool _hasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
     TooltipView[] _tooltips = Array.Empty<TooltipView>();
     YelmTaskManager? _pendingHide;
@@ -142,17 +142,11 @@ public sealed class SettingsView : UIElement
 
     void AddHandlers()
     {
-        if (_hasHandlers || tabBar == null) return;
-        tabBar.EventTabClicked += TabClickHandler;
-        _hasHandlers = true;
+        if (tabBar == null || !_handlers.Begin()) return;
+        _handlers.On(tabBar, new ClickOnTab(TabClickHandler), (s, h) => s.EventTabClicked += h, (s, h) => s.EventTabClicked -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_hasHandlers || tabBar == null) return;
-        tabBar.EventTabClicked -= TabClickHandler;
-        _hasHandlers = false;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     void TabClickHandler(SectionKind aKind)
     {
