@@ -29,8 +29,8 @@ public static class Program
                 var result = LevelBuild.Build(file, content);
                 var files = new[]
                 {
-                    (SceneFile(content, result.Scene), Json.Print(result.Json)),
-                    (SceneFile(content, PlayScene(result.Scene)), Json.Print(PlayBoot(result.Scene))),
+                    (SceneFile(content, result.Scene), Print(result.Json)),
+                    (SceneFile(content, PlayScene(result.Scene)), Print(PlayBoot(result.Scene))),
                 };
                 foreach (var (scene, text) in files)
                 {
@@ -72,6 +72,6 @@ public static class Program
     /// <summary>The scene that boots the game straight into a level (`--scene PlayLevel01`), past the intro and the lobby.</summary>
     public static string PlayScene(string aLevel) => "Play" + aLevel;
 
-    public static System.Text.Json.Nodes.JsonObject PlayBoot(string aLevel) => Json.Obj(("objects", Json.Arr(
-        Json.Node("Proving Boot", aComponents: Json.Arr(Json.Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel)))))));
+    public static System.Text.Json.Nodes.JsonObject PlayBoot(string aLevel) => Obj(("objects", Arr(
+        Json.Node("Proving Boot", aComponents: Arr(Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel)))))));
 }
