@@ -11,7 +11,7 @@ if (!Directory.Exists(resources))
     Console.Error.WriteLine($"No content folder at {Path.GetFullPath(content)}");
     return 1;
 }
-var writer = new ContentWriter(resources);
+var writer = new ContentWriter(content);
 Bullets.Write(writer);
 Particles.Write(writer);
 Effects.Write(writer);

@@ -70,17 +70,17 @@ public static partial class Arrival
             if (worn.TryGetValue(kind, out var thing)) items.Add(Item(thing, 0, 1));
         foreach (var (ammo, quantity) in rounds) items.Add(Item(ammo, 0, quantity));
 
-        var bag = Json.Obj(("count", items.Count));
+        var bag = Obj(("count", items.Count));
         for (int i = 0; i < items.Count; i++) bag["item_" + i] = items[i];
         var slotNames = new JsonArray();
         for (int i = 0; i < WeaponSlots; i++) slotNames.Add(i < carried.Count ? carried[i] : "");
         foreach (var kind in Wearables) slotNames.Add(worn.GetValueOrDefault(kind, ""));
-        var gear = Json.Obj(("avail_slots", slots), ("current_slot", "Weapon" + Math.Max(1, inHand)), ("slots", slotNames));
-        return Json.Obj(("inventory", bag), ("equipment", gear));
+        var gear = Obj(("avail_slots", slots), ("current_slot", "Weapon" + Math.Max(1, inHand)), ("slots", slotNames));
+        return Obj(("inventory", bag), ("equipment", gear));
     }
 
     static JsonObject Item(string aPreset, int aMagazine, int aQuantity) =>
-        Json.Obj(("preset", aPreset), ("magazine", aMagazine), ("quantity", aQuantity));
+        Obj(("preset", aPreset), ("magazine", aMagazine), ("quantity", aQuantity));
 
     static JsonObject Asset(string aContentRoot, string aPath)
     {

@@ -1,30 +1,18 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using static ContentKit.Json;
 
 namespace LevelBuilder;
 
-/// <summary>Small builders and readers for the content files and the level descriptions.</summary>
+/// <summary>
+/// The level builder's own builders and readers (arrays of a sequence, numbers to a thousandth, its scene
+/// objects, the level descriptions read with errors that name the file and the place); the shared ones are
+/// <see cref="ContentKit.Json"/>.
+/// </summary>
 public static class Json
 {
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
     static readonly JsonDocumentOptions Lenient = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
-    public static JsonObject Obj(params (string key, JsonNode? value)[] fields)
-    {
-        var o = new JsonObject();
-        foreach (var (key, value) in fields) o[key] = value;
-        return o;
-    }
-
-    public static JsonObject Component(string aType, params (string key, JsonNode? value)[] fields)
-    {
-        var o = Obj(("$type", aType));
-        foreach (var (key, value) in fields) o[key] = value;
-        return o;
-    }
-
-    public static JsonArray Arr(params JsonNode?[] items) => new(items);
 
     public static JsonArray Arr(IEnumerable<JsonNode?> items) => new(items.ToArray());
 
@@ -32,16 +20,6 @@ public static class Json
     public static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode?)JsonValue.Create(Round(x))).ToArray());
 
     public static float Round(float aValue) => MathF.Round(aValue * 1000f) / 1000f;
-
-    public static JsonArray Names(params string[] names) => new(names.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray());
-
-    /// <summary>A reference to an object (or one of its components) of the same file, by its path from the root.</summary>
-    public static JsonObject Ref(string aPath, string? aComponent = null)
-    {
-        var o = Obj(("$ref", aPath));
-        if (aComponent != null) o["$component"] = aComponent;
-        return o;
-    }
 
     /// <summary>A scene object.</summary>
     public static JsonObject Node(string aName, float[]? aPosition = null, JsonArray? aComponents = null, JsonArray? aChildren = null,
@@ -57,8 +35,6 @@ public static class Json
         if (aChildren != null && aChildren.Count > 0) o["children"] = aChildren;
         return o;
     }
-
-    public static string Print(JsonNode aNode) => aNode.ToJsonString(Indented) + "\n";
 
     public static JsonObject ReadObject(string aFile)
     {

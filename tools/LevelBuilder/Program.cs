@@ -29,8 +29,8 @@ public static class Program
                 var result = LevelBuild.Build(file, content);
                 var files = new[]
                 {
-                    (SceneFile(content, result.Scene), Json.Print(result.Json)),
-                    (SceneFile(content, PlayScene(result.Scene)), Json.Print(PlayBoot(result.Scene, content))),
+                    (SceneFile(content, result.Scene), Print(result.Json)),
+                    (SceneFile(content, PlayScene(result.Scene)), Print(PlayBoot(result.Scene, content))),
                 };
                 foreach (var (scene, text) in files)
                 {
@@ -75,9 +75,9 @@ public static class Program
     /// <summary>That scene's boot, with what a player reaching the level carries, for a hero with no record of its own there.</summary>
     public static System.Text.Json.Nodes.JsonObject PlayBoot(string aLevel, string aContentRoot)
     {
-        var boot = Json.Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel));
+        var boot = Component("ProvingBoot", ("bootScene", "Boot"), ("level", aLevel));
         var kit = Arrival.Kit(aContentRoot, aLevel);
         if (kit != null) boot["arrival"] = kit.ToJsonString();
-        return Json.Obj(("objects", Json.Arr(Json.Node("Proving Boot", aComponents: Json.Arr(boot)))));
+        return Obj(("objects", Arr(Json.Node("Proving Boot", aComponents: Arr(boot)))));
     }
 }

@@ -10,7 +10,7 @@ if (!Directory.Exists(resources))
     Console.Error.WriteLine($"No content folder at {Path.GetFullPath(content)}");
     return 1;
 }
-var writer = new Writer(resources);
+var writer = new Writer(content);
 Sounds.Write(writer);
 Turret.Write(writer);
 Dragon.Write(writer);

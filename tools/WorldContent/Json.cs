@@ -1,46 +1,18 @@
 using System.Globalization;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using static ContentKit.Json;
 
 namespace WorldContent;
 
-/// <summary>Small builders for the content files: objects, components, references, wired actions.</summary>
+/// <summary>The world tool's own builders (numbers to four places, colours, wired actions, its objects, sprites and boxes); the shared ones are <see cref="ContentKit.Json"/>.</summary>
 static class Json
 {
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
-    public static JsonObject Obj(params (string key, JsonNode? value)[] fields)
-    {
-        var o = new JsonObject();
-        foreach (var (key, value) in fields) o[key] = value;
-        return o;
-    }
-
-    public static JsonObject Component(string type, params (string key, JsonNode? value)[] fields)
-    {
-        var o = Obj(("$type", type));
-        foreach (var (key, value) in fields) o[key] = value;
-        return o;
-    }
-
-    public static JsonArray Arr(params JsonNode?[] items) => new(items);
-
     public static JsonArray ArrOf(IEnumerable<JsonNode?> items) => new(items.ToArray());
 
     public static JsonArray Vec(params float[] v) => new(v.Select(x => (JsonNode?)JsonValue.Create(MathF.Round(x, 4))).ToArray());
 
-    public static JsonArray Names(params string[] names) => new(names.Select(n => (JsonNode?)JsonValue.Create(n)).ToArray());
-
     public static string Hex(float r, float g, float b, float a = 1f) =>
         "#" + string.Concat(new[] { r, g, b, a }.Select(c => ((int)MathF.Round(Math.Clamp(c, 0f, 1f) * 255f)).ToString("X2", CultureInfo.InvariantCulture)));
-
-    /// <summary>A reference to an object (or one of its components) of the same file, by its path from the file's root.</summary>
-    public static JsonObject Ref(string path, string? component = null)
-    {
-        var o = Obj(("$ref", path));
-        if (component != null) o["$component"] = component;
-        return o;
-    }
 
     /// <summary>One wired action of a level object.</summary>
     public static JsonObject Act(string target, string component, string port = "Default", string mode = "Call", float delay = 0f,
@@ -77,12 +49,4 @@ static class Json
         if (trigger) c["isTrigger"] = true;
         return c;
     }
-
-    public static void Write(string file, JsonNode node)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-        File.WriteAllText(file, node.ToJsonString(Indented) + "\n");
-    }
-
-    public static JsonObject Read(string file) => JsonNode.Parse(File.ReadAllText(file))!.AsObject();
 }

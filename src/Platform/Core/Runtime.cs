@@ -59,7 +59,7 @@ public static class Runtime
         try
         {
             MainThread.Drain();
-            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].PollInput(); } catch (Exception e) { EngineLog.Exception(e); } }
+            EachModule(static m => m.PollInput());
 
             float unscaled = (float)Math.Clamp(realDelta, 0.0, Time.MaximumDeltaTime);
             Time.FrameCount++;
@@ -76,18 +76,18 @@ public static class Runtime
             RebuildIfDirty();
             RunPass<FramePass>(FrameList);
             RunRoutines();
-            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].AfterFrame(scaled); } catch (Exception e) { EngineLog.Exception(e); } }
+            EachModule(static (m, dt) => m.AfterFrame(dt), scaled);
 
             RebuildIfDirty();
             RunPass<LatePass>(LateList);
 
             try { Visibility.Update(); } catch (Exception e) { EngineLog.Exception(e); }
-            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].EndOfFrame(); } catch (Exception e) { EngineLog.Exception(e); } }
+            EachModule(static m => m.EndOfFrame());
             ProcessDestructions();
             SceneManager.Advance();
             ProcessDestructions();
 
-            for (int i = 0; i < Modules.Count; i++) { try { Modules[i].Render(); } catch (Exception e) { EngineLog.Exception(e); } }
+            EachModule(static m => m.Render());
         }
         finally
         {
@@ -180,7 +180,7 @@ public static class Runtime
             {
                 RebuildIfDirty();
                 RunPass<FixedPass>(FixedList);
-                for (int i = 0; i < Modules.Count; i++) { try { Modules[i].PhysicsStep((float)step); } catch (Exception e) { EngineLog.Exception(e); } }
+                EachModule(static (m, dt) => m.PhysicsStep(dt), (float)step);
             }
             finally { Time.InFixedStep = false; }
         }
@@ -217,6 +217,15 @@ public static class Runtime
         r.Step();
         return r;
     }
+
+    // Every module gets the call in the order they were added; one that throws is logged and the rest
+    // still get it. The calls are static lambdas, so a frame allocates no delegate.
+    static void EachModule<TArg>(Action<IFrameModule, TArg> call, TArg arg)
+    {
+        for (int i = 0; i < Modules.Count; i++) { try { call(Modules[i], arg); } catch (Exception e) { EngineLog.Exception(e); } }
+    }
+
+    static void EachModule(Action<IFrameModule> call) => EachModule(static (m, c) => c(m), call);
 
     static void Guard(Action a)
     {
@@ -368,10 +377,7 @@ public static class Runtime
         MarkActivityChanged(c);
         c.StopAllRoutines();
         try { Visibility.ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e, c); }
-        for (int i = 0; i < Modules.Count; i++)
-        {
-            try { Modules[i].ComponentDeactivated(c); } catch (Exception e) { EngineLog.Exception(e); }
-        }
+        EachModule(static (m, it) => m.ComponentDeactivated(it), c);
         try { c.OnDeactivated(); }
         catch (Exception e) { EngineLog.Exception(e, c); }
     }
@@ -391,10 +397,7 @@ public static class Runtime
 
     internal static void LayerChanged(SceneObject o)
     {
-        for (int i = 0; i < Modules.Count; i++)
-        {
-            try { Modules[i].LayerChanged(o); } catch (Exception e) { EngineLog.Exception(e); }
-        }
+        EachModule(static (m, it) => m.LayerChanged(it), o);
     }
 
     // ---- destruction ----

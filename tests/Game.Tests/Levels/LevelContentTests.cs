@@ -101,7 +101,7 @@ public class LevelContentTests
         {
             var built = LevelBuild.Build(file, Content);
             foreach (var (scene, json) in new[] { (built.Scene, built.Json), (Program.PlayScene(built.Scene), Program.PlayBoot(built.Scene, Content)) })
-                Assert.True(File.ReadAllText(Program.SceneFile(Content, scene)) == Json.Print(json),
+                Assert.True(File.ReadAllText(Program.SceneFile(Content, scene)) == ContentKit.Json.Print(json),
                     $"{scene} is not what its description makes: run `dotnet run --project tools/LevelBuilder -- content`");
         }
     }

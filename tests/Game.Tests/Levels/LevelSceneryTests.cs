@@ -144,7 +144,7 @@ public class LevelSceneryTests
     static int OrderOf(string aTemplate, string aType)
     {
         var template = Json.ReadObject(Path.Combine(Content, "Resources", aTemplate + ".template.json"));
-        return SceneChecks.All(Json.Obj(("objects", Json.Arr(template.DeepClone()))))
+        return SceneChecks.All(ContentKit.Json.Obj(("objects", ContentKit.Json.Arr(template.DeepClone()))))
             .SelectMany(e => TemplateLibrary.Components(e.node))
             .Where(c => TemplateLibrary.TypeName(c) == aType && c["sortingLayerName"]?.GetValue<string>() == "Gameplay")
             .Select(c => c["sortingOrder"]!.GetValue<int>()).First();

@@ -12,6 +12,13 @@ public class FamilyModelTests : GrellTest
         public bool InEngine;
     }
 
+    // A run, one per seed (the theory's cases), makes Steps random changes among EntityCount entities,
+    // checks the lists against the model every CheckInterval changes and makes the late family at LateFamilyStep.
+    const int Steps = 6000;
+    const int EntityCount = 40;
+    const int CheckInterval = 300;
+    const int LateFamilyStep = 1500;
+
     static readonly Type[][] NodeKeys = { new[] { typeof(Health) }, new[] { typeof(Health), typeof(Explosive) }, new[] { typeof(Explosive) } };
 
     [Theory]
@@ -22,7 +29,7 @@ public class FamilyModelTests : GrellTest
     {
         var rng = new Random(seed);
         var all = new List<ModelEntity>();
-        for (int i = 0; i < 40; i++) all.Add(new ModelEntity { Entity = Entities.Make("e" + i) });
+        for (int i = 0; i < EntityCount; i++) all.Add(new ModelEntity { Entity = Entities.Make("e" + i) });
 
         var engineOrder = new List<ModelEntity>();
         // Model of each list: entities in order of joining.
@@ -35,7 +42,7 @@ public class FamilyModelTests : GrellTest
 
         bool Matches(ModelEntity m, int k) => m.InEngine && NodeKeys[k].All(t => m.Live.Any(c => t.IsInstanceOfType(c)));
 
-        for (int step = 1; step <= 6000; step++)
+        for (int step = 1; step <= Steps; step++)
         {
             var m = all[rng.Next(all.Count)];
             int op = rng.Next(6);
@@ -82,13 +89,13 @@ public class FamilyModelTests : GrellTest
                 if (now && (!before[k] || touched)) list.Add(m);
             }
 
-            if (step == 1500)
+            if (step == LateFamilyStep)
             {
                 // A family made late is filled at once, in the order the entities were added.
                 lists[2] = YelmEngine.GetNodes<ExplosiveNode>();
                 expected[2] = engineOrder.Where(e => Matches(e, 2)).ToList();
             }
-            if (step % 300 == 0)
+            if (step % CheckInterval == 0)
             {
                 Compare(engineOrder, expected, lists);
                 Runtime.RunFrame(0.016); // lets destroyed components go

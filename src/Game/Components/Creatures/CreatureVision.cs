@@ -8,7 +8,7 @@ namespace Scripts;
 /// Whom a creature is alerted to. Its range sensor keeps the list of damageable things it detects; every
 /// <see cref="selectTargetInterval"/> seconds <see cref="SelectTarget"/> (run by the vision system) takes
 /// the nearest enemy in sight, or an alerted friend whose enemy is nearer to that friend, so alerts
-/// spread through a group. Bullets and angering level objects write the alert properties directly too;
+/// spread through a group. Bullets and angering level objects raise an alert through <see cref="Alert"/> too;
 /// only the vision system's ageing ends an alert. Its lifecycle: <c>OnCreate</c> subscribes to the sensor
 /// and the on-screen checker, <c>OnDestroyed</c> unsubscribes.
 /// </summary>
@@ -131,32 +131,35 @@ public sealed class CreatureVision : Component
         {
             var c = _candidates[i];
             float x = c.health.Transform.Position.X;
+            float direction = x < _transform.Position.X ? -1f : 1f;
             if (c.friendVision == null)
             {
-                if (!IsAlert) alarmIndicator?.Show();
-                AlertId = c.key;
-                AlertDirection = x < _transform.Position.X ? -1f : 1f;
-                AlertTime = now;
-                AlertEntity = EntityOf(c.health);
-                IsAlert = true;
-                InSight = true;
-                AlertEntityIsFriend = false;
+                Alert(EntityOf(c.health), c.key, direction, now, aInSight: true, aFromFriend: false);
             }
             else
             {
                 var friend = c.friendVision;
                 if (!friend.IsAlert) continue;
-                AlertDirection = x < _transform.Position.X ? -1f : 1f;
-                if (!IsAlert) alarmIndicator?.Show();
-                AlertTime = friend.AlertTime;
-                AlertId = friend.AlertId;
-                IsAlert = true;
-                AlertEntity = friend.AlertEntity;
-                InSight = false;
-                AlertEntityIsFriend = true;
+                Alert(friend.AlertEntity, friend.AlertId, direction, friend.AlertTime, aInSight: false, aFromFriend: true);
             }
         }
         _candidates.Clear();
+    }
+
+    /// <summary>
+    /// Alerts the creature to <paramref name="aEntity"/>: the alarm indicator shows only when the creature
+    /// was not alerted before, so it is checked ahead of <see cref="IsAlert"/> being set.
+    /// </summary>
+    public void Alert(YelmEntity? aEntity, float aId, float aDirection, float aTime, bool aInSight, bool aFromFriend)
+    {
+        if (!IsAlert) alarmIndicator?.Show();
+        AlertEntity = aEntity;
+        AlertId = aId;
+        AlertDirection = aDirection;
+        AlertTime = aTime;
+        InSight = aInSight;
+        AlertEntityIsFriend = aFromFriend;
+        IsAlert = true;
     }
 
     /// <summary>The entity a health belongs to: on its own object, else on the nearest parent.</summary>

@@ -28,14 +28,9 @@ public class InteractiveAngry : InteractiveBehaviour
         {
             var here = (_t ?? Transform).Position;
             var there = entity.Position;
-            _vision.AlertDirection = there.X < here.X ? -1f : 1f;
-            _vision.AlertId = YelmMath.Distance(new System.Numerics.Vector2(there.X, there.Y), new System.Numerics.Vector2(here.X, here.Y));
-            _vision.AlertTime = Time.TimeSinceStart;
-            _vision.AlertEntity = entity;
-            _vision.AlertEntityIsFriend = false;
-            if (!_vision.IsAlert) _vision.alarmIndicator?.Show();
-            _vision.IsAlert = true;
-            _vision.InSight = true;
+            _vision.Alert(entity,
+                YelmMath.Distance(new System.Numerics.Vector2(there.X, there.Y), new System.Numerics.Vector2(here.X, here.Y)),
+                there.X < here.X ? -1f : 1f, Time.TimeSinceStart, aInSight: true, aFromFriend: false);
         }
         SetActivity(!isOnce);
         return true;

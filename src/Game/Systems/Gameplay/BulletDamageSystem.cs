@@ -118,13 +118,8 @@ public sealed class BulletDamageSystem : ISystem, IExecuteSystem
         if (vision == null) return;
         var heroPosition = hero.Position;
         var creaturePosition = aHealth.Transform.Position;
-        vision.AlertDirection = heroPosition.X < creaturePosition.X ? -1f : 1f;
-        if (!vision.IsAlert) vision.alarmIndicator?.Show();
-        vision.AlertId = Vector2.Distance(new Vector2(heroPosition.X, heroPosition.Y), new Vector2(creaturePosition.X, creaturePosition.Y));
-        vision.AlertTime = Time.TimeSinceStart;
-        vision.IsAlert = true;
-        vision.InSight = false;
-        vision.AlertEntityIsFriend = false;
-        vision.AlertEntity = hero;
+        vision.Alert(hero,
+            Vector2.Distance(new Vector2(heroPosition.X, heroPosition.Y), new Vector2(creaturePosition.X, creaturePosition.Y)),
+            heroPosition.X < creaturePosition.X ? -1f : 1f, Time.TimeSinceStart, aInSight: false, aFromFriend: false);
     }
 }

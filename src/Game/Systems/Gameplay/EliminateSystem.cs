@@ -8,17 +8,13 @@ namespace Scripts;
 /// The second step of death: whatever is dead and no longer held up by a pending push plays its kill
 /// effect, sound and vibration, breaks its rope, throws its loot out through a pooled dropper, is counted
 /// (achievements, level statistics, challenges) and leaves the level. A dead hero drops the gun in hand
-/// (it vanishes, it can't be picked up) and opens the revive screen, once play is not paused.
+/// (it vanishes, it can't be picked up) and starts the way to the revive screen (<see cref="ReviveSequence"/>).
 /// </summary>
 public sealed class EliminateSystem : ISystem, IInitializeSystem, IExecuteSystem
 {
     const string Sender = "EliminateSystem";
     /// <summary>Degrees: the dead hero's gun goes straight up.</summary>
     public const float WeaponDropAngle = 90f;
-    /// <summary>Seconds from the hero's fall to the revive screen, game clock.</summary>
-    public const float ReviveScreenDelay = 0.25f;
-    public const float LetterboxSize = 0.4f;
-    public const float LetterboxTime = 0.75f;
 
     YelmNodeList<HealthNode>? _nodes;
     readonly List<YelmEntity> _hierarchy = new();
@@ -70,7 +66,7 @@ public sealed class EliminateSystem : ISystem, IInitializeSystem, IExecuteSystem
         var input = entity.Get<PlayerInput>();
         if (input != null)
         {
-            StartRevive(entity.SceneObject);
+            ReviveSequence.Start(entity.SceneObject, _state);
             var weapon = entity.Get<Equipment>()?.CurrentWeapon;
             if (weapon?.preset != null) Dropper.Drop(weapon, entity.Position, WeaponDropAngle, true);
         }
@@ -127,30 +123,5 @@ public sealed class EliminateSystem : ISystem, IInitializeSystem, IExecuteSystem
             if (_hierarchy[i].IsAddedToEngine) YelmEngine.RemoveEntity(_hierarchy[i]);
         _hierarchy.Clear();
         entity.SceneObject.SetActive(false);
-    }
-
-    /// <summary>The HUD and its overlays go, the letterbox closes, and the revive screen opens a moment later; a paused game waits for play.</summary>
-    void StartRevive(SceneObject aHero)
-    {
-        if (_state != null && _state.State == GameState.Pause)
-        {
-            YelmTaskManager.Do().SetKillOnDeinitialize(true)
-                .Task(() => _state.State == GameState.Gameplay)
-                .InstantTask(() => StartRevive(aHero))
-                .Start();
-            return;
-        }
-        var menu = YelmEngine.Get<Menu>();
-        (menu?.Get<IIngameController>() as IController)?.Hide();
-        (menu?.Get<IHealthBarController>() as IController)?.Hide();
-        menu?.Get<TouchInputController>()?.Hide();
-        menu?.Get<IngameWideScreenController>()?.Animate(0f, LetterboxSize, LetterboxTime, Ease.InSine, false);
-        YelmDelayed.Call(ReviveScreenDelay, () =>
-        {
-            var screen = YelmEngine.Get<Menu>()?.Get<IReviveScreen>();
-            if (screen == null) return;
-            screen.SetTargetForRespawn(aHero);
-            screen.Show();
-        }).SetKillOnDeinitialize(true);
     }
 }

@@ -30,7 +30,7 @@ public sealed class ReviveOrbSystem : ISystem, IExecuteSystem, IExecuteFixedSyst
         new(30, 1f), new(50, 0.75f), new(75, 0.5f), new(100, 0.25f), new(120, 0f),
     };
 
-    public const float LetterboxSize = EliminateSystem.LetterboxSize;
+    public const float LetterboxSize = ReviveSequence.LetterboxSize;
     public const float LetterboxTime = 0.25f;
     /// <summary>Seconds after a revive before the HUD comes back.</summary>
     public const float HudDelay = 0.5f;

@@ -22,7 +22,7 @@ public sealed class AchievementsController : IController, ISystem, IInitializeSy
 
     AchievementsView? _view;
     AchievementsService? _achievementsService;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     Action? _onCloseCallback;
 
     [Inject] public Game Game { get; set; } = null!;
@@ -117,17 +117,11 @@ public sealed class AchievementsController : IController, ISystem, IInitializeSy
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventClose += CloseHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, CloseHandler, (s, h) => s.EventClose += h, (s, h) => s.EventClose -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventClose -= CloseHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void CloseHandler()
     {

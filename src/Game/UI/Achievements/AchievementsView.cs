@@ -17,7 +17,7 @@ public sealed class AchievementsView : UIElement
     public AchievementsScollListView? achievementsScollList;
     public UIButtonTrigger? btnClose;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     ScreenFrame? _frame;
 
     [Inject] public ResizeScreenHandler? ResizeScreenHandler { get; set; }
@@ -76,17 +76,11 @@ public sealed class AchievementsView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnClose != null) btnClose.EventClick += CloseHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnClose, CloseHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnClose != null) btnClose.EventClick -= CloseHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void CloseHandler(UIButtonTrigger aButton) => EventClose?.Invoke();
 }

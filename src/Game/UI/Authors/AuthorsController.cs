@@ -25,7 +25,7 @@ public sealed class AuthorsController : IController, ISystem, IAuthorsScreen
     public static readonly float[] RevealTimes = { 0.25f, 0.4f, 0.8f, 0.95f, 1.35f, 1.75f, 2.15f, 2.3f, 2.7f };
 
     AuthorsView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     // The reveal: one call per line, each timed from the opening, so the lines keep their times exactly.
     readonly List<DelayedCall> _tm = new();
 
@@ -86,31 +86,14 @@ public sealed class AuthorsController : IController, ISystem, IAuthorsScreen
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventClose += CloseHandler;
-        Subscribe(0, Button01ClickHandler, true);
-        Subscribe(1, Button02ClickHandler, true);
-        Subscribe(2, Button03ClickHandler, true);
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, CloseHandler, (s, h) => s.EventClose += h, (s, h) => s.EventClose -= h);
+        _handlers.Click(_view.GetButton(0).button, Button01ClickHandler);
+        _handlers.Click(_view.GetButton(1).button, Button02ClickHandler);
+        _handlers.Click(_view.GetButton(2).button, Button03ClickHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventClose -= CloseHandler;
-        Subscribe(0, Button01ClickHandler, false);
-        Subscribe(1, Button02ClickHandler, false);
-        Subscribe(2, Button03ClickHandler, false);
-    }
-
-    void Subscribe(int aIndex, ButtonEvent aHandler, bool aOn)
-    {
-        var button = _view?.GetButton(aIndex).button;
-        if (button == null) return;
-        if (aOn) button.EventClick += aHandler;
-        else button.EventClick -= aHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void CloseHandler()
     {

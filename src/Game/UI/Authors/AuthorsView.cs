@@ -24,7 +24,7 @@ public sealed partial class AuthorsView : UIElement
 
     // Two slots, so a line's reveal is not cut short by the next one: even lines use A, odd ones B.
     Tween? _tweenPositionA, _tweenPositionB, _tweenAlphaA, _tweenAlphaB;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     ScreenFrame? _frame;
 
     [Inject] public TextLoader? TextLoader { get; set; }
@@ -98,17 +98,11 @@ public sealed partial class AuthorsView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnClose != null) btnClose.EventClick += CloseHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnClose, CloseHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnClose != null) btnClose.EventClick -= CloseHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void CloseHandler(UIButtonTrigger aButton) => EventClose?.Invoke();
 }

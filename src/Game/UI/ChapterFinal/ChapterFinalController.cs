@@ -33,7 +33,7 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
     public static readonly float[] RevealTimes = { 0.5f, 2f, 3.5f, 5f, 6.5f, 6.75f, 7f, 8.5f, 10f, 11f, 13f };
 
     ChapterFinalView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     InputPlayer? _rawInput;
     bool _isLeaving;
     // One call per step, each timed from the start, so the steps keep their times exactly.
@@ -245,17 +245,11 @@ public sealed class ChapterFinalController : IController, ISystem, IInitializeSy
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventToMenu += ToMenuHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, ToMenuHandler, (s, h) => s.EventToMenu += h, (s, h) => s.EventToMenu -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventToMenu -= ToMenuHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     /// <summary>Back to the lobby; a second press on the way (the jump action during the hide) changes nothing.</summary>
     public void ToMenuHandler()

@@ -25,7 +25,7 @@ public sealed class ChapterFinalView : UIElement
     public UIWidget? container;
     public float offsetY = -100f;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     readonly List<ChallengeItemView> _stats = new();
     bool _isAjusted;
     ScreenFrame? _frame;
@@ -157,17 +157,11 @@ public sealed class ChapterFinalView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnToMenu != null) btnToMenu.EventClick += ToMenuHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnToMenu, ToMenuHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnToMenu != null) btnToMenu.EventClick -= ToMenuHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void ToMenuHandler(UIButtonTrigger aButton) => EventToMenu?.Invoke();
 }

@@ -20,7 +20,7 @@ public sealed class GDPRPopupController : IController, ISystem
     const string Sender = "ConsentState";
 
     GDPRPopupView? _view;
-    bool _hasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
     bool _isLoaded;
 
@@ -116,27 +116,13 @@ public sealed class GDPRPopupController : IController, ISystem
 
     void AddHandlers()
     {
-        if (_hasHandlers || _view == null) return;
-        _hasHandlers = true;
-        var toggle = _view.GetToggle(ElementKind.PersonalizedAd).toggle;
-        if (toggle != null) toggle.EventChange += PersonalizedAdHandler;
-        var accept = _view.GetButton(ElementKind.Accept).button;
-        if (accept != null) accept.EventClick += AcceptHandler;
-        var info = _view.GetTooltip(ElementKind.PersonalizedAdToolTip).button;
-        if (info != null) info.EventClick += PersonalizedAdToolTipHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view.GetToggle(ElementKind.PersonalizedAd).toggle, new SettingsToggleDelegate(PersonalizedAdHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
+        _handlers.Click(_view.GetButton(ElementKind.Accept).button, AcceptHandler);
+        _handlers.Click(_view.GetTooltip(ElementKind.PersonalizedAdToolTip).button, PersonalizedAdToolTipHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_hasHandlers || _view == null) return;
-        _hasHandlers = false;
-        var toggle = _view.GetToggle(ElementKind.PersonalizedAd).toggle;
-        if (toggle != null) toggle.EventChange -= PersonalizedAdHandler;
-        var accept = _view.GetButton(ElementKind.Accept).button;
-        if (accept != null) accept.EventClick -= AcceptHandler;
-        var info = _view.GetTooltip(ElementKind.PersonalizedAdToolTip).button;
-        if (info != null) info.EventClick -= PersonalizedAdToolTipHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     /// <summary>The switch flips and its state is stored at once, whether or not the player accepts after.</summary>
     public void PersonalizedAdHandler(ToggleView aToggle)

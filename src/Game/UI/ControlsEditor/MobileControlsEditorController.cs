@@ -29,7 +29,7 @@ public sealed class MobileControlsEditorController : IController, ISystem, IExec
     const int HintWidth = 720;
 
     MobileControlsEditorView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
     Action? _onCloseCallback;
     SliderElement _alphaSlider;
@@ -108,31 +108,14 @@ public sealed class MobileControlsEditorController : IController, ISystem, IExec
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        var close = _view.GetButton(OptionKind.Close).button;
-        var revert = _view.GetButton(OptionKind.Revert).button;
-        var list = _view.GetList(OptionKind.InputScheme).list;
-        var toggle = _view.GetToggle(OptionKind.JumpFromStick).toggle;
-        if (close != null) close.EventClick += CloseHandler;
-        if (revert != null) revert.EventClick += RevertHandler;
-        if (list != null) list.EventChange += SchemeListHandler;
-        if (toggle != null) toggle.EventChange += StickJumpHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.Click(_view.GetButton(OptionKind.Close).button, CloseHandler);
+        _handlers.Click(_view.GetButton(OptionKind.Revert).button, RevertHandler);
+        _handlers.On(_view.GetList(OptionKind.InputScheme).list, new SettingsListDelegate(SchemeListHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
+        _handlers.On(_view.GetToggle(OptionKind.JumpFromStick).toggle, new SettingsToggleDelegate(StickJumpHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        var close = _view.GetButton(OptionKind.Close).button;
-        var revert = _view.GetButton(OptionKind.Revert).button;
-        var list = _view.GetList(OptionKind.InputScheme).list;
-        var toggle = _view.GetToggle(OptionKind.JumpFromStick).toggle;
-        if (close != null) close.EventClick -= CloseHandler;
-        if (revert != null) revert.EventClick -= RevertHandler;
-        if (list != null) list.EventChange -= SchemeListHandler;
-        if (toggle != null) toggle.EventChange -= StickJumpHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void Execute()
     {

@@ -65,19 +65,19 @@ public sealed class MobileControlsEditorView : UIElement
     public UIButtonTrigger? btnPlus;
     public UIButtonTrigger? btnMinus;
 
-    Tween? _tweenTop, _tweenBottom, _tweenAlpha, _tweenPlusAlpha, _tweenPlusScale, _tweenMinusAlpha, _tweenMinusScale;
+    Tween? _tweenPlusAlpha, _tweenPlusScale, _tweenMinusAlpha, _tweenMinusScale;
     MovableButtonView? _currentMovable;
     InputScheme _currentScheme;
-    bool _isHasHandlers;
-    bool _isVisible;
-    YelmTaskManager? _pendingHide;
-    DelayedCall? _pendingShow;
+    readonly EventHandlers _handlers = new();
+    ScreenFrame? _frame;
 
     [Inject] public ResizeScreenHandler? ResizeScreenHandler { get; set; }
 
     public InputScheme InputScheme => _currentScheme;
     public MovableButtonView? CurrentMovable => _currentMovable;
-    public bool IsVisible => _isVisible;
+    public bool IsVisible => Frame.IsVisible;
+
+    ScreenFrame Frame => _frame ??= new ScreenFrame(this, AddHandlers) { top = top, bottom = bottom };
 
     protected override void OnCreate()
     {
@@ -92,14 +92,7 @@ public sealed class MobileControlsEditorView : UIElement
         if (ResizeScreenHandler != null) ResizeScreenHandler.EventResized -= UpdateVisual;
     }
 
-    float H => Widget?.Height ?? 0f;
-    static float HeightOf(UIWidget? w) => w?.Height ?? 0f;
-
-    public void UpdateVisual(Vector2 aSize, float aScale)
-    {
-        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f);
-        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f);
-    }
+    public void UpdateVisual(Vector2 aSize, float aScale) => Frame.Layout();
 
     public LabelElement GetLabel(OptionKind aKind)
     {
@@ -135,90 +128,31 @@ public sealed class MobileControlsEditorView : UIElement
 
     public MobileControlsEditorView Show()
     {
-        _pendingHide?.Kill();
-        _pendingHide = null;
-        Active = true;
-        Alpha = 0f;
-        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f);
-        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f);
-        _pendingShow?.Kill();
-        _pendingShow = YelmDelayed.Call(0.05f, () =>
-        {
-            _pendingShow = null;
-            AddHandlers();
-            ShowInternal();
-        }).SetUpdate(true);
+        Frame.Show();
         return this;
-    }
-
-    void ShowInternal()
-    {
-        if (bottom != null)
-            _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f), 0.5f)
-                .SetEase(Ease.OutCubic).SetUnscaled();
-        if (top != null)
-            _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f), 0.5f)
-                .SetEase(Ease.OutCubic).SetUnscaled();
-        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 1f, 0.5f).SetEase(Ease.OutSine).SetUnscaled();
-        _isVisible = true;
     }
 
     /// <summary>Detaches the view's handlers at once; a hide before the slide-in began takes effect once it has.</summary>
     public MobileControlsEditorView Hide()
     {
         RemoveHandlers();
-        if (_isVisible)
-        {
-            HideInternal();
-            return this;
-        }
-        if (_pendingShow == null && !SceneObject.ActiveSelf) return this;
-        _pendingHide?.Kill();
-        _pendingHide = YelmTaskManager.Do().SetUpdate(true).Task(() => _isVisible).InstantTask(() =>
-        {
-            _pendingHide = null;
-            HideInternal();
-        }).Start();
+        Frame.Hide();
         return this;
-    }
-
-    void HideInternal()
-    {
-        RemoveHandlers();
-        if (bottom != null) _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
-        if (top != null) _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
-        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).SetUnscaled().OnComplete(() => Active = false);
-        else Active = false;
-        _isVisible = false;
     }
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnPlus != null) btnPlus.EventClick += PlusButtonHandler;
-        if (btnMinus != null) btnMinus.EventClick += MinusButtonHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnPlus, PlusButtonHandler);
+        _handlers.Click(btnMinus, MinusButtonHandler);
         for (int i = 0; i < movableButtons.Length; i++)
         {
-            if (movableButtons[i] == null) continue;
-            movableButtons[i].EventOver += OverButtonHandler;
-            movableButtons[i].EventOut += OutButtonHandler;
+            _handlers.On(movableButtons[i], OverButtonHandler, (s, h) => s.EventOver += h, (s, h) => s.EventOver -= h);
+            _handlers.On(movableButtons[i], OutButtonHandler, (s, h) => s.EventOut += h, (s, h) => s.EventOut -= h);
         }
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnPlus != null) btnPlus.EventClick -= PlusButtonHandler;
-        if (btnMinus != null) btnMinus.EventClick -= MinusButtonHandler;
-        for (int i = 0; i < movableButtons.Length; i++)
-        {
-            if (movableButtons[i] == null) continue;
-            movableButtons[i].EventOver -= OverButtonHandler;
-            movableButtons[i].EventOut -= OutButtonHandler;
-        }
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     // ---- schemes ----
 

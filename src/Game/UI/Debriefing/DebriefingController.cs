@@ -26,7 +26,7 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
     const string WexaLog = "Wexa日志： ";
 
     DebriefingView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     string _nextSceneName = "";
     YelmNodeList<YelmNode<ISecretPlace>>? _secretNodes;
     InputPlayer? _rawInput;
@@ -196,25 +196,15 @@ public sealed class DebriefingController : IController, ISystem, IInitializeSyst
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventRestart += RestartHandler;
-        _view.EventContinue += ContinueHandler;
-        _view.EventToMenu += ToMenuHandler;
-        _view.EventSettings += SettingsHandler;
-        _view.EventAchievements += AchievementsHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, RestartHandler, (s, h) => s.EventRestart += h, (s, h) => s.EventRestart -= h);
+        _handlers.On(_view, ContinueHandler, (s, h) => s.EventContinue += h, (s, h) => s.EventContinue -= h);
+        _handlers.On(_view, ToMenuHandler, (s, h) => s.EventToMenu += h, (s, h) => s.EventToMenu -= h);
+        _handlers.On(_view, SettingsHandler, (s, h) => s.EventSettings += h, (s, h) => s.EventSettings -= h);
+        _handlers.On(_view, AchievementsHandler, (s, h) => s.EventAchievements += h, (s, h) => s.EventAchievements -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventRestart -= RestartHandler;
-        _view.EventContinue -= ContinueHandler;
-        _view.EventToMenu -= ToMenuHandler;
-        _view.EventSettings -= SettingsHandler;
-        _view.EventAchievements -= AchievementsHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     /// <summary>
     /// A scene's level number: the number after the last "_" of its name or, for a name without one

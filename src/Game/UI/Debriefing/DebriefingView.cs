@@ -30,7 +30,7 @@ public sealed class DebriefingView : UIElement
     public float offsetY = -100f;
     public UIButtonTrigger? btnMoreGame, btnShareGame;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     readonly List<ChallengeItemView> _challenges = new();
     bool _isAjusted;
     ScreenFrame? _frame;
@@ -168,29 +168,17 @@ public sealed class DebriefingView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnRestart != null) btnRestart.EventClick += RestartHandler;
-        if (btnContinue != null) btnContinue.EventClick += ContinueHandler;
-        if (btnToMenu != null) btnToMenu.EventClick += ToMenuHandler;
-        if (btnSettings != null) btnSettings.EventClick += SettingsHandler;
-        if (btnAchievements != null) btnAchievements.EventClick += AchievementsHandler;
-        if (btnMoreGame != null) btnMoreGame.EventClick += WexaShowMoreGamePanel;
-        if (btnShareGame != null) btnShareGame.EventClick += WexaShareGame;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnRestart, RestartHandler);
+        _handlers.Click(btnContinue, ContinueHandler);
+        _handlers.Click(btnToMenu, ToMenuHandler);
+        _handlers.Click(btnSettings, SettingsHandler);
+        _handlers.Click(btnAchievements, AchievementsHandler);
+        _handlers.Click(btnMoreGame, WexaShowMoreGamePanel);
+        _handlers.Click(btnShareGame, WexaShareGame);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnRestart != null) btnRestart.EventClick -= RestartHandler;
-        if (btnContinue != null) btnContinue.EventClick -= ContinueHandler;
-        if (btnToMenu != null) btnToMenu.EventClick -= ToMenuHandler;
-        if (btnSettings != null) btnSettings.EventClick -= SettingsHandler;
-        if (btnAchievements != null) btnAchievements.EventClick -= AchievementsHandler;
-        if (btnMoreGame != null) btnMoreGame.EventClick -= WexaShowMoreGamePanel;
-        if (btnShareGame != null) btnShareGame.EventClick -= WexaShareGame;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void RestartHandler(UIButtonTrigger aButton) => EventRestart?.Invoke();
     public void ContinueHandler(UIButtonTrigger aButton) => EventContinue?.Invoke();

@@ -47,7 +47,7 @@ public sealed class GiveThingView : UIElement
     Tween? _tweenIconAlpha, _tweenIconPosition, _tweenIconScale;
     Tween? _tweenTitleAlpha, _tweenTitlePosition, _tweenDescriptionAlpha, _tweenDescriptionPosition;
     Tween? _tweenClaimAlpha, _tweenClaimPosition;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     InputPlayer? _rawInput;
     ScreenFrame? _frame;
 
@@ -217,17 +217,11 @@ public sealed class GiveThingView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnClose != null) btnClose.EventClick += CloseHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnClose, CloseHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnClose != null) btnClose.EventClick -= CloseHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     void CloseHandler(UIButtonTrigger aButton) => IsTapped = true;
 }

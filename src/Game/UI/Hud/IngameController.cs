@@ -32,7 +32,7 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
     public const float WEAPON_ICON_SCALE = 180f;
 
     IngameView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     PlayerNode? _observedPlayer;
     ShakeService? _shakeService;
     VignetteService? _vignetteService;
@@ -112,11 +112,7 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
     public void Show()
     {
         _isVisible = true;
-        if (!_isHasHandlers && _view != null)
-        {
-            _view.EventPause += _pause;
-            _isHasHandlers = true;
-        }
+        if (_view != null && _handlers.Begin()) _handlers.On(_view, _pause, (s, h) => s.EventPause += h, (s, h) => s.EventPause -= h);
         YelmEngine.Get<Menu>()?.Get<FlyingLabelsController>()?.Show();
         _view?.Show();
     }
@@ -124,11 +120,7 @@ public sealed partial class IngameController : IController, ISystem, IInitialize
     public void Hide()
     {
         _isVisible = false;
-        if (_isHasHandlers && _view != null)
-        {
-            _view.EventPause -= _pause;
-            _isHasHandlers = false;
-        }
+        _handlers.DetachAll();
         YelmEngine.Get<Menu>()?.Get<FlyingLabelsController>()?.Hide();
         _view?.Hide();
     }

@@ -35,7 +35,7 @@ public class IngameView : UIElement
     YelmTween? _tweenTop;
     YelmTween? _tweenBottom;
     YelmTween? _tweenAlpha;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
     int _anyDownCounter;
     int _anyOverCounter;
@@ -178,45 +178,19 @@ public class IngameView : UIElement
 
     void AttachHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnPause != null)
-        {
-            btnPause.EventClick += _pauseClick;
-            btnPause.EventDown += _pauseDown;
-            btnPause.EventUp += _pauseUp;
-            btnPause.EventOver += _over;
-            btnPause.EventOut += _out;
-        }
-        if (weaponBar != null)
-        {
-            weaponBar.EventDown += _barDown;
-            weaponBar.EventUp += _barUp;
-            weaponBar.EventOver += _over;
-            weaponBar.EventOut += _out;
-        }
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnPause, _pauseClick);
+        _handlers.On(btnPause, _pauseDown, (s, h) => s.EventDown += h, (s, h) => s.EventDown -= h);
+        _handlers.On(btnPause, _pauseUp, (s, h) => s.EventUp += h, (s, h) => s.EventUp -= h);
+        _handlers.On(btnPause, _over, (s, h) => s.EventOver += h, (s, h) => s.EventOver -= h);
+        _handlers.On(btnPause, _out, (s, h) => s.EventOut += h, (s, h) => s.EventOut -= h);
+        _handlers.On(weaponBar, _barDown, (s, h) => s.EventDown += h, (s, h) => s.EventDown -= h);
+        _handlers.On(weaponBar, _barUp, (s, h) => s.EventUp += h, (s, h) => s.EventUp -= h);
+        _handlers.On(weaponBar, _over, (s, h) => s.EventOver += h, (s, h) => s.EventOver -= h);
+        _handlers.On(weaponBar, _out, (s, h) => s.EventOut += h, (s, h) => s.EventOut -= h);
     }
 
-    void DetachHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnPause != null)
-        {
-            btnPause.EventClick -= _pauseClick;
-            btnPause.EventDown -= _pauseDown;
-            btnPause.EventUp -= _pauseUp;
-            btnPause.EventOver -= _over;
-            btnPause.EventOut -= _out;
-        }
-        if (weaponBar != null)
-        {
-            weaponBar.EventDown -= _barDown;
-            weaponBar.EventUp -= _barUp;
-            weaponBar.EventOver -= _over;
-            weaponBar.EventOut -= _out;
-        }
-    }
+    void DetachHandlers() => _handlers.DetachAll();
 
     void PauseClick()
     {

@@ -21,7 +21,7 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
     public const float LeaveWait = 0.25f;
 
     LobbyView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isShown;
     ChallengesBox? _challengesBox;
     LevelScrollListView.ItemData[] _items = Array.Empty<LevelScrollListView.ItemData>();
@@ -107,33 +107,17 @@ public sealed class LobbyController : IController, ISystem, IInitializeSystem
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        if (List != null)
-        {
-            List.EventSelectItem += SelectLevelHandler;
-            List.EventTapItem += StartLevelHandler;
-        }
-        _view.EventAchievements += AchievementsHandler;
-        _view.EventSettings += SettingsHandler;
-        _view.EventAuthors += AuthorsHandler;
-        _view.EventExit += ExitHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        var list = List;
+        _handlers.On(list, SelectLevelHandler, (s, h) => s.EventSelectItem += h, (s, h) => s.EventSelectItem -= h);
+        _handlers.On(list, StartLevelHandler, (s, h) => s.EventTapItem += h, (s, h) => s.EventTapItem -= h);
+        _handlers.On(_view, AchievementsHandler, (s, h) => s.EventAchievements += h, (s, h) => s.EventAchievements -= h);
+        _handlers.On(_view, SettingsHandler, (s, h) => s.EventSettings += h, (s, h) => s.EventSettings -= h);
+        _handlers.On(_view, AuthorsHandler, (s, h) => s.EventAuthors += h, (s, h) => s.EventAuthors -= h);
+        _handlers.On(_view, ExitHandler, (s, h) => s.EventExit += h, (s, h) => s.EventExit -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        if (List != null)
-        {
-            List.EventSelectItem -= SelectLevelHandler;
-            List.EventTapItem -= StartLevelHandler;
-        }
-        _view.EventAchievements -= AchievementsHandler;
-        _view.EventSettings -= SettingsHandler;
-        _view.EventAuthors -= AuthorsHandler;
-        _view.EventExit -= ExitHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     LevelScrollListItem? Card(int aIndex)
     {

@@ -26,7 +26,7 @@ public sealed class LobbyView : UIElement
     public int interval = 130;
     public UIButtonTrigger? btnAchievements, btnSettings, btnAuthors, btnExit;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     readonly List<UIButtonTrigger> _buttons = new();
     ScreenFrame? _frame;
 
@@ -76,23 +76,14 @@ public sealed class LobbyView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnAchievements != null) btnAchievements.EventClick += AchievementsHandler;
-        if (btnSettings != null) btnSettings.EventClick += SettingsHandler;
-        if (btnAuthors != null) btnAuthors.EventClick += AuthorsHandler;
-        if (btnExit != null) btnExit.EventClick += ExitHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnAchievements, AchievementsHandler);
+        _handlers.Click(btnSettings, SettingsHandler);
+        _handlers.Click(btnAuthors, AuthorsHandler);
+        _handlers.Click(btnExit, ExitHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnAchievements != null) btnAchievements.EventClick -= AchievementsHandler;
-        if (btnSettings != null) btnSettings.EventClick -= SettingsHandler;
-        if (btnAuthors != null) btnAuthors.EventClick -= AuthorsHandler;
-        if (btnExit != null) btnExit.EventClick -= ExitHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void AchievementsHandler(UIButtonTrigger aButton) => EventAchievements?.Invoke();
     public void SettingsHandler(UIButtonTrigger aButton) => EventSettings?.Invoke();

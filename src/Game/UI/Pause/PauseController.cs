@@ -21,7 +21,7 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
     public const float ResumeWait = 0.25f;
 
     PauseView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     YelmNodeList<YelmNode<ISecretPlace>>? _secretNodes;
     bool _isVisible;
 
@@ -112,25 +112,15 @@ public sealed class PauseController : IController, ISystem, IInitializeSystem, I
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventRestart += RestartHandler;
-        _view.EventRetreat += RetreatHandler;
-        _view.EventClose += CloseHandler;
-        _view.EventSettings += SettingsHandler;
-        _view.EventAchievements += AchievementsHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, RestartHandler, (s, h) => s.EventRestart += h, (s, h) => s.EventRestart -= h);
+        _handlers.On(_view, RetreatHandler, (s, h) => s.EventRetreat += h, (s, h) => s.EventRetreat -= h);
+        _handlers.On(_view, CloseHandler, (s, h) => s.EventClose += h, (s, h) => s.EventClose -= h);
+        _handlers.On(_view, SettingsHandler, (s, h) => s.EventSettings += h, (s, h) => s.EventSettings -= h);
+        _handlers.On(_view, AchievementsHandler, (s, h) => s.EventAchievements += h, (s, h) => s.EventAchievements -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventRestart -= RestartHandler;
-        _view.EventRetreat -= RetreatHandler;
-        _view.EventClose -= CloseHandler;
-        _view.EventSettings -= SettingsHandler;
-        _view.EventAchievements -= AchievementsHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void CloseHandler()
     {

@@ -27,7 +27,7 @@ public sealed class PauseView : UIElement
     public UIWidget? container;
     public float offsetY = -100f;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     readonly List<ChallengeItemView> _challenges = new();
     bool _isAjusted;
     ScreenFrame? _frame;
@@ -160,25 +160,15 @@ public sealed class PauseView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnRestart != null) btnRestart.EventClick += RestartHandler;
-        if (btnRetreat != null) btnRetreat.EventClick += RetreatHandler;
-        if (btnClose != null) btnClose.EventClick += CloseHandler;
-        if (btnSettings != null) btnSettings.EventClick += SettingsHandler;
-        if (btnAchievements != null) btnAchievements.EventClick += AchievementsHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnRestart, RestartHandler);
+        _handlers.Click(btnRetreat, RetreatHandler);
+        _handlers.Click(btnClose, CloseHandler);
+        _handlers.Click(btnSettings, SettingsHandler);
+        _handlers.Click(btnAchievements, AchievementsHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnRestart != null) btnRestart.EventClick -= RestartHandler;
-        if (btnRetreat != null) btnRetreat.EventClick -= RetreatHandler;
-        if (btnClose != null) btnClose.EventClick -= CloseHandler;
-        if (btnSettings != null) btnSettings.EventClick -= SettingsHandler;
-        if (btnAchievements != null) btnAchievements.EventClick -= AchievementsHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void RestartHandler(UIButtonTrigger aButton) => EventRestart?.Invoke();
     public void RetreatHandler(UIButtonTrigger aButton) => EventRetreat?.Invoke();

@@ -21,7 +21,7 @@ public sealed class PopupController : IController, ISystem, IConfirmPopup
     void IConfirmPopup.EnableTimer(bool aValue) => EnableTimer(aValue);
 
     PopupView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
 
     [Inject] public Game Game { get; set; } = null!;
     [Inject] public TextLoader? TextLoader { get; set; }
@@ -70,11 +70,10 @@ public sealed class PopupController : IController, ISystem, IConfirmPopup
     public void Show()
     {
         if (_view == null) return;
-        if (!_isHasHandlers)
+        if (_handlers.Begin())
         {
-            _isHasHandlers = true;
-            _view.EventCancel += CancelHandler;
-            _view.EventApply += ApplyHandler;
+            _handlers.On(_view, CancelHandler, (s, h) => s.EventCancel += h, (s, h) => s.EventCancel -= h);
+            _handlers.On(_view, ApplyHandler, (s, h) => s.EventApply += h, (s, h) => s.EventApply -= h);
         }
         _view.Show();
     }
@@ -82,12 +81,7 @@ public sealed class PopupController : IController, ISystem, IConfirmPopup
     public void Hide()
     {
         if (_view == null) return;
-        if (_isHasHandlers)
-        {
-            _isHasHandlers = false;
-            _view.EventCancel -= CancelHandler;
-            _view.EventApply -= ApplyHandler;
-        }
+        _handlers.DetachAll();
         _view.Hide();
     }
 

@@ -24,7 +24,7 @@ public sealed class PopupView : UIElement
     public UIButtonTrigger? btnAccept;
     public UIButtonTrigger? btnCancel;
 
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isAjusted;
     bool _timerEnabled;
     float _time;
@@ -141,19 +141,12 @@ public sealed class PopupView : UIElement
 
     void AddButtonHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnAccept != null) btnAccept.EventClick += AcceptHandler;
-        if (btnCancel != null) btnCancel.EventClick += CancelHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnAccept, AcceptHandler);
+        _handlers.Click(btnCancel, CancelHandler);
     }
 
-    void RemoveButtonHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnAccept != null) btnAccept.EventClick -= AcceptHandler;
-        if (btnCancel != null) btnCancel.EventClick -= CancelHandler;
-    }
+    void RemoveButtonHandlers() => _handlers.DetachAll();
 
     void AcceptHandler(UIButtonTrigger aButton) => EventApply?.Invoke();
     void CancelHandler(UIButtonTrigger aButton) => EventCancel?.Invoke();

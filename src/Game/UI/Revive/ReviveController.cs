@@ -20,7 +20,7 @@ public sealed class ReviveController : IController, ISystem, ICleanupSystem, IRe
     const string Tag = "[ReviveController]";
 
     ReviveView? _view;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     YelmNodeList<ReviveOrbNode>? _orbNodes;
     bool _isVisible;
     bool _isTapped;
@@ -100,23 +100,14 @@ public sealed class ReviveController : IController, ISystem, ICleanupSystem, IRe
 
     void AddHandlers()
     {
-        if (_isHasHandlers || _view == null) return;
-        _isHasHandlers = true;
-        _view.EventTap += TapHandler;
-        WexaStaticManager.ReviewCallEvent.AddListener(TapHandler);
-        _view.EventRevive += ReviveHandler;
-        WexaStaticManager.ReviewBackEvent.AddListener(Hide);
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, TapHandler, (s, h) => s.EventTap += h, (s, h) => s.EventTap -= h);
+        _handlers.On(WexaStaticManager.ReviewCallEvent, TapHandler, (s, h) => s.AddListener(h), (s, h) => s.RemoveListener(h));
+        _handlers.On(_view, ReviveHandler, (s, h) => s.EventRevive += h, (s, h) => s.EventRevive -= h);
+        _handlers.On(WexaStaticManager.ReviewBackEvent, Hide, (s, h) => s.AddListener(h), (s, h) => s.RemoveListener(h));
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers || _view == null) return;
-        _isHasHandlers = false;
-        _view.EventTap -= TapHandler;
-        WexaStaticManager.ReviewCallEvent.RemoveListener(TapHandler);
-        _view.EventRevive -= ReviveHandler;
-        WexaStaticManager.ReviewBackEvent.RemoveListener(Hide);
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     /// <summary>The revive video was watched: the orb goes, and the revive button follows it. Once per death.</summary>
     public void TapHandler()

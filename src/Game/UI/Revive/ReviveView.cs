@@ -28,7 +28,7 @@ public sealed class ReviveView : UIElement
 
     bool _isInit;
     Tween? _tweenRevivePosition, _tweenReviveAlpha, _tweenReviveLabelAlpha;
-    bool _isHasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isTapped;
     ScreenFrame? _frame;
 
@@ -143,19 +143,12 @@ public sealed class ReviveView : UIElement
 
     void AddHandlers()
     {
-        if (_isHasHandlers) return;
-        _isHasHandlers = true;
-        if (btnTap != null) btnTap.EventClick += TapHandler;
-        if (btnRevive != null) btnRevive.EventClick += ReviveHandler;
+        if (!_handlers.Begin()) return;
+        _handlers.Click(btnTap, TapHandler);
+        _handlers.Click(btnRevive, ReviveHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_isHasHandlers) return;
-        _isHasHandlers = false;
-        if (btnTap != null) btnTap.EventClick -= TapHandler;
-        if (btnRevive != null) btnRevive.EventClick -= ReviveHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     public void TapHandler(UIButtonTrigger aButton)
     {

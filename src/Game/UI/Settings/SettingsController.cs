@@ -32,7 +32,7 @@ public sealed class SettingsController : IController, ISystem, IExecuteSystem
     SettingsView? _view;
     SettingsBox? _settings;
     readonly ISettingsSubController[] _controllers = new ISettingsSubController[8];
-    bool _hasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _isVisible;
 
     [Inject] public Game? Game { get; set; }
@@ -151,27 +151,14 @@ public sealed class SettingsController : IController, ISystem, IExecuteSystem
 
     void AddHandlers()
     {
-        if (_hasHandlers || _view == null) return;
-        _hasHandlers = true;
-        _view.EventTabSelect += TabSelectHandler;
-        if (TextLoader != null) TextLoader.EventLanguageChanged += LanguageChangeHandler;
-        var edit = _view.GetButton(OptionKind.EditControls).button;
-        if (edit != null) edit.EventClick += EditControlsHandler;
-        var close = _view.GetButton(OptionKind.Close).button;
-        if (close != null) close.EventClick += CloseHandler;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, new ClickOnTab(TabSelectHandler), (s, h) => s.EventTabSelect += h, (s, h) => s.EventTabSelect -= h);
+        _handlers.On(TextLoader, LanguageChangeHandler, (s, h) => s.EventLanguageChanged += h, (s, h) => s.EventLanguageChanged -= h);
+        _handlers.Click(_view.GetButton(OptionKind.EditControls).button, EditControlsHandler);
+        _handlers.Click(_view.GetButton(OptionKind.Close).button, CloseHandler);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_hasHandlers || _view == null) return;
-        _hasHandlers = false;
-        _view.EventTabSelect -= TabSelectHandler;
-        if (TextLoader != null) TextLoader.EventLanguageChanged -= LanguageChangeHandler;
-        var edit = _view.GetButton(OptionKind.EditControls).button;
-        if (edit != null) edit.EventClick -= EditControlsHandler;
-        var close = _view.GetButton(OptionKind.Close).button;
-        if (close != null) close.EventClick -= CloseHandler;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     static string TitleKey(SectionKind aKind) => aKind switch
     {

@@ -17,7 +17,7 @@ public sealed class TransitionController : IController, ISystem, IExecuteSystem
     WideScreenController? _wideScreen;
     TransitionControllerDelegate? _finishShowingCallback;
     TransitionControllerDelegate? _finishHidingCallback;
-    bool _hasHandlers;
+    readonly EventHandlers _handlers = new();
     bool _hasTapToStart;
     InputPlayer? _input;
     DelayedCall? _showDelay;
@@ -173,17 +173,11 @@ public sealed class TransitionController : IController, ISystem, IExecuteSystem
 
     void AttachHandlers()
     {
-        if (_hasHandlers || _view == null) return;
-        _view.EventTap += TapHandler;
-        _hasHandlers = true;
+        if (_view == null || !_handlers.Begin()) return;
+        _handlers.On(_view, new TransitionDelegate(TapHandler), (s, h) => s.EventTap += h, (s, h) => s.EventTap -= h);
     }
 
-    void DetachHandlers()
-    {
-        if (!_hasHandlers || _view == null) return;
-        _view.EventTap -= TapHandler;
-        _hasHandlers = false;
-    }
+    void DetachHandlers() => _handlers.DetachAll();
 
     void TapHandler() => IsTapped = true;
 

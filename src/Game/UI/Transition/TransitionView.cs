@@ -24,7 +24,7 @@ public sealed class TransitionView : UIElement
     TransitionDelegate? _showFinishCallback, _hideFinishCallback;
     SoundPreset? _soundPreset;
     Tween? _tweenAlpha, _tweenTapAlpha, _tweenTapPosition;
-    bool _hasHandlers;
+    readonly EventHandlers _handlers = new();
 
     [Inject] public TextLoader? TextLoader { get; set; }
 
@@ -51,7 +51,7 @@ public sealed class TransitionView : UIElement
         if (aValue)
         {
             if (tapContainer.SceneObject.ActiveSelf) return this;
-            if (tapTrigger != null && !_hasHandlers) { tapTrigger.EventClick += TapHandler; _hasHandlers = true; }
+            if (tapTrigger != null && _handlers.Begin()) _handlers.Click(tapTrigger, TapHandler);
             if (lblTapToStart != null) lblTapToStart.Text = TextLoader?.Get(TapToStartKey) ?? TapToStartKey;
             tapContainer.SceneObject.SetActive(true);
             _tweenTapAlpha = tapContainer.DoAlpha(0f, 1f, 0.25f).SetEase(Ease.OutSine).SetUnscaled();
@@ -60,7 +60,7 @@ public sealed class TransitionView : UIElement
         else
         {
             if (!tapContainer.SceneObject.ActiveSelf) return this;
-            if (tapTrigger != null && _hasHandlers) { tapTrigger.EventClick -= TapHandler; _hasHandlers = false; }
+            if (tapTrigger != null) _handlers.DetachAll();
             var container = tapContainer;
             _tweenTapAlpha = container.DoAlpha(0f, 0.25f).SetEase(Ease.InSine).SetUnscaled();
             _tweenTapPosition = container.DoPosition(TapLow, 0.25f).SetEase(Ease.InSine).SetUnscaled()

@@ -119,19 +119,8 @@ public sealed class DesktopSettingsSubController : SettingsSubController
     protected override void AttachOwn()
     {
         if (_view == null) return;
-        var list = _view.GetList(OptionKind.Resolution).list;
-        if (list != null) list.EventChange += ResolutionHandler;
-        var apply = _view.GetButton(OptionKind.Apply).button;
-        if (apply != null) apply.EventClick += ApplyHandler;
-    }
-
-    protected override void DetachOwn()
-    {
-        if (_view == null) return;
-        var list = _view.GetList(OptionKind.Resolution).list;
-        if (list != null) list.EventChange -= ResolutionHandler;
-        var apply = _view.GetButton(OptionKind.Apply).button;
-        if (apply != null) apply.EventClick -= ApplyHandler;
+        _handlers.On(_view.GetList(OptionKind.Resolution).list, new SettingsListDelegate(ResolutionHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
+        _handlers.Click(_view.GetButton(OptionKind.Apply).button, ApplyHandler);
     }
 
     void ResolutionHandler(ListView aList, int aIndex)

@@ -71,14 +71,7 @@ public sealed class GeneralSubController : SettingsSubController
 
     protected override void AttachOwn()
     {
-        var list = _view?.GetList(OptionKind.Language).list;
-        if (list != null) list.EventChange += LanguageHandler;
-    }
-
-    protected override void DetachOwn()
-    {
-        var list = _view?.GetList(OptionKind.Language).list;
-        if (list != null) list.EventChange -= LanguageHandler;
+        _handlers.On(_view?.GetList(OptionKind.Language).list, new SettingsListDelegate(LanguageHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
     }
 
     void LanguageHandler(ListView aList, int aIndex)

@@ -39,14 +39,7 @@ public sealed class MobileSettingsSubController : SettingsSubController
 
     protected override void AttachOwn()
     {
-        var list = _view?.GetList(OptionKind.RefreshRate).list;
-        if (list != null) list.EventChange += RefreshRateHandler;
-    }
-
-    protected override void DetachOwn()
-    {
-        var list = _view?.GetList(OptionKind.RefreshRate).list;
-        if (list != null) list.EventChange -= RefreshRateHandler;
+        _handlers.On(_view?.GetList(OptionKind.RefreshRate).list, new SettingsListDelegate(RefreshRateHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
     }
 
     void RefreshRateHandler(ListView aList, int aIndex)

@@ -34,14 +34,7 @@ public sealed class PreferencesSubController : SettingsSubController
 
     protected override void AttachOwn()
     {
-        var list = _view?.GetList(OptionKind.CameraZoom).list;
-        if (list != null) list.EventChange += ZoomHandler;
-    }
-
-    protected override void DetachOwn()
-    {
-        var list = _view?.GetList(OptionKind.CameraZoom).list;
-        if (list != null) list.EventChange -= ZoomHandler;
+        _handlers.On(_view?.GetList(OptionKind.CameraZoom).list, new SettingsListDelegate(ZoomHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
     }
 
     void ZoomHandler(ListView aList, int aIndex)

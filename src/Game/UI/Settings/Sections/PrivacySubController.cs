@@ -38,22 +38,9 @@ public sealed class PrivacySubController : SettingsSubController
     {
         if (_view == null) return;
         var toggle = _view.GetToggle(OptionKind.Privacy).toggle;
-        if (toggle != null)
-        {
-            toggle.Value = IsConsented;
-            toggle.EventChange += ConsentHandler;
-        }
-        var policy = _view.GetButton(OptionKind.Privacy).button;
-        if (policy != null) policy.EventClick += PolicyHandler;
-    }
-
-    protected override void DetachOwn()
-    {
-        if (_view == null) return;
-        var toggle = _view.GetToggle(OptionKind.Privacy).toggle;
-        if (toggle != null) toggle.EventChange -= ConsentHandler;
-        var policy = _view.GetButton(OptionKind.Privacy).button;
-        if (policy != null) policy.EventClick -= PolicyHandler;
+        if (toggle != null) toggle.Value = IsConsented;
+        _handlers.On(toggle, new SettingsToggleDelegate(ConsentHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
+        _handlers.Click(_view.GetButton(OptionKind.Privacy).button, PolicyHandler);
     }
 
     void ConsentHandler(ToggleView aToggle)

@@ -23,7 +23,7 @@ public abstract class SettingsSubController : ISettingsSubController
     protected readonly SettingsController _controller;
     protected readonly SettingsView? _view;
     protected readonly SettingsBox _settings;
-    protected bool _hasHandlers;
+    protected readonly EventHandlers _handlers = new();
     readonly List<ToggleOption> _toggles = new();
     readonly List<(OptionKind kind, string key)> _tooltips = new();
 
@@ -40,7 +40,7 @@ public abstract class SettingsSubController : ISettingsSubController
 
     public abstract SectionKind Kind { get; }
 
-    public bool HasHandlers => _hasHandlers;
+    public bool HasHandlers => _handlers.IsAttached;
 
     protected string Text(string aKey) => TextLoader != null ? TextLoader.Get(aKey) : "%" + aKey + "%";
 
@@ -64,43 +64,21 @@ public abstract class SettingsSubController : ISettingsSubController
 
     public void AddHandlers()
     {
-        if (_hasHandlers || _view == null) return;
-        _hasHandlers = true;
+        if (_view == null || !_handlers.Begin()) return;
         for (int i = 0; i < _toggles.Count; i++)
         {
             var toggle = _view.GetToggle(_toggles[i].kind);
             toggle.SetValue(_toggles[i].get(), false);
-            if (toggle.toggle != null) toggle.toggle.EventChange += ToggleHandler;
+            _handlers.On(toggle.toggle, new SettingsToggleDelegate(ToggleHandler), (s, h) => s.EventChange += h, (s, h) => s.EventChange -= h);
         }
-        for (int i = 0; i < _tooltips.Count; i++)
-        {
-            var trigger = _view.GetTooltip(_tooltips[i].kind).button;
-            if (trigger != null) trigger.EventClick += TooltipHandler;
-        }
+        for (int i = 0; i < _tooltips.Count; i++) _handlers.Click(_view.GetTooltip(_tooltips[i].kind).button, TooltipHandler);
         AttachOwn();
     }
 
-    public void RemoveHandlers()
-    {
-        if (!_hasHandlers || _view == null) return;
-        _hasHandlers = false;
-        for (int i = 0; i < _toggles.Count; i++)
-        {
-            var toggle = _view.GetToggle(_toggles[i].kind).toggle;
-            if (toggle != null) toggle.EventChange -= ToggleHandler;
-        }
-        for (int i = 0; i < _tooltips.Count; i++)
-        {
-            var trigger = _view.GetTooltip(_tooltips[i].kind).button;
-            if (trigger != null) trigger.EventClick -= TooltipHandler;
-        }
-        DetachOwn();
-    }
+    public void RemoveHandlers() => _handlers.DetachAll();
 
-    /// <summary>The section's own widgets (lists, buttons); called once per attach.</summary>
+    /// <summary>The section's own widgets (lists, buttons), attached through <see cref="_handlers"/> so they go with the rest; called once per attach.</summary>
     protected virtual void AttachOwn() { }
-
-    protected virtual void DetachOwn() { }
 
     public virtual void CancelChangesSoft() { }
 

@@ -35,16 +35,15 @@ public sealed class SettingsView : UIElement
     public TooltipElement[] tooltips = Array.Empty<TooltipElement>();
     public LabelElement[] labels = Array.Empty<LabelElement>();
 
-    Tween? _tweenTop, _tweenBottom, _tweenAlpha;
-    bool _hasHandlers;
-    bool _isVisible;
+    readonly EventHandlers _handlers = new();
     TooltipView[] _tooltips = Array.Empty<TooltipView>();
-    YelmTaskManager? _pendingHide;
-    DelayedCall? _pendingShow;
+    ScreenFrame? _frame;
 
     [Inject] public ResizeScreenHandler? ResizeScreenHandler { get; set; }
 
-    public bool IsVisible => _isVisible;
+    public bool IsVisible => Frame.IsVisible;
+
+    ScreenFrame Frame => _frame ??= new ScreenFrame(this, AddHandlers) { top = top, bottom = bottom };
     public IReadOnlyList<TooltipView> Tooltips => _tooltips;
 
     protected override void OnCreate()
@@ -71,88 +70,29 @@ public sealed class SettingsView : UIElement
         if (ResizeScreenHandler != null) ResizeScreenHandler.EventResized -= UpdateVisual;
     }
 
-    float H => Widget?.Height ?? 0f;
-    static float HeightOf(UIWidget? w) => w?.Height ?? 0f;
-
-    public void UpdateVisual(Vector2 aSize, float aScale)
-    {
-        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f);
-        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f);
-    }
+    public void UpdateVisual(Vector2 aSize, float aScale) => Frame.Layout();
 
     public SettingsView Show()
     {
-        _pendingHide?.Kill();
-        _pendingHide = null;
-        Active = true;
-        Alpha = 0f;
-        if (bottom != null) bottom.Transform.LocalPosition = new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f);
-        if (top != null) top.Transform.LocalPosition = new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f);
-        _pendingShow?.Kill();
-        _pendingShow = YelmDelayed.Call(0.05f, () =>
-        {
-            _pendingShow = null;
-            AddHandlers();
-            ShowInternal();
-        }).SetUpdate(true);
+        Frame.Show();
         return this;
-    }
-
-    void ShowInternal()
-    {
-        if (bottom != null)
-            _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), new Vector3(0f, -H / 2f + HeightOf(bottom) / 2f - 10f, 0f), 0.5f)
-                .SetEase(Ease.OutCubic).SetUnscaled();
-        if (top != null)
-            _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), new Vector3(0f, H / 2f - HeightOf(top) / 2f + 10f, 0f), 0.5f)
-                .SetEase(Ease.OutCubic).SetUnscaled();
-        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 1f, 0.5f).SetEase(Ease.OutSine).SetUnscaled();
-        _isVisible = true;
     }
 
     /// <summary>Detaches the tab handler at once; a hide that comes before the slide-in began waits for it.</summary>
     public SettingsView Hide()
     {
         RemoveHandlers();
-        if (_isVisible)
-        {
-            HideInternal();
-            return this;
-        }
-        if (_pendingShow == null && !SceneObject.ActiveSelf) return this;
-        _pendingHide?.Kill();
-        _pendingHide = YelmTaskManager.Do().SetUpdate(true).Task(() => _isVisible).InstantTask(() =>
-        {
-            _pendingHide = null;
-            HideInternal();
-        }).Start();
+        Frame.Hide();
         return this;
-    }
-
-    void HideInternal()
-    {
-        // The slide-in's own handler attach must not come back after a hide.
-        RemoveHandlers();
-        if (bottom != null) _tweenBottom = bottom.DoPosition(new Vector3(0f, -H / 2f - HeightOf(bottom) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
-        if (top != null) _tweenTop = top.DoPosition(new Vector3(0f, H / 2f + HeightOf(top) / 2f, 0f), 0.5f).SetEase(Ease.OutCubic).SetUnscaled();
-        if (Widget != null) _tweenAlpha = Widget.DoAlpha(0f, 0.5f).SetEase(Ease.OutCubic).SetUnscaled().OnComplete(() => Active = false);
-        else Active = false;
-        _isVisible = false;
     }
 
     void AddHandlers()
     {
-        if (_hasHandlers || tabBar == null) return;
-        tabBar.EventTabClicked += TabClickHandler;
-        _hasHandlers = true;
+        if (tabBar == null || !_handlers.Begin()) return;
+        _handlers.On(tabBar, new ClickOnTab(TabClickHandler), (s, h) => s.EventTabClicked += h, (s, h) => s.EventTabClicked -= h);
     }
 
-    void RemoveHandlers()
-    {
-        if (!_hasHandlers || tabBar == null) return;
-        tabBar.EventTabClicked -= TabClickHandler;
-        _hasHandlers = false;
-    }
+    void RemoveHandlers() => _handlers.DetachAll();
 
     void TabClickHandler(SectionKind aKind)
     {
