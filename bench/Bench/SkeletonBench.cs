@@ -53,7 +53,7 @@ public class SkeletonBench
         for (int i = 0; i < 240; i++) { OurSkeletons(); PlainArrays(); }
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.5, MaxBytes = 0)]
     public int OurSkeletons()
     {
         int quads = 0;

@@ -30,6 +30,18 @@ public class BulletsBench
     public void Setup()
     {
         GrellBenchState.Reset();
+        TypeRegistry.Register(typeof(Scripts.Game).Assembly);
+        TypeRegistry.Register(typeof(A).Assembly);
+        // The level's systems take what they need from the container the game's boot installs.
+        var container = new YelmInjectContainer();
+        YelmInject.SetInjector(container);
+        container.RegisterMissing<Scripts.Game>();
+        container.RegisterMissing<MusicPlayer>();
+        container.RegisterMissing<FpsMonitor>();
+        container.RegisterMissing<CameraManager>();
+        container.RegisterMissing<CameraController2D>();
+        container.RegisterSingleton(Resources.Load<ThingsDB>(ThingsDB.ResourcePathName)!);
+        container.RegisterSingleton(new RagdollPool());
         YelmEngine.Add(new Scripts.Gameplay(), Priority.Gameplay);
         Pool(Bullet(), Shots);
         var hit = Effect("fx_hit");
@@ -124,6 +136,6 @@ public class BulletsBench
     [Benchmark(Baseline = true)]
     public void PhysicsOnly() => Frames(FramesPerOperation, false);
 
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 1.5, NoMoreBytesThanBaseline = true)]
     public void WithCombatSystems() => Frames(FramesPerOperation, true);
 }

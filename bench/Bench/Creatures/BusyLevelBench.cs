@@ -38,7 +38,6 @@ public class BusyLevelBench
     [Benchmark(Baseline = true)]
     public void EmptyLevelFrame() => BusyLevel.Frame();
 
-    // The 1 ms median is a goal of its own, read off the table: the runner's goals are ratios.
-    [Benchmark, Goal(MaxBytes = 0)]
+    [Benchmark, Goal(MaxMicroseconds = 1000, MaxBytes = 0)]
     public void BusyLevelFrame() => BusyLevel.Frame();
 }

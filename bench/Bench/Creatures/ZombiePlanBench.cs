@@ -9,8 +9,7 @@ namespace Bench;
 /// The shipped zombie scenario's plans, as a zombie's think makes them: out of sight (patrol, chase,
 /// strike: three steps), a crate between it and the hero (smash, chase, strike), and a goal that no
 /// action reaches (the whole reachable space searched). Baseline: a goal the world already meets (one
-/// node). Goals, read from this one run: the zombie's plans under 20 microseconds, the unreachable goal
-/// under 1 millisecond.
+/// node). Goals: the zombie's plans under 20 microseconds, the unreachable goal under 1 millisecond.
 /// </summary>
 [MemoryDiagnoser]
 public class ZombiePlanBench
@@ -57,12 +56,12 @@ public class ZombiePlanBench
     [Benchmark(Baseline = true)]
     public int GoalAlreadyMet() => Plan(_unseen, _met);
 
-    [Benchmark]
+    [Benchmark, Goal(MaxMicroseconds = 20)]
     public int PatrolChaseStrike() => Plan(_unseen, _goal);
 
-    [Benchmark]
+    [Benchmark, Goal(MaxMicroseconds = 20)]
     public int SmashChaseStrike() => Plan(_blocked, _goal);
 
-    [Benchmark]
+    [Benchmark, Goal(MaxMicroseconds = 1000)]
     public int UnreachableGoal() => Plan(_unseen, _unreachable);
 }

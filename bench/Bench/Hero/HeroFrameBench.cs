@@ -11,11 +11,9 @@ namespace Bench;
 /// the physics step, contact sensing, the skeleton's three tracks, aim constraints and tilt. The hero runs
 /// back and forth past the mouse with a pistol in hand, turning round every two seconds. Baseline: the
 /// same level's frame without the hero (the floor, 100 crates, the camera and the engine's passes). A
-/// third row runs a bare body of the hero's shapes (its capsule and its aim sensor) the same way: the
-/// physics library allocates for the contacts of an awake body (88 bytes a step for each touching shape)
-/// and for the overlaps the sensor meets and leaves as it passes the crates.
-/// Goals: the hero's own code allocates nothing, so the hero's frame allocates what the bare body's does
-/// (within the few bytes by which their contacts differ); and the hero's frame stays within 10 times the
+/// third row, for comparison, runs a bare body of the hero's shapes (its capsule and its aim sensor) the
+/// same way: the physics layer's share of the hero's frame, contacts and the sensor's overlaps included.
+/// Goals: the hero's frame allocates nothing, as the bare body's does not, and stays within 10 times the
 /// empty level's frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -128,7 +126,7 @@ public class HeroFrameBench
         Runtime.RunFrame(Delta);
     }
 
-    [Benchmark]
+    [Benchmark, Goal]
     public void BareBodyFrame()
     {
         Show(false, true);
@@ -138,7 +136,7 @@ public class HeroFrameBench
         Runtime.RunFrame(Delta);
     }
 
-    [Benchmark]
+    [Benchmark, Goal(MaxRatio = 10, MaxBytes = 0)]
     public void HeroFrame()
     {
         Show(true, false);

@@ -39,7 +39,7 @@ public class JsonBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("Parse")]
     public JsonNode? ParseJsonNode() => JsonNode.Parse(_text);
 
-    [Benchmark, BenchmarkCategory("Parse"), Goal(MaxRatio = 1), Goal(Only = "Document=large", FewerBytesThanBaseline = true)]
+    [Benchmark, BenchmarkCategory("Parse"), Goal(MaxRatio = 1)]
     public YelmJSONItem? ParseYelm() => YelmJSON.Parse(_text);
 
     [Benchmark, BenchmarkCategory("Parse"), Goal]
@@ -48,7 +48,8 @@ public class JsonBenchmarks
     [Benchmark(Baseline = true), BenchmarkCategory("ParseAndRead")]
     public int ParseAndReadJsonNode() => Visit(JsonNode.Parse(_text));
 
-    [Benchmark, BenchmarkCategory("ParseAndRead"), Goal(MaxRatio = 1)]
+    // Parsing alone defers the values (a few hundred bytes for the large save), so the memory goal is read here.
+    [Benchmark, BenchmarkCategory("ParseAndRead"), Goal(MaxRatio = 1), Goal(Only = "Document=large", FewerBytesThanBaseline = true)]
     public int ParseAndReadYelm() => Visit(YelmJSON.Parse(_text)!);
 
     [Benchmark, BenchmarkCategory("ParseAndRead"), Goal]

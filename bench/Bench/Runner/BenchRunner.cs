@@ -1,8 +1,10 @@
 using System.Reflection;
+using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Diagnosers;
 using BenchmarkDotNet.Filters;
 using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Platform.Raylib;
 
@@ -16,7 +18,7 @@ namespace Bench;
 public static class BenchRunner
 {
     // Enough iterations for ratios near a goal to be stable on a shared machine, few enough that a whole run
-    // stays within minutes. A --job on the command line replaces it.
+    // stays within minutes. A class's own job ([SimpleJob]) stands instead; a --job on the command line replaces both.
     static readonly Job Measured = Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(9).WithId("Measured");
 
     public static int Run(string[] args)
@@ -39,9 +41,23 @@ public static class BenchRunner
                 if (glob.Predicate(c) && !skipped.Any(s => s.Descriptor.Equals(c.Descriptor) && s.Parameters.ValueInfo == c.Parameters.ValueInfo)) skipped.Add(c);
                 return false;
             }));
-        if (!args.Any(a => a == "--job" || a == "-j")) config = config.AddJob(Measured.AsDefault());
-
-        var summaries = BenchmarkSwitcher.FromAssembly(typeof(BenchRunner).Assembly).Run(args, config).ToList();
+        var summaries = new List<Summary>();
+        if (args.Any(a => a == "--job" || a == "-j" || a.StartsWith("--list", StringComparison.Ordinal) || a == "--help"))
+        {
+            summaries.AddRange(BenchmarkSwitcher.FromAssembly(typeof(BenchRunner).Assembly).Run(args, config));
+        }
+        else
+        {
+            // A class that states its own job ([SimpleJob]: the samples its step needs) keeps it; BenchmarkDotNet
+            // would lay the default job's counts over it, so the two kinds run apart.
+            var types = BenchmarkTypes();
+            var own = types.Where(HasOwnJob).ToArray();
+            var rest = types.Where(t => !HasOwnJob(t)).ToArray();
+            if (own.Length > 0 && Matches(own, glob))
+                summaries.AddRange(BenchmarkSwitcher.FromTypes(own).Run(args, config));
+            if (rest.Length > 0 && Matches(rest, glob))
+                summaries.AddRange(BenchmarkSwitcher.FromTypes(rest).Run(args, config.AddJob(Measured.AsDefault())));
+        }
         if (summaries.Count == 0 && skipped.Count == 0) return 0;
 
         var table = GoalTable.From(summaries, skipped);
@@ -50,6 +66,16 @@ public static class BenchRunner
         table.Print(Console.Out);
         return table.AllMet ? 0 : 1;
     }
+
+    static Type[] BenchmarkTypes() => typeof(BenchRunner).Assembly.GetTypes()
+        .Where(t => t.IsPublic && !t.IsAbstract && t.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkAttribute>() != null))
+        .ToArray();
+
+    static bool HasOwnJob(Type t) => t.GetCustomAttributes<JobConfigBaseAttribute>(true).Any();
+
+    /// <summary>Whether the filter picks any benchmark of these classes: a switcher given none would list them all.</summary>
+    static bool Matches(Type[] types, GlobFilter glob) =>
+        types.Any(t => BenchmarkConverter.TypeToBenchmarks(t, DefaultConfig.Instance).BenchmarksCases.Any(glob.Predicate));
 
     internal static bool NeedsDisplay(BenchmarkCase c) =>
         c.Descriptor.Type.GetCustomAttribute<NeedsDisplayAttribute>() != null ||

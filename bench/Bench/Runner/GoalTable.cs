@@ -33,6 +33,7 @@ public sealed class GoalTable
         var goals = GoalsOf(c);
         var baseline = BaselineOf(summary, c);
         double? mean = report?.ResultStatistics?.Mean;
+        double? median = report?.ResultStatistics?.Median;
         long? bytes = report != null && report.Success ? report.GcStats.GetBytesAllocatedPerOperation(c) : null;
         double? baseMean = baseline == null ? null : summary[baseline]?.ResultStatistics?.Mean;
         long? baseBytes = baseline == null || summary[baseline] is not { Success: true } b ? null : b.GcStats.GetBytesAllocatedPerOperation(baseline);
@@ -63,8 +64,10 @@ public sealed class GoalTable
             foreach (var goal in goals)
             {
                 if (goal.MaxRatio > 0 && !(ratio <= goal.MaxRatio)) missed.Add(ratio == null ? "no baseline" : "time");
+                if (goal.MaxMicroseconds > 0 && !(median <= goal.MaxMicroseconds * 1000)) missed.Add("median " + FormatTime(median ?? 0));
                 if (goal.MaxBytes >= 0 && !(bytes <= goal.MaxBytes)) missed.Add("bytes");
                 if (goal.FewerBytesThanBaseline && !(bytes < baseBytes)) missed.Add("bytes");
+                if (goal.NoMoreBytesThanBaseline && !(bytes <= baseBytes)) missed.Add("bytes");
             }
             met = missed.Count == 0 ? "yes" : "NO: " + string.Join(", ", missed.Distinct());
             if (missed.Count > 0) AllMet = false;

@@ -4,8 +4,8 @@ namespace Grell;
 /// A goal-oriented planner: at most 32 named atoms and 32 actions loaded from a scenario, and an A* search over
 /// world states for the cheapest sequence of action names that satisfies a goal. Main thread only.
 /// <para>
-/// The search keeps its nodes, worlds, open heap and index of known worlds between plans, so a creature that
-/// plans every think allocates nothing once its planner has searched as far as it ever does.
+/// The search keeps its nodes, worlds, open heap and index of known worlds between plans, shared by the planners of
+/// the thread, so creatures that plan every think allocate nothing once one has searched as far as any ever does.
 /// </para>
 /// </summary>
 public sealed class YelmAIPlanner
@@ -34,15 +34,29 @@ public sealed class YelmAIPlanner
     int _defaultActionIndex = -1;
     int _defaultGoalIndex = -1;
 
-    // Kept between searches: planning runs every think of every creature.
-    readonly List<YelmAIAction> _transitions = new();
-    readonly List<YelmAINode> _nodes = new();
-    int _usedNodes;
+    // Kept between searches, and shared by the planners of the thread (a search runs whole before the next): planning
+    // runs every think of every creature, and one set grown to the largest search of any creature stops growing soon,
+    // where a set per planner grew with each creature's own new largest search.
+    [ThreadStatic] static List<YelmAIAction>? t_transitions;
+    [ThreadStatic] static List<YelmAINode>? t_nodes;
+    [ThreadStatic] static int _usedNodes;
     // The open list as a heap on (sum, order of entry): the same node the rules' front-to-back scan would take.
-    YelmAINode[] _heap = new YelmAINode[64];
-    int _heapCount;
+    [ThreadStatic] static YelmAINode[]? t_heap;
+    [ThreadStatic] static int _heapCount;
     // Every world on the open or the closed list, by its values: a world is on at most one of them, once.
-    readonly Dictionary<uint, YelmAINode> _known = new();
+    [ThreadStatic] static Dictionary<uint, YelmAINode>? t_known;
+
+    static List<YelmAIAction> _transitions => t_transitions ??= new();
+    static List<YelmAINode> _nodes => t_nodes ??= new();
+    static Dictionary<uint, YelmAINode> _known => t_known ??= new();
+    static ref YelmAINode[] _heap
+    {
+        get
+        {
+            t_heap ??= new YelmAINode[64];
+            return ref t_heap!;
+        }
+    }
 
     public string ScenarioName => _scenarioName;
 

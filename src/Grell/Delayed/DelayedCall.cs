@@ -13,6 +13,8 @@ public class DelayedCall
     public bool IsKillOnDeinitialize { get; set; }
     /// <summary>Killed before it ran; the walk drops it without running it.</summary>
     public bool IsKilled { get; private set; }
+    /// <summary>Came due and left the scenario: it may be armed again (<see cref="YelmDelayed.Again"/>).</summary>
+    public bool IsDone { get; internal set; }
 
     public DelayedCall() { }
 
@@ -64,7 +66,11 @@ public class DelayedCall
     protected virtual void Run() => _process!();
     protected virtual void ClearProcess() => _process = null;
 
-    internal void Revive() => IsKilled = false;
+    internal void Revive()
+    {
+        IsKilled = false;
+        IsDone = false;
+    }
 }
 
 public class DelayedCall<T1> : DelayedCall

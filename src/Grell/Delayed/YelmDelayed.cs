@@ -26,6 +26,22 @@ public static class YelmDelayed
         return call;
     }
 
+    /// <summary>
+    /// As <see cref="Call(float, Action)"/> through the caller's own call, armed again once it has run, so that a
+    /// call made over and over allocates nothing; a new one while the last still waits (or was killed).
+    /// </summary>
+    public static DelayedCall Again(ref DelayedCall? aCall, float aDelay, Action aFunc)
+    {
+        var call = aCall;
+        if (call == null || !call.IsDone || call.GetType() != typeof(DelayedCall)) return aCall = Call(aDelay, aFunc);
+        call.delay = aDelay;
+        call.IsUnscaledTime = false;
+        call.IsKillOnDeinitialize = false;
+        call.SetProcess(aFunc);
+        Scenario.Add(call);
+        return call;
+    }
+
     public static DelayedCall<T1> Call<T1>(float aDelay, Action<T1> aFunc, T1 aArg1)
     {
         var call = new DelayedCall<T1> { delay = aDelay }.SetProcess(aFunc).SetArgumens(aArg1);

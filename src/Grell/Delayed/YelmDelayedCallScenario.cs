@@ -86,7 +86,11 @@ public class YelmDelayedCallScenario : YelmScenario
                 try { finished = call.Update(call.IsUnscaledTime ? unscaled : scaled); }
                 finally
                 {
-                    if (finished && i < calls.Count && ReferenceEquals(calls[i], call)) calls.RemoveAt(i);
+                    if (finished && i < calls.Count && ReferenceEquals(calls[i], call))
+                    {
+                        calls.RemoveAt(i);
+                        call.IsDone = true;
+                    }
                 }
             }
         }

@@ -8,6 +8,8 @@ public static class YelmPool
 {
     static Transform? _parent;
     static readonly List<YelmPoolContainer> _pools = new();
+    // Names asked for without a pool, warned about once: a creature asking every step would log (and allocate) each time.
+    static readonly HashSet<int> _missing = new();
 
     public static int Count => _pools.Count;
 
@@ -62,7 +64,7 @@ public static class YelmPool
         var container = GetContainer(aHash);
         if (container == null)
         {
-            A.Editor.Warning(string.Format("Can't find the `{0}` in the pool!", aHash), "YelmPool");
+            if (_missing.Add(aHash)) A.Editor.Warning(string.Format("Can't find the `{0}` in the pool!", aHash), "YelmPool");
             return null;
         }
         return container.Get()?.SceneObject;
@@ -140,5 +142,6 @@ public static class YelmPool
     {
         _parent = null;
         _pools.Clear();
+        _missing.Clear();
     }
 }

@@ -7,6 +7,8 @@ namespace Grell;
 public sealed class YelmSorter<T>
 {
     public readonly List<SorterData<T>> list = new();
+    // Entries cleared or removed, kept for the next adds: a sorter refilled every frame allocates nothing.
+    readonly Stack<SorterData<T>> _spare = new();
 
     // Cached so that sorting allocates nothing.
     static readonly Comparison<SorterData<T>> _ascending = (a, b) => Compare(a, b, -1);
@@ -16,19 +18,29 @@ public sealed class YelmSorter<T>
 
     public T? this[int index] => GetAt(index);
 
-    public void Add(T item, float sortIndex) => list.Add(new SorterData<T>(item, sortIndex));
+    public void Add(T item, float sortIndex)
+    {
+        if (_spare.TryPop(out var entry))
+        {
+            entry.userData = item;
+            entry.sortIndex = sortIndex;
+            list.Add(entry);
+        }
+        else list.Add(new SorterData<T>(item, sortIndex));
+    }
 
     public bool Contains(T item) => IndexOf(item) >= 0;
 
     public void Remove(T item)
     {
-        int index = IndexOf(item);
-        if (index >= 0) list.RemoveAt(index);
+        RemoveAt(IndexOf(item));
     }
 
     public void RemoveAt(int index)
     {
-        if (index >= 0 && index < list.Count) list.RemoveAt(index);
+        if (index < 0 || index >= list.Count) return;
+        Spare(list[index]);
+        list.RemoveAt(index);
     }
 
     /// <summary>The item at a position, or the type's default out of range.</summary>
@@ -44,10 +56,27 @@ public sealed class YelmSorter<T>
     {
         if (order == -1) list.Sort(_ascending);
         else if (order == 1) list.Sort(_descending);
-        else list.Sort((a, b) => Compare(a, b, order));
+        else SortBy(order);
     }
 
-    public void Clear() => list.Clear();
+    // Apart from Sort: the lambda's capture of the order would be allocated on every sort, cached comparison or not.
+    void SortBy(int order)
+    {
+        list.Sort((a, b) => Compare(a, b, order));
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < list.Count; i++) Spare(list[i]);
+        list.Clear();
+    }
+
+    // A spare entry holds no item, so nothing is kept alive by the sorter between fills.
+    void Spare(SorterData<T> aEntry)
+    {
+        aEntry.userData = default!;
+        _spare.Push(aEntry);
+    }
 
     static int Compare(SorterData<T> a, SorterData<T> b, int order)
     {

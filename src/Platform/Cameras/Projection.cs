@@ -34,6 +34,70 @@ internal readonly struct Projection
         return _orthographic || distance > Near;
     }
 
+    /// <summary>
+    /// Whether the box's projection certainly covers some of the target (1), certainly misses it (0), or lies so near
+    /// its edge (or the near plane) that only projecting the corners one by one tells (-1). The camera's coordinates
+    /// are linear in the world's, so their extremes over the box come from each term's extreme; a perspective camera
+    /// divides by the distance, whose extremes bound the quotient. Rounding makes these differ from the corners' own
+    /// by parts in ten million, far inside the margins.
+    /// </summary>
+    public int QuickOverlap(Vector3 min, Vector3 max)
+    {
+        var m = _view;
+        // A flat box (or one whose far side is not beyond its near one) has its corners at its near side only.
+        float farZ = max.Z > min.Z ? max.Z : min.Z;
+        Span(m.M11, m.M21, m.M31, m.M41, min, max, farZ, out float loX, out float hiX, out float sizeX);
+        Span(m.M12, m.M22, m.M32, m.M42, min, max, farZ, out float loY, out float hiY, out float sizeY);
+        float left, right, top, bottom, marginX, marginY;
+        if (_orthographic)
+        {
+            left = Width * 0.5f + MathF.Min(loX * _kx, hiX * _kx);
+            right = Width * 0.5f + MathF.Max(loX * _kx, hiX * _kx);
+            top = Height * 0.5f - MathF.Max(loY * _ky, hiY * _ky);
+            bottom = Height * 0.5f - MathF.Min(loY * _ky, hiY * _ky);
+            marginX = 1e-4f * (sizeX * MathF.Abs(_kx) + Width) + 1e-3f;
+            marginY = 1e-4f * (sizeY * MathF.Abs(_ky) + Height) + 1e-3f;
+        }
+        else
+        {
+            Span(m.M13, m.M23, m.M33, m.M43, min, max, farZ, out float loZ, out float hiZ, out float sizeZ);
+            float near = -hiZ, far = -loZ, marginZ = 1e-4f * (sizeZ + Near) + 1e-6f;
+            if (!float.IsFinite(near + far + marginZ)) return -1;
+            if (far < Near - marginZ) return 0;               // every corner behind the camera
+            if (near <= Near + marginZ || near <= 1e-5f) return -1;
+            float ax = loX * _kx, bx = hiX * _kx, ay = loY * _ky, by = hiY * _ky;
+            float x0 = ax / near, x1 = ax / far, x2 = bx / near, x3 = bx / far;
+            float y0 = ay / near, y1 = ay / far, y2 = by / near, y3 = by / far;
+            left = Width * 0.5f + MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3));
+            right = Width * 0.5f + MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3));
+            top = Height * 0.5f - MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3));
+            bottom = Height * 0.5f - MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3));
+            float offsetX = MathF.Max(MathF.Abs(left - Width * 0.5f), MathF.Abs(right - Width * 0.5f));
+            float offsetY = MathF.Max(MathF.Abs(top - Height * 0.5f), MathF.Abs(bottom - Height * 0.5f));
+            marginX = 1e-4f * ((sizeX * MathF.Abs(_kx) + sizeZ * offsetX) / near + Width) + 1e-3f;
+            marginY = 1e-4f * ((sizeY * MathF.Abs(_ky) + sizeZ * offsetY) / near + Height) + 1e-3f;
+        }
+        if (!float.IsFinite(left + right + top + bottom + marginX + marginY)) return -1;
+        if (right + marginX < 0f || left - marginX > Width || bottom + marginY < 0f || top - marginY > Height) return 0;
+        if (_orthographic)
+        {
+            // The extremes are the corners' own: overlapping them is overlapping the box's projection.
+            if (right - marginX >= 0f && left + marginX <= Width && bottom - marginY >= 0f && top + marginY <= Height) return 1;
+        }
+        // Bounds that hold the corners' projection inside the target: it overlaps.
+        else if (left - marginX >= 0f && right + marginX <= Width && top - marginY >= 0f && bottom + marginY <= Height) return 1;
+        return -1;
+    }
+
+    // The least and most of a·x + b·y + c·z + d over the box's corners, and the size of its largest terms.
+    static void Span(float a, float b, float c, float d, Vector3 min, Vector3 max, float farZ, out float lo, out float hi, out float size)
+    {
+        float x0 = a * min.X, x1 = a * max.X, y0 = b * min.Y, y1 = b * max.Y, z0 = c * min.Z, z1 = c * farZ;
+        lo = MathF.Min(x0, x1) + MathF.Min(y0, y1) + MathF.Min(z0, z1) + d;
+        hi = MathF.Max(x0, x1) + MathF.Max(y0, y1) + MathF.Max(z0, z1) + d;
+        size = MathF.Max(MathF.Abs(x0), MathF.Abs(x1)) + MathF.Max(MathF.Abs(y0), MathF.Abs(y1)) + MathF.Max(MathF.Abs(z0), MathF.Abs(z1)) + MathF.Abs(d);
+    }
+
     /// <summary>Pixels per world unit (vertically) at a distance in front of the camera.</summary>
     public float PixelsPerUnit(float distance) => _orthographic ? _ky : _ky / MathF.Max(distance, 1e-6f);
 

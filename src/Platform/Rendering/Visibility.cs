@@ -166,7 +166,15 @@ internal static class Visibility
     }
 
     /// <summary>Whether the box, seen through the projection, covers some of the target.</summary>
-    static bool Overlaps(in Projection p, in Bounds b)
+    internal static bool Overlaps(in Projection p, in Bounds b)
+    {
+        // Most boxes are far inside or outside: the corners are projected one by one only near the edge.
+        int quick = p.QuickOverlap(b.Min, b.Max);
+        return quick >= 0 ? quick == 1 : OverlapsByCorners(p, b);
+    }
+
+    /// <summary>The corners projected one by one: the answer <see cref="Overlaps"/> must give.</summary>
+    internal static bool OverlapsByCorners(in Projection p, in Bounds b)
     {
         var min = b.Min;
         var max = b.Max;

@@ -21,14 +21,14 @@ public sealed class AnimationState
     TrackEntry?[] _tracks = new TrackEntry?[4];
     readonly Stack<TrackEntry> _pool = new();
     readonly AnimationEventQueue _queue = new();
-    readonly List<PoseBuffer> _buffers = new();
+    // Scratch poses of the fades, shared by every state posed on the thread: a skeleton is posed whole before
+    // the next, so the deepest fade of any sizes them once, where a list per state grew with each new depth.
+    [ThreadStatic] static List<PoseBuffer>? _scratch;
 
     public AnimationState(SkeletonData data)
     {
         Data = data;
         for (int i = 0; i < 8; i++) _pool.Push(new TrackEntry());
-        // Enough for one fade on every track without growing.
-        for (int i = 0; i < 2; i++) _buffers.Add(new PoseBuffer(data.Bones.Count, data.Slots.Count));
     }
 
     public SkeletonData Data { get; }
@@ -389,10 +389,14 @@ public sealed class AnimationState
         Blend(skeleton, faded, below, mix, alpha);
     }
 
-    PoseBuffer Buffer(Skeleton skeleton, int index)
+    static PoseBuffer Buffer(Skeleton skeleton, int index)
     {
-        while (_buffers.Count <= index) _buffers.Add(new PoseBuffer(skeleton.BoneArray.Length, skeleton.SlotArray.Length));
-        return _buffers[index];
+        var buffers = _scratch ??= new List<PoseBuffer>();
+        int bones = skeleton.BoneArray.Length, slots = skeleton.SlotArray.Length;
+        while (buffers.Count <= index) buffers.Add(new PoseBuffer(bones, slots));
+        var buffer = buffers[index];
+        if (buffer.Bones.Length >= bones * 5 && buffer.Colors.Length >= slots) return buffer;
+        return buffers[index] = new PoseBuffer(Math.Max(bones, buffer.Bones.Length / 5), Math.Max(slots, buffer.Colors.Length));
     }
 
     static void Blend(Skeleton skeleton, PoseBuffer from, PoseBuffer below, float mix, float alpha)

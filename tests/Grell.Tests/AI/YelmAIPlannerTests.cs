@@ -255,6 +255,38 @@ public class YelmAIPlannerTests
     }
 
     [Fact]
+    public void Planners_sharing_their_search_plan_as_each_alone_and_a_new_one_allocates_nothing_after_a_larger_search()
+    {
+        var large = Counter(10);
+        var small = Counter(3);
+        YelmAICondition World(int bits, bool on)
+        {
+            var w = new YelmAICondition();
+            for (int bit = 0; bit < bits; bit++) w.Set(bit, on);
+            return w;
+        }
+        var (largeFrom, largeTo, smallFrom, smallTo) = (World(10, false), World(10, true), World(3, false), World(3, true));
+        var alone = new YelmAIPlan();
+        Counter(3).MakePlan(ref alone, smallFrom, smallTo);
+        var expected = Enumerable.Range(0, alone.Count).Select(i => alone[i]).ToArray();
+
+        var largePlan = new YelmAIPlan();
+        var smallPlan = new YelmAIPlan();
+        large.MakePlan(ref largePlan, largeFrom, largeTo);
+        small.MakePlan(ref smallPlan, smallFrom, smallTo);
+        // A planner that never searched before takes the nodes the large search left.
+        var another = Counter(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        another.MakePlan(ref smallPlan, smallFrom, smallTo);
+        for (int round = 0; round < 3; round++) small.MakePlan(ref smallPlan, smallFrom, smallTo);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, Enumerable.Range(0, smallPlan.Count).Select(i => smallPlan[i]));
+        large.MakePlan(ref largePlan, largeFrom, largeTo);
+        Assert.True(largePlan.isSuccess);
+        Assert.Equal(1023, largePlan.Count);
+    }
+
+    [Fact]
     public void A_runaway_search_stops_at_the_guard_with_a_partial_plan()
     {
         // 32 independent switches and a goal no action reaches: the space is too large to exhaust.

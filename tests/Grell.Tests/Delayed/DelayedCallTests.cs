@@ -27,6 +27,35 @@ public class DelayedCallTests : GrellTest
     }
 
     [Fact]
+    public void A_call_armed_again_reuses_itself_once_it_has_run_and_is_new_while_it_waits_or_was_killed()
+    {
+        var ran = new List<int>();
+        int frame = 0;
+        Action act = () => ran.Add(frame);
+        DelayedCall? call = null;
+        var first = YelmDelayed.Again(ref call, 0.25f, act);
+        var waiting = YelmDelayed.Again(ref call, 0.5f, act);       // the first still waits: both run
+        Assert.NotSame(first, waiting);
+        for (frame = 1; frame <= 4; frame++) Frame(0.125f);
+        Assert.Equal(new[] { 2, 4 }, ran);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = YelmDelayed.Again(ref call, 0.25f, act);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(waiting, again);
+        for (frame = 5; frame <= 7; frame++) Frame(0.125f);
+        Assert.Equal(new[] { 2, 4, 6 }, ran);
+
+        YelmDelayed.Again(ref call, 0.25f, act).Kill();
+        for (frame = 8; frame <= 10; frame++) Frame(0.125f);
+        var afterKill = YelmDelayed.Again(ref call, 0.25f, act);
+        Assert.NotSame(again, afterKill);
+        for (frame = 11; frame <= 13; frame++) Frame(0.125f);
+        Assert.Equal(new[] { 2, 4, 6, 12 }, ran);
+        Assert.Equal(0, YelmDelayed.Scenario.CallCount);
+    }
+
+    [Fact]
     public void The_scenario_joins_the_root_at_minus_one()
     {
         var scenario = YelmDelayed.Scenario;

@@ -48,6 +48,9 @@ public class PoolTests : GrellTest
         using var log = EngineLog.Capture();
         var pool = YelmPool.Add(PoolFixtures.Item("crate", 1))!;
         Assert.Null(YelmPool.Get("nothing"));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(YelmPool.Get("nothing")); // warned about once, as it is asked for again and again
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         var stray = new SceneObject("stray").AddComponent<YelmPoolable>();
         stray.ReturnToPool();
         pool.Add(null);

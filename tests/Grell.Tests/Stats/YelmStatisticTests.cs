@@ -16,8 +16,41 @@ public enum TestGoal
     Climber,
 }
 
+public enum ByteStat : byte { A = 7, Top = 255 }
+public enum ShortStat : short { Low = -300 }
+public enum WideStat : uint { Big = 3_000_000_000 }
+public enum LongStat : long { Far = -5_000_000_000, Near = -12 }
+
 public class YelmStatisticTests
 {
+    [Fact]
+    public void Identifiers_become_the_numbers_the_conversion_gives_without_boxing()
+    {
+        // The same value or the same overflow as Convert.ToInt32, for every underlying type.
+        void Same<T>(T id) where T : struct, Enum
+        {
+            int? expected = null, actual = null;
+            Type? expectedError = null, actualError = null;
+            try { expected = Convert.ToInt32(id, System.Globalization.CultureInfo.InvariantCulture); } catch (Exception e) { expectedError = e.GetType(); }
+            try { actual = StatisticIds.ToInt(id); } catch (Exception e) { actualError = e.GetType(); }
+            Assert.Equal((expected, expectedError), (actual, actualError));
+        }
+        Same(TestStat.Height);
+        Same(ByteStat.A);
+        Same(ByteStat.Top);
+        Same(ShortStat.Low);
+        Same(WideStat.Big);
+        Same((WideStat)12);
+        Same(LongStat.Far);
+        Same(LongStat.Near);
+
+        StatisticIds.ToInt(TestGoal.Climber);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = StatisticIds.ToInt(TestGoal.Climber) + StatisticIds.ToInt(ByteStat.A);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(10, sum);
+    }
+
     private sealed class Recorder
     {
         public readonly List<string> Events = new();

@@ -45,6 +45,49 @@ public class ContainerTests
     }
 
     [Fact]
+    public void Sorter_refilled_each_frame_sorts_as_a_fresh_one_keeps_no_item_alive_and_allocates_nothing()
+    {
+        var sorter = new YelmSorter<string>();
+        var items = new[] { "a", "b", "c", "d", "e" };
+        float[][] frames = { new[] { 5f, 1f, 4f, 2f, 3f }, new[] { 0f, 9f, 1f }, new[] { 3f, 3f, 1f, 7f, 2f } };
+        var weak = MakeWeakItem(sorter);
+        sorter.Clear();
+        long allocated = 0;
+        foreach (var keys in frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sorter.Clear();
+            for (int i = 0; i < keys.Length; i++) sorter.Add(items[i], keys[i]);
+            sorter.Sort(YelmSorterOrder.ASC);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+
+            var fresh = new YelmSorter<string>();
+            for (int i = 0; i < keys.Length; i++) fresh.Add(items[i], keys[i]);
+            fresh.Sort(YelmSorterOrder.ASC);
+            Assert.Equal(Enumerable.Range(0, keys.Length).Select(i => fresh[i]), Enumerable.Range(0, keys.Length).Select(i => sorter[i]));
+        }
+        sorter.RemoveAt(0);
+        sorter.Remove("zzz");
+        Assert.Equal(4, sorter.Count);
+        Assert.Equal(0, allocated);
+
+        sorter.Clear();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(weak.IsAlive, "a cleared sorter still holds its item");
+    }
+
+    // Apart, so the item is referenced from nowhere but the sorter.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference MakeWeakItem(YelmSorter<string> aSorter)
+    {
+        var item = new string('w', 4);
+        for (int i = 0; i < 8; i++) aSorter.Add(item, 8 - i);
+        aSorter.Sort(YelmSorterOrder.ASC); // the sort's own first use sets it up
+        return new WeakReference(item);
+    }
+
+    [Fact]
     public void Queue_agrees_with_a_sorted_model_under_random_operations()
     {
         PlatformState.Reset();

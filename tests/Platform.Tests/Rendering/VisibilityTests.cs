@@ -236,4 +236,81 @@ public sealed class VisibilityTests : PlatformTestBase
         Assert.Equal(3, Journal.Count(e => e == "blinking:visible"));
         Assert.Equal(3, Journal.Count(e => e == "blinking:invisible"));
     }
+
+    public static TheoryData<string, bool, float, float, float, float> Views => new()
+    {
+        // name, orthographic, turn about the view axis and about the vertical (degrees), pixels per unit (at distance 1), camera x
+        { "level camera", false, 0f, 0f, 623.5f, 37.5f },
+        { "far along a long level", false, 0f, 0f, 623.5f, 2400f },
+        { "looking a little aside", false, 2f, 8f, 400f, -12f },
+        { "orthographic", true, 0f, 0f, 72f, 37.5f },
+        { "orthographic far along", true, 0f, 0f, 36f, 2400f },
+        { "orthographic turned a quarter", true, 90f, 0f, 50f, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Views))]
+    public void A_view_sees_the_boxes_its_corners_see_at_every_edge(string view, bool orthographic, float turn, float aside, float pixelsPerUnit, float cameraX)
+    {
+        const int width = 1280, height = 720;
+        var matrix = Matrix4x4.CreateTranslation(-cameraX, -4f, 10f) * Matrix4x4.CreateRotationY(aside * MathF.PI / 180f)
+            * Matrix4x4.CreateRotationZ(turn * MathF.PI / 180f) * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var p = new Projection(matrix, pixelsPerUnit, pixelsPerUnit, width, height, orthographic, near: 0.3f);
+        var random = new Random(38);
+        int seen = 0, edges = 0;
+        for (int i = 0; i < 20000; i++)
+        {
+            // Boxes whose side lies on, just by or a pixel's fraction from an edge of the target, and others anywhere.
+            var corner = new Vector2(random.Next(4) switch { 0 => 0f, 1 => width, _ => (float)random.NextDouble() * width },
+                random.Next(3) switch { 0 => 0f, 1 => height, _ => (float)random.NextDouble() * height });
+            corner += new Vector2(random.Next(5) - 2, random.Next(5) - 2) * (random.Next(2) == 0 ? 1e-3f : 1f);
+            // At the level's plane, nearer and farther, and a few reaching behind the camera's near plane.
+            float distance = random.Next(6) switch { 0 => 2f, 1 => 30f, _ => 10f };
+            var at = p.FromPixels(corner, distance);
+            var size = new Vector3((float)random.NextDouble() * 3f, (float)random.NextDouble() * 3f, random.Next(4) switch { 0 => 1f, 1 => 12f, _ => 0f });
+            var min = new Vector3(random.Next(2) == 0 ? at.X : at.X - size.X, random.Next(2) == 0 ? at.Y : at.Y - size.Y, at.Z - (random.Next(3) == 0 ? size.Z : 0f));
+            var b = Bounds.FromMinMax(min, min + size);
+            bool exact = Visibility.OverlapsByCorners(p, b);
+            Assert.True(exact == Visibility.Overlaps(p, b), $"{view}: the box {b.Min}–{b.Max} is seen {exact} by its corners");
+            if (exact) seen++;
+            if (p.QuickOverlap(b.Min, b.Max) < 0) edges++;
+        }
+        // Both answers occur; the corners are projected one by one for some boxes at the edges only.
+        Assert.InRange(seen, 2000, 19000);
+        Assert.InRange(edges, 1, 19500);
+        var middle = p.FromPixels(new Vector2(width / 2f, height / 2f), 10f);
+        Assert.Equal(1, p.QuickOverlap(middle - new Vector3(0.5f, 0.5f, 0f), middle + new Vector3(0.5f, 0.5f, 0f)));
+        var offView = p.FromPixels(new Vector2(-width, height / 2f), 10f);
+        Assert.Equal(0, p.QuickOverlap(offView - new Vector3(0.5f, 0.5f, 0f), offView + new Vector3(0.5f, 0.5f, 0f)));
+    }
+
+    [Fact]
+    public void A_sprite_keeps_its_bounds_until_it_its_parent_or_its_sprite_changes()
+    {
+        var parent = new SceneObject("parent");
+        var r = RenderScene.Sprite("kept", parent: parent.Transform, position: new Vector3(1f, 2f, 0f));
+        var sprite = new Sprite(Texture.Solid(10, 10, Color.White), new Rect(0, 0, 10, 10), new Vector2(0.5f, 0.5f));
+        r.sprite = sprite;
+        Bounds Fresh()
+        {
+            var w = r.WorldRect;
+            return Bounds.FromMinMax(new Vector3(w.xMin, w.yMin, r.Transform.Position.Z), new Vector3(w.xMax, w.yMax, r.Transform.Position.Z));
+        }
+        var changes = new Action[]
+        {
+            () => { },
+            () => parent.Transform.Position = new Vector3(5f, 0f, 0f),
+            () => parent.Transform.LocalScale = new Vector3(2f, 1f, 1f),
+            () => r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f),
+            () => sprite.pivot = new Vector2(0f, 1f),
+            () => r.sprite = RenderScene.Square,
+            () => r.Transform.SetParent(null, true),
+        };
+        foreach (var change in changes)
+        {
+            _ = r.Bounds;
+            change();
+            Assert.Equal(Fresh(), r.Bounds);
+        }
+    }
 }

@@ -114,6 +114,54 @@ public sealed class SkeletonPoseTests : PlatformTest
         Assert.Null(_skeleton.FindSlot("Arm_Slot")!.Attachment);   // sway hides the arm from 0.5 s
     }
 
+    [Fact]
+    public void Fades_of_other_figures_posed_in_between_leave_a_fade_as_it_is_posed_alone()
+    {
+        // A smaller figure fading twice over (three clips deep) is posed between this one's frames: the
+        // scratch poses of fades are shared by every figure, so it must not disturb a larger one's fade.
+        var small = TestSkeletons.Read("""
+            { "bones": [ { "name": "root" }, { "name": "arm", "parent": "root", "rotation": 90 } ],
+              "clips": { "a": { "bones": { "arm": { "rotate": [ { "time": 0, "angle": 0 }, { "time": 1, "angle": 40 } ] } } },
+                         "b": { "bones": { "arm": { "rotate": [ { "time": 0, "angle": 10 }, { "time": 1, "angle": -20 } ] } } } } }
+            """, "small");
+        var other = new Skeleton(small);
+        var otherState = new AnimationState(small);
+        var alone = new Skeleton(_data);
+        var aloneState = new AnimationState(_data);
+        foreach (var state in new[] { _state, aloneState })
+        {
+            state.SetAnimation(0, "raise", true);
+            state.Update(0.3f);
+            state.SetAnimation(0, "sway", true)!.MixDuration = 0.4f;
+        }
+        otherState.SetAnimation(0, "a", true);
+        otherState.Update(0.1f);
+        otherState.SetAnimation(0, "b", true)!.MixDuration = 1f;
+        otherState.Update(0.1f);
+        otherState.SetAnimation(0, "a", true)!.MixDuration = 1f;
+        for (int frame = 0; frame < 5; frame++)
+        {
+            otherState.Update(0.05f);
+            otherState.Apply(other);
+            _state.Update(0.05f);
+            _state.Apply(_skeleton);
+            otherState.Apply(other);
+            aloneState.Update(0.05f);
+            aloneState.Apply(alone);
+            for (int b = 0; b < alone.BoneArray.Length; b++)
+            {
+                Bone a = alone.BoneArray[b], s = _skeleton.BoneArray[b];
+                Assert.Equal((a.X, a.Y, a.Rotation, a.ScaleX, a.ScaleY), (s.X, s.Y, s.Rotation, s.ScaleX, s.ScaleY));
+            }
+            for (int k = 0; k < alone.SlotArray.Length; k++)
+            {
+                Assert.Equal(alone.SlotArray[k].Color, _skeleton.SlotArray[k].Color);
+                Assert.Same(alone.SlotArray[k].Attachment, _skeleton.SlotArray[k].Attachment);
+            }
+        }
+        Assert.NotNull(otherState.GetCurrent(0)!.MixingFrom?.MixingFrom);
+    }
+
     static Color Round(Color c) => new(MathF.Round(c.r, 3), MathF.Round(c.g, 3), MathF.Round(c.b, 3), MathF.Round(c.a, 3));
 
     [Fact]

@@ -245,15 +245,18 @@ public sealed partial class ChallengesService : ISystem, IInitializeSystem, IDei
         int index = GetChallengeIndex(aStat.statId);
         if (index < 0) return;
         var item = Items[index];
-        var stat = aStat.statId;
-        if (item.flyingThing != FlyingThingKing.None && _flyingThingsController != null && _ingameController != null)
-        {
-            var target = _ingameController.GetChallengeScreenPosition(index);
-            if (_flyingThingsController.SpawnFlyingIcon(item.flyingThing, pending.worldPosition, target, pending.spriteAngle, pending.rotation,
-                    () => _ingameController?.UpdateChallenge(index, _stats.GetStatValue(stat))))
-                return;
-        }
+        if (item.flyingThing != FlyingThingKing.None && _flyingThingsController != null && _ingameController != null
+            && FlyIcon(item, index, aStat.statId, pending))
+            return;
         _ingameController?.UpdateChallenge(index, aStat.value);
+    }
+
+    // Apart from StatUpdated: its captures would be allocated on every update, flying icon or not.
+    bool FlyIcon(ChallengePreset.ChallengeItem aItem, int aIndex, ChallengeStatId aStat, in PendingStat aPending)
+    {
+        var target = _ingameController!.GetChallengeScreenPosition(aIndex);
+        return _flyingThingsController!.SpawnFlyingIcon(aItem.flyingThing, aPending.worldPosition, target, aPending.spriteAngle, aPending.rotation,
+            () => _ingameController?.UpdateChallenge(aIndex, _stats.GetStatValue(aStat)));
     }
 
     void GoalAchieved(YelmGoal<ChallengeStatId, ChallengeId> aGoal)

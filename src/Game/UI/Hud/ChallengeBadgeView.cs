@@ -145,6 +145,12 @@ public class ChallengeBadgeView : UIElement
             Transform.LocalPosition = aPosition;
             return this;
         }
+        // Already there and nothing moving it: a tween would only hold it in place (and allocate each time the bar aligns).
+        if (widget.Transform.LocalPosition == aPosition && !Tweens.IsTweening(widget, "position"))
+        {
+            _tweenPosition = null;
+            return this;
+        }
         _tweenPosition = widget.DoPosition(aPosition, 0.25f).SetEase(Ease.OutSine);
         return this;
     }

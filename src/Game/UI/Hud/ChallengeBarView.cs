@@ -20,6 +20,7 @@ public class ChallengeBarView : UIElement
     Tween? _tweenAlpha;
     readonly ChallengeBadgeCompleted _completed;
     readonly Action _align;
+    DelayedCall? _alignCall;
 
     public ChallengeBarView()
     {
@@ -113,7 +114,7 @@ public class ChallengeBarView : UIElement
 
     public ChallengeBarView DelayedUpdateAligment(float aDelay)
     {
-        YelmDelayed.Call(aDelay, _align);
+        YelmDelayed.Again(ref _alignCall, aDelay, _align);
         return this;
     }
 

@@ -73,12 +73,18 @@ public sealed partial class NotificationsController : IController, ISystem, IExe
         }
         entry.isVisible = true;
         entry.view = popup;
-        float to = entry.toValue;
-        popup.Max = entry.maxValue;
-        popup.SetTitle(entry.title ?? "").SetDescription(entry.description ?? "").SetValue(entry.fromValue)
-            .SetPicture(entry.picture ?? "", entry.isAchieved)
-            .Show(() => popup.Value = to, entry.isShowPicture);
-        popup.MakeSound(entry.soundId);
+        Present(popup, entry);
         _scheduledPopups[0] = entry;
+    }
+
+    // Apart from Execute: the lambda's captures would otherwise be allocated on every frame's call, even an idle one.
+    static void Present(BadgePopupView aPopup, in ScheduledPopup aEntry)
+    {
+        float to = aEntry.toValue;
+        aPopup.Max = aEntry.maxValue;
+        aPopup.SetTitle(aEntry.title ?? "").SetDescription(aEntry.description ?? "").SetValue(aEntry.fromValue)
+            .SetPicture(aEntry.picture ?? "", aEntry.isAchieved)
+            .Show(() => aPopup.Value = to, aEntry.isShowPicture);
+        aPopup.MakeSound(aEntry.soundId);
     }
 }

@@ -15,14 +15,36 @@ public sealed class SpriteRenderer : Renderable
         context.DrawSprite(sprite, t.LocalToWorld2D, t.Position.Z, color, flipX, flipY);
     }
 
+    // The bounds as last worked out, for the transform's version and the sprite's rectangle they came from: the
+    // visibility pass asks every frame, and most sprites have not moved.
+    Bounds _bounds;
+    Rect _boundsLocal;
+    int _boundsVersion;
+    bool _boundsKept;
+
     public override Bounds Bounds
     {
         get
         {
-            var r = WorldRect;
-            float z = Transform.Position.Z;
-            return Bounds.FromMinMax(new System.Numerics.Vector3(r.xMin, r.yMin, z), new System.Numerics.Vector3(r.xMax, r.yMax, z));
+            var t = Transform;
+            if (sprite != null)
+            {
+                var local = sprite.LocalRect;
+                if (_boundsKept && _boundsVersion == t.Version && _boundsLocal == local) return _bounds;
+                _boundsLocal = local;
+                _boundsVersion = t.Version;
+                _boundsKept = true;
+                return _bounds = WorldBounds();
+            }
+            return WorldBounds();
         }
+    }
+
+    Bounds WorldBounds()
+    {
+        var r = WorldRect;
+        float z = Transform.Position.Z;
+        return Bounds.FromMinMax(new System.Numerics.Vector3(r.xMin, r.yMin, z), new System.Numerics.Vector3(r.xMax, r.yMax, z));
     }
 
     /// <summary>The world rectangle the sprite covers (axis-aligned around its corners).</summary>
