@@ -15,6 +15,10 @@ public sealed class Pilot
     const float ReachRadius = 1.1f;
     const float SightRange = 9f;
     const int StuckFrames = 240;
+    /// <summary>How near a creature ahead must be for the hero to stop and fight it.</summary>
+    const float FightRange = 6.5f;
+    /// <summary>Within this the hero steps back from a creature while it shoots: a blow reaches about a metre.</summary>
+    const float BackOffRange = 2.2f;
 
     /// <summary>A thing to use on the way: a chest or a lever, by its nearest way point.</summary>
     sealed class Stop
@@ -47,6 +51,10 @@ public sealed class Pilot
     int _pickFor;
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
+    CreatureNode? _fightWith;
+    float _fightHealth = -1f;
+    int _fightSince;
+    int _ignoreUntil;
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -205,6 +213,20 @@ public sealed class Pilot
         if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % 20 == 0) input.Press(next, Key.E);
 
         bool grounded = aHero.Input.IsGrounded;
+        // A creature close ahead on the hero's level is fought from where the hero stands: it stops, shoots, and
+        // backs off when the creature comes within reach of a blow, as a player who fights back does.
+        var gunNow = aHero.Equipment.CurrentWeapon;
+        bool armed = gunNow?.preset != null && gunNow.preset.IsGun() && (gunNow.magazine > 0 || aHero.Equipment.GetSupply() > 0);
+        if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
+        {
+            float tx = threat.X - at.X;
+            int away = tx >= 0f ? -1 : 1;
+            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+                input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
+        }
         // In the air the nearest way point may lie behind: a jump keeps its way until it lands.
         if (grounded && _jumpHold == 0) _airFacing = 0;
         else if (_airFacing != 0) facing = _airFacing;
@@ -221,11 +243,60 @@ public sealed class Pilot
             _airFacing = MathF.Abs(dx) > 0.5f ? facing : 0;
         }
 
-        // An empty magazine is reloaded from what the hero carries.
-        var gun = aHero.Equipment.CurrentWeapon;
-        if (gun != null && gun.magazine == 0 && _frame % 60 == 0) input.Press(next, Key.R);
-
+        Reload(aHero, input, next);
         Shoot(at, facing, stuck, aHero);
+    }
+
+    /// <summary>An empty magazine is reloaded from what the hero carries.</summary>
+    void Reload(PlayerNode aHero, InputScript aInput, int aNext)
+    {
+        var gun = aHero.Equipment.CurrentWeapon;
+        if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
+    }
+
+    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false);
+
+    /// <summary>
+    /// The nearest living creature on about the hero's level, in sight and within fighting range; one that the
+    /// hero's shots have not hurt for a while (out of reach, or immune) is passed by for some seconds.
+    /// </summary>
+    Vector2? Threat(Vector2 aAt)
+    {
+        if (_frame < _ignoreUntil) return null;
+        Vector2? best = null;
+        CreatureNode? who = null;
+        float bestD = FightRange;
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.Health.Value <= 0f || !creature.Entity.SceneObject.ActiveInHierarchy) continue;
+            var c = creature.Health.OwnTransform.Position;
+            var p = new Vector2(c.X, c.Y);
+            if (MathF.Abs(p.Y - aAt.Y) > 1.4f) continue;
+            float d = MathF.Abs(p.X - aAt.X);
+            if (d >= bestD) continue;
+            if (Physics2D.Linecast(aAt, p, _groundMask, false)) continue;
+            bestD = d;
+            best = p;
+            who = creature;
+        }
+        if (who == null) { _fightHealth = -1f; return null; }
+        // A fight that takes no hit points off the creature for six seconds is given up for four.
+        float health = who.Health.Value;
+        if (who != _fightWith || health < _fightHealth - 0.01f)
+        {
+            _fightWith = who;
+            _fightHealth = health;
+            _fightSince = _frame;
+        }
+        else if (_frame - _fightSince > 60 * 6)
+        {
+            _ignoreUntil = _frame + 60 * 4;
+            _fightSince = _frame + 60 * 4;
+            return null;
+        }
+        return best;
     }
 
     bool PickUp(Vector2 aAt, InputScript aInput, int aNext)
@@ -238,7 +309,10 @@ public sealed class Pilot
         for (int i = 0; i < things.Count; i++)
         {
             var c = things[i].Collectable;
-            if (c.IsCollected || c.autoCollect || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c.IsCollected || !c.SceneObject.ActiveInHierarchy) continue;
+            // What the magnet takes is walked up to only when it is ammunition: the rounds of a chest may settle
+            // out of the magnet's reach.
+            if (c.autoCollect && c.preset?.kind != ThingKind.Ammo) continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
             float d = MathF.Abs(p.X - aAt.X);
@@ -248,7 +322,7 @@ public sealed class Pilot
         _pickFor++;
         float dx = nearest.Transform.Position.X - aAt.X;
         if (MathF.Abs(dx) > 0.3f) aInput.Hold(aNext, dx > 0 ? Key.D : Key.A, frames: 1);
-        if (MathF.Abs(dx) < 0.8f && _frame % 15 == 0) aInput.Press(aNext, Key.E);
+        if (!nearest.autoCollect && MathF.Abs(dx) < 0.8f && _frame % 15 == 0) aInput.Press(aNext, Key.E);
         return true;
     }
 
@@ -296,8 +370,9 @@ public sealed class Pilot
         // A step or wall ahead at knee height.
         var knee = aAt + new Vector2(0f, -0.45f);
         if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
-        // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge.
-        if (aTarget.Y > aAt.Y - 0.6f)
+        // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
+        // that goes down (off a ledge) is walked off: a jump's height counts in the fall.
+        if (aTarget.Y > aAt.Y - 0.2f)
         {
             var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
             if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;

@@ -11,12 +11,13 @@ namespace LongRun;
 public static class Program
 {
     const string Usage =
-        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--quiet] [--trace]\n" +
+        "usage: LongRun road [--from LEVEL] [--no-help] [--data-dir DIR] [--quiet] [--trace]\n" +
         "       LongRun run [--frames N] [--sample N] [--data-dir DIR] [--quiet]\n" +
         "road: boot, lobby, every level to the chapter final. run: the levels in a loop for N frames (216000),\n" +
         "the managed heap and the process's memory sampled every --sample frames (10000).\n" +
         "--quiet keeps the game's own log lines off the console (errors are still printed); --trace prints where\n" +
-        "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load.";
+        "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load;\n" +
+        "--no-help plays without the debug hand (no nudge, immortality, ammunition drop or carry to the exit).";
 
     public static int Main(string[] args)
     {
@@ -28,7 +29,7 @@ public static class Program
         bool isRun = args[0] == "run";
         int frames = 216_000, sample = 10_000;
         string? dataDir = null;
-        bool quiet = false, trace = false;
+        bool quiet = false, trace = false, noHelp = false;
         int from = 1;
         for (int i = 1; i < args.Length; i++)
         {
@@ -39,6 +40,7 @@ public static class Program
                 case "--data-dir" when i + 1 < args.Length: dataDir = args[++i]; break;
                 case "--quiet": quiet = true; break;
                 case "--trace": trace = true; break;
+                case "--no-help": noHelp = true; break;
                 case "--from" when i + 1 < args.Length && int.TryParse(args[i + 1], out from) && from >= 1: i++; break;
                 default:
                     Console.Error.WriteLine($"bad option {args[i]}\n{Usage}");
@@ -61,7 +63,7 @@ public static class Program
             if (quiet) Console.Error.WriteLine("error: " + EngineLog.StripRichText(e.Message));
         };
 
-        var road = new Road(Console.Out) { Trace = trace, From = from - 1 };
+        var road = new Road(Console.Out) { Trace = trace, From = from - 1, NoHelp = noHelp };
         var memory = new MemoryTable(sample);
         var clock = Stopwatch.StartNew();
         if (isRun) road.EveryFrame = f => memory.Sample(f, road);
