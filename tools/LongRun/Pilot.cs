@@ -62,6 +62,8 @@ public sealed class Pilot
     /// <summary>A way point some way past the target: past the door or wall that stops the hero.</summary>
     public Vector2 Beyond { get; private set; }
     public string Blocker { get; private set; } = "";
+    /// <summary>What the pilot did last frame, for the trace.</summary>
+    public string Mode { get; private set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
     Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
@@ -186,9 +188,12 @@ public sealed class Pilot
             if (selected || near)
             {
                 // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
-                // a prompt that never comes up is given up after three seconds.
+                // a prompt that never comes up is given up after three seconds. What it throws is picked up.
+                if (_used && PickUp(at, input, next)) { ++_usingFor; return; }
                 if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = 150; }
-                if (++_usingFor >= 190)
+                // An opened chest throws its loot one lot at a time: the hero waits by it for the rounds.
+                int hold = _used && _stop.Thing is InteractiveChest ? 190 + 60 * 4 : 190;
+                if (++_usingFor >= hold)
                 {
                     _usingFor = 0;
                     _used = false;
@@ -217,8 +222,10 @@ public sealed class Pilot
         // backs off when the creature comes within reach of a blow, as a player who fights back does.
         var gunNow = aHero.Equipment.CurrentWeapon;
         bool armed = gunNow?.preset != null && gunNow.preset.IsGun() && (gunNow.magazine > 0 || aHero.Equipment.GetSupply() > 0);
+        Mode = armed ? "walk" : "walk unarmed";
         if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
         {
+            Mode = $"fight at {threat.X - at.X:0.0}";
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
             if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))

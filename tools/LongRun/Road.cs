@@ -210,13 +210,13 @@ public sealed class Road
                     pilot.Moved();
                 }
                 if (Trace && hero.Health.Value < lastHealth && lastHealth > 0f)
-                    _out.WriteLine($"    hurt at +{Frame - start} ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}): {lastHealth:0.##} -> {hero.Health.Value:0.##}, nearest {NearestCreature(hero)}");
+                    _out.WriteLine($"    hurt at +{Frame - start} ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}): {lastHealth:0.##} -> {hero.Health.Value:0.##}, nearest {NearestCreature(hero)}, {pilot.Mode}, gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
                 pilot.Step(hero);
                 lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
                 lastHealth = hero.Health.Value;
-                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 3000)
-                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target}");
-                if (Trace && ((Frame - start) % 300 == 0 || (Environment.GetEnvironmentVariable("LONGRUN_ALL") != null && Frame - start < 400 && (Frame - start) % 20 == 0)))
+                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 6000)
+                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target} {pilot.Mode} {NearestCreature(hero)} gun {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
+                if (Trace && ((Frame - start) % 300 == 0 || (Environment.GetEnvironmentVariable("LONGRUN_ALL") != null && Frame - start < 800 && (Frame - start) % 20 == 0)))
                 {
                     var things = YelmEngine.GetNodes<CollectableNode>();
                     for (int i = 0; i < things.Count; i++)
