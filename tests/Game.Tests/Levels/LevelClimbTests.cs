@@ -89,6 +89,7 @@ public class LevelClimbTests : LevelPlayTest
     {
         // level, from x, its floor, the floor the walk ends on, a place it passes
         { "Level03", 27f, 34f, 22f, 41f },   // down the shaft of ledges from the hilltop
+        { "Level03", 105f, 22f, 16f, 119.2f }, // into the hole: off the gallery's end onto its two ledges
         { "Level04", 158f, 12f, 6f, 165f },  // down the old well into the cellar
     };
 
