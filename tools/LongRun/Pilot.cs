@@ -28,6 +28,7 @@ public sealed class Pilot
         public DistanceAction? Prompt;
         public required WayPoint Point;
         public bool Done;
+        public int Tries;
     }
 
     readonly WayMap _map;
@@ -164,6 +165,8 @@ public sealed class Pilot
             _lastProgressFrame = _frame;
         }
         float dx = Target.X - at.X;
+        // A way point straight below (the hero has climbed onto something over it): the way on shows which side to step off.
+        if (MathF.Abs(dx) < 0.4f && Target.Y < at.Y - 1f && MathF.Abs(Beyond.X - at.X) > 0.4f) dx = Beyond.X - at.X;
         int facing = dx >= 0f ? 1 : -1;
         bool stuck = StuckFor > 45;
 
@@ -197,6 +200,8 @@ public sealed class Pilot
                 {
                     _usingFor = 0;
                     _used = false;
+                    // A lever still in its first state was not pulled (its prompt came late, or a blow cut in): tried again.
+                    if (_stop.Thing is InteractiveButton lever && lever.CurrentState == lever.defaultState && ++_stop.Tries < 3) return;
                     _stop.Done = true;
                     ChooseGoal(at);
                 }
@@ -226,6 +231,8 @@ public sealed class Pilot
         if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
         {
             Mode = $"fight at {threat.X - at.X:0.0}";
+            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump.
+            _lastProgressFrame = _frame;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
             if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
@@ -355,13 +362,20 @@ public sealed class Pilot
         aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
         Vector2? next = null, beyond = null;
-        float length = 0f;
+        float length = 0f, past = 0f;
         var last = aAt;
         foreach (var w in way)
         {
             if (next == null && Vector2.Distance(w, aAt) > ReachRadius) next = w;
-            if (next != null) { length += Vector2.Distance(last, w); last = w; }
-            if (beyond == null && next != null && length > 2.5f) beyond = w;
+            if (next != null)
+            {
+                float step = Vector2.Distance(last, w);
+                length += step;
+                // "Beyond" is measured from the next point on, so that it lies past it even when that point is far.
+                if (w != next.Value) past += step;
+                last = w;
+            }
+            if (beyond == null && next != null && past > 2.5f) beyond = w;
         }
         Beyond = beyond ?? next ?? _goal.position;
         if (next != null) aRemaining = length;
@@ -370,16 +384,18 @@ public sealed class Pilot
 
     bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck)
     {
-        if (aStuck) return true;
         float dx = MathF.Abs(aTarget.X - aAt.X);
+        // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
+        if (aTarget.Y < aAt.Y - 1f) return false;
+        if (aStuck) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
         var knee = aAt + new Vector2(0f, -0.45f);
         if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
         // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
-        // that goes down (off a ledge) is walked off: a jump's height counts in the fall.
-        if (aTarget.Y > aAt.Y - 0.2f)
+        // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
+        if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
         {
             var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
             if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;

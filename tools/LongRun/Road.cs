@@ -214,7 +214,7 @@ public sealed class Road
                 pilot.Step(hero);
                 lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
                 lastHealth = hero.Health.Value;
-                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < 6000)
+                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1, var scene] && scene == aOutcome.Scene && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1))
                     _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target} {pilot.Mode} {NearestCreature(hero)} gun {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
                 if (Trace && ((Frame - start) % 300 == 0 || (Environment.GetEnvironmentVariable("LONGRUN_ALL") != null && Frame - start < 800 && (Frame - start) % 20 == 0)))
                 {
