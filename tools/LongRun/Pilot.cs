@@ -29,6 +29,8 @@ public sealed class Pilot
         public required WayPoint Point;
         public bool Done;
         public int Tries;
+        /// <summary>Pulled again to call a carrier back: its state says nothing then.</summary>
+        public bool Recall;
     }
 
     readonly WayMap _map;
@@ -52,6 +54,14 @@ public sealed class Pilot
     int _pickFor;
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
+    readonly List<Elevator> _carriers = new();
+    /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
+    readonly List<(float From, float To, float Top)> _deadly = new();
+    Elevator? _ride;
+    int _rideSince;
+    bool _rideMoved;
+    int _rideCooldown;
+    int _recallAt = -100000;
     CreatureNode? _fightWith;
     float _fightHealth = -1f;
     int _fightSince;
@@ -76,6 +86,13 @@ public sealed class Pilot
         _targetMask = (1 << Layers.NameToLayer("Creature")) | (1 << Layers.NameToLayer("Object"));
         var contents = SceneObject.Find("Contents");
         if (contents == null) return;
+        _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
+        foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
+        {
+            var k = kill.Transform.Position;
+            float half = 1.5f * MathF.Abs(kill.Transform.LossyScale.X);
+            _deadly.Add((k.X - half, k.X + half, k.Y + 0.6f));
+        }
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
@@ -135,6 +152,10 @@ public sealed class Pilot
     }
 
     public InteractiveExit Exit => _exit;
+
+    /// <summary>The carriers and deadly strips the pilot knows of, for the trace.</summary>
+    public string Known => string.Join("; ", _carriers.Select(c => $"{c.SceneObject.Name} at {c.Transform.Position}"))
+        + " | " + string.Join("; ", _deadly.Select(d => $"{d.From:0.#}..{d.To:0.#} top {d.Top:0.#}"));
 
     /// <summary>The hero was set elsewhere: headway is counted from there.</summary>
     public void Moved()
@@ -201,7 +222,7 @@ public sealed class Pilot
                     _usingFor = 0;
                     _used = false;
                     // A lever still in its first state was not pulled (its prompt came late, or a blow cut in): tried again.
-                    if (_stop.Thing is InteractiveButton lever && lever.CurrentState == lever.defaultState && ++_stop.Tries < 3) return;
+                    if (_stop.Thing is InteractiveButton lever && !_stop.Recall && lever.CurrentState == lever.defaultState && ++_stop.Tries < 3) return;
                     _stop.Done = true;
                     ChooseGoal(at);
                 }
@@ -214,6 +235,9 @@ public sealed class Pilot
                 ChooseGoal(at);
             }
         }
+
+        // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
+        if (Ride(aHero, at, input, next)) { Mode = $"ride {_ride?.SceneObject.Name} moving {_ride?.IsMoving}"; return; }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
         if (PickUp(at, input, next)) return;
@@ -258,7 +282,102 @@ public sealed class Pilot
         }
 
         Reload(aHero, input, next);
+        ChooseGun(aHero, input, next);
         Shoot(at, facing, stuck, aHero);
+    }
+
+    /// <summary>
+    /// Standing on a carrier where the way needs it (no ground ahead, or the next way point far above or
+    /// below), the hero presses E once its prompt is up, stands still while it moves, and walks on when it
+    /// has stopped; a carrier that does not start within four seconds is given up for a while.
+    /// </summary>
+    bool Ride(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
+    {
+        if (_rideCooldown > 0) _rideCooldown--;
+        if (_ride != null)
+        {
+            if (_ride.IsMoving) { _rideMoved = true; return true; }
+            if (_rideMoved || _frame - _rideSince > 60 * 4)
+            {
+                // Arrived (or never started): walk off, and leave the carrier alone while doing so.
+                _ride = null;
+                _rideCooldown = 60 * 5;
+                return false;
+            }
+            var prompt = _ride.GetComponent<DistanceAction>();
+            if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            return true;
+        }
+        if (_rideCooldown > 0 || !aHero.Input.IsGrounded) return false;
+        float dx = Target.X - aAt.X;
+        int facing = dx >= 0f ? 1 : -1;
+        float aheadX = aAt.X + facing * 1.6f;
+        bool gapAhead = !Physics2D.Raycast(new Vector2(aheadX, aAt.Y), -Vector2.UnitY, 3f, _groundMask, false)
+            || _deadly.Exists(d => aheadX >= d.From && aheadX <= d.To && aAt.Y - d.Top < 3f && aAt.Y > d.Top);
+        bool farUpOrDown = MathF.Abs(Target.Y - aAt.Y) > 2.5f && MathF.Abs(dx) < 1.5f;
+        if (!gapAhead && !farUpOrDown) return false;
+        Elevator? away = null;
+        foreach (var carrier in _carriers)
+        {
+            if (!carrier.SceneObject.ActiveInHierarchy) continue;
+            var c = carrier.Transform.Position;
+            if (MathF.Abs(c.X - aAt.X) > 0.9f || aAt.Y - c.Y < 0f || aAt.Y - c.Y > 1.6f)
+            {
+                if (MathF.Abs(c.X - aAt.X) < 14f && MathF.Abs(c.Y - aAt.Y) < 14f) away = carrier;
+                continue;
+            }
+            _ride = carrier;
+            _rideSince = _frame;
+            _rideMoved = false;
+            return true;
+        }
+        if (away == null || !gapAhead) return false;
+        // Standing at the carrier's end of the gap: stepped onto.
+        var at2 = away.Transform.Position;
+        if (!away.IsMoving && MathF.Abs(at2.X - aAt.X) < 3.2f && MathF.Abs(at2.Y + 0.9f - aAt.Y) < 1f) return false;
+        // The carrier over the gap is elsewhere: the hero waits at the edge while it moves, and otherwise calls it
+        // with the nearest lever (a second pull of a call lever sends it here again).
+        if (away.IsMoving) return true;
+        if (_frame - _recallAt < 60 * 6) return true;
+        _recallAt = _frame;
+        Stop? lever = null;
+        foreach (var stop in _stops)
+            if (stop.Thing is InteractiveButton && MathF.Abs(stop.Point.position.X - aAt.X) < 6f
+                && (lever == null || MathF.Abs(stop.Point.position.X - aAt.X) < MathF.Abs(lever.Point.position.X - aAt.X)))
+                lever = stop;
+        if (lever == null) return true;
+        lever.Done = false;
+        lever.Recall = true;
+        _stop = lever;
+        _goal = lever.Point;
+        _goalSince = _frame;
+        _used = false;
+        _usingFor = 0;
+        return false;
+    }
+
+    static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+
+    /// <summary>A hand with no rounds (a melee weapon, an empty gun) takes up a carried gun that has some, by its slot's key.</summary>
+    void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
+    {
+        if (_frame % 30 != 0) return;
+        var equipment = aHero.Equipment;
+        var current = equipment.CurrentWeapon;
+        if (current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0)) return;
+        for (int i = 0; i < equipment.Count; i++)
+        {
+            var slot = equipment[i];
+            int key = Array.IndexOf(Equipment.WeaponSlots, slot.kind);
+            var item = slot.item;
+            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun()) continue;
+            int ammo = equipment.GetAmmoIndex(item.preset);
+            if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0))
+            {
+                aInput.Press(aNext, SlotKeys[key]);
+                return;
+            }
+        }
     }
 
     /// <summary>An empty magazine is reloaded from what the hero carries.</summary>

@@ -165,6 +165,7 @@ public sealed class Road
         if (Environment.GetEnvironmentVariable("LONGRUN_OBJECTS") != null) CompareObjects(aOutcome);
         var pilot = Pilot.ForLevel(out var problem);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
+        if (Trace) _out.WriteLine($"  {aOutcome.Scene}: carriers and deadly strips: {pilot.Known}");
         int start = Frame, lastAmmo = -100000;
         bool carried = false;
         Vector2 lastAt = default;
