@@ -160,6 +160,10 @@ public sealed class Pilot
     /// <summary>The hero was set elsewhere: headway is counted from there.</summary>
     public void Moved()
     {
+        // A revive or a hand's move ends any ride and call.
+        _ride = null;
+        _rideCooldown = 0;
+        _recallAt = -100000;
         _lastProgressFrame = _frame;
         _bestRemaining = float.MaxValue;
         _lastProgressAt = new Vector2(float.NaN, float.NaN);
@@ -213,8 +217,16 @@ public sealed class Pilot
             {
                 // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
                 // a prompt that never comes up is given up after three seconds. What it throws is picked up.
-                if (_used && PickUp(at, input, next)) { ++_usingFor; return; }
+                // Only by a chest: an E for a thing by a lever would pull the lever back.
+                if (_used && _stop.Thing is InteractiveChest && PickUp(at, input, next)) { ++_usingFor; return; }
                 if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = 150; }
+                // Something else nearby (a dropped helmet, a gun) holds the prompt: E takes it, and the thing's prompt comes up.
+                else if (!selected && !_used && _usingFor is 40 or 80 or 120) input.Press(next, Key.E);
+                if (!_used && !_stop.Recall && _stop.Thing is InteractiveButton pulled && pulled.CurrentState != pulled.defaultState) { _used = true; _usingFor = 150; }
+                // Near but its prompt not up: a step closer (the prompt's reach is shorter than "near").
+                else if (!selected && !_used && MathF.Abs(t.X - at.X) > 0.2f && _usingFor % 8 == 0)
+                    input.Hold(next, t.X > at.X ? Key.D : Key.A, frames: 2);
+                Mode = $"use {_stop.Thing.SceneObject.Name} selected {selected} used {_used} for {_usingFor}" + (_stop.Thing is InteractiveButton b0 ? $" state {b0.CurrentState}" : "");
                 // An opened chest throws its loot one lot at a time: the hero waits by it for the rounds.
                 int hold = _used && _stop.Thing is InteractiveChest ? 190 + 60 * 4 : 190;
                 if (++_usingFor >= hold)
@@ -237,7 +249,7 @@ public sealed class Pilot
         }
 
         // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
-        if (Ride(aHero, at, input, next)) { Mode = $"ride {_ride?.SceneObject.Name} moving {_ride?.IsMoving}"; return; }
+        if (Ride(aHero, at, input, next)) { if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}"; return; }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
         if (PickUp(at, input, next)) return;
@@ -308,7 +320,7 @@ public sealed class Pilot
             if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
             return true;
         }
-        if (_rideCooldown > 0 || !aHero.Input.IsGrounded) return false;
+        if (!aHero.Input.IsGrounded) return false;
         float dx = Target.X - aAt.X;
         int facing = dx >= 0f ? 1 : -1;
         float aheadX = aAt.X + facing * 1.6f;
@@ -320,8 +332,8 @@ public sealed class Pilot
         foreach (var carrier in _carriers)
         {
             if (!carrier.SceneObject.ActiveInHierarchy) continue;
-            var c = carrier.Transform.Position;
-            if (MathF.Abs(c.X - aAt.X) > 0.9f || aAt.Y - c.Y < 0f || aAt.Y - c.Y > 1.6f)
+            var c = CarrierAt(carrier);
+            if (_rideCooldown > 0 || MathF.Abs(c.X - aAt.X) > 0.9f || aAt.Y - c.Y < 0f || aAt.Y - c.Y > 1.6f)
             {
                 if (MathF.Abs(c.X - aAt.X) < 14f && MathF.Abs(c.Y - aAt.Y) < 14f) away = carrier;
                 continue;
@@ -333,7 +345,8 @@ public sealed class Pilot
         }
         if (away == null || !gapAhead) return false;
         // Standing at the carrier's end of the gap: stepped onto.
-        var at2 = away.Transform.Position;
+        var at2 = CarrierAt(away);
+        Mode = $"at a gap, {away.SceneObject.Name} at ({at2.X:0.0}, {at2.Y:0.0}) moving {away.IsMoving}";
         if (!away.IsMoving && MathF.Abs(at2.X - aAt.X) < 3.2f && MathF.Abs(at2.Y + 0.9f - aAt.Y) < 1f) return false;
         // The carrier over the gap is elsewhere: the hero waits at the edge while it moves, and otherwise calls it
         // with the nearest lever (a second pull of a call lever sends it here again).
@@ -354,6 +367,15 @@ public sealed class Pilot
         _used = false;
         _usingFor = 0;
         return false;
+    }
+
+    /// <summary>Where a carrier is now: its body's place, which the physics moves.</summary>
+    static Vector2 CarrierAt(Elevator aCarrier)
+    {
+        var body = aCarrier.GetComponent<RigidBody2D>();
+        if (body != null) return body.Position;
+        var p = aCarrier.Transform.Position;
+        return new Vector2(p.X, p.Y);
     }
 
     static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
@@ -387,7 +409,8 @@ public sealed class Pilot
         if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
     }
 
-    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false);
+    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
+        && !_deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y > d.Top && aAt.Y - d.Top < 3f);
 
     /// <summary>
     /// The nearest living creature on about the hero's level, in sight and within fighting range; one that the
