@@ -306,9 +306,22 @@ public sealed class Pilot
     bool Ride(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
     {
         if (_rideCooldown > 0) _rideCooldown--;
+        float dx = Target.X - aAt.X;
+        int facing = dx >= 0f ? 1 : -1;
+        float aheadX = aAt.X + facing * 1.6f;
+        bool gapAhead = !Physics2D.Raycast(new Vector2(aheadX, aAt.Y), -Vector2.UnitY, 3f, _groundMask, false)
+            || _deadly.Exists(d => aheadX >= d.From && aheadX <= d.To && aAt.Y - d.Top < 3f && aAt.Y > d.Top);
         if (_ride != null)
         {
             if (_ride.IsMoving) { _rideMoved = true; return true; }
+            // Stopped short over the gap (stalled, or the press came late): pressed again, never walked off.
+            var c = CarrierAt(_ride);
+            bool onIt = MathF.Abs(c.X - aAt.X) < 1.2f && aAt.Y - c.Y > 0f && aAt.Y - c.Y < 1.6f;
+            if (_rideMoved && onIt && gapAhead && _frame - _rideSince < 60 * 30)
+            {
+                if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+                return true;
+            }
             if (_rideMoved || _frame - _rideSince > 60 * 4)
             {
                 // Arrived (or never started): walk off, and leave the carrier alone while doing so.
@@ -321,11 +334,6 @@ public sealed class Pilot
             return true;
         }
         if (!aHero.Input.IsGrounded) return false;
-        float dx = Target.X - aAt.X;
-        int facing = dx >= 0f ? 1 : -1;
-        float aheadX = aAt.X + facing * 1.6f;
-        bool gapAhead = !Physics2D.Raycast(new Vector2(aheadX, aAt.Y), -Vector2.UnitY, 3f, _groundMask, false)
-            || _deadly.Exists(d => aheadX >= d.From && aheadX <= d.To && aAt.Y - d.Top < 3f && aAt.Y > d.Top);
         bool farUpOrDown = MathF.Abs(Target.Y - aAt.Y) > 2.5f && MathF.Abs(dx) < 1.5f;
         if (!gapAhead && !farUpOrDown) return false;
         Elevator? away = null;
