@@ -62,6 +62,7 @@ public sealed class Pilot
     bool _rideMoved;
     int _rideCooldown;
     int _recallAt = -100000;
+    int _runUp, _runUpFacing, _runUpAt = -100000, _wedged;
     CreatureNode? _fightWith;
     float _fightHealth = -1f;
     int _fightSince;
@@ -240,16 +241,23 @@ public sealed class Pilot
                 }
                 return;
             }
-            if (_frame - _goalSince > 60 * 40)
+            if (StuckFor > 60 * 25)
             {
-                // Not reached in forty seconds: left for the way on.
+                // No headway to it for twenty-five seconds: left for the way on.
                 _stop.Done = true;
                 ChooseGoal(at);
             }
         }
 
         // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
-        if (Ride(aHero, at, input, next)) { if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}"; return; }
+        if (Ride(aHero, at, input, next))
+        {
+            // Riding or waiting at the gap, the hero still shoots back.
+            if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
+        }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
         if (PickUp(at, input, next)) return;
@@ -281,6 +289,23 @@ public sealed class Pilot
         if (grounded && _jumpHold == 0) _airFacing = 0;
         else if (_airFacing != 0) facing = _airFacing;
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
+        // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
+        var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
+        _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
+        if (_wedged > 60 && _runUp == 0)
+        {
+            _wedged = 0;
+            _runUp = 30;
+            _runUpFacing = facing;
+        }
+        // A run-up: a few steps back from the edge or obstacle before a long jump made from a standstill.
+        if (_runUp > 0)
+        {
+            _runUp--;
+            input.Hold(next, _runUpFacing > 0 ? Key.A : Key.D, frames: 1);
+            Reload(aHero, input, next);
+            return;
+        }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
@@ -288,6 +313,15 @@ public sealed class Pilot
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && NeedsJump(at, Target, facing, stuck))
         {
+            float speed = MathF.Abs(aHero.Input.Body?.Velocity.X ?? 0f);
+            bool across = !(Target.Y > at.Y + 0.6f && MathF.Abs(dx) < 1f) && MathF.Abs(dx) > 0.5f;
+            if (across && speed < 2.5f && _frame - _runUpAt > 150 && SafeGround(at - new Vector2(facing * 1.2f, 0f)))
+            {
+                _runUp = 24;
+                _runUpFacing = facing;
+                _runUpAt = _frame;
+                return;
+            }
             input.Hold(next, Key.Space, frames: 18);
             _jumpHold = 24;
             _airFacing = MathF.Abs(dx) > 0.5f ? facing : 0;
@@ -324,10 +358,12 @@ public sealed class Pilot
             }
             if (_rideMoved || _frame - _rideSince > 60 * 4)
             {
-                // Arrived (or never started): walk off, and leave the carrier alone while doing so.
+                // Arrived (or never started): walk off, and leave the carrier alone while doing so. One that
+                // never started may have the hero wedged against it: a jump frees him.
+                if (!_rideMoved) aInput.Hold(aNext, Key.Space, frames: 12);
                 _ride = null;
                 _rideCooldown = 60 * 5;
-                return false;
+                return !_rideMoved;
             }
             var prompt = _ride.GetComponent<DistanceAction>();
             if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
