@@ -29,8 +29,8 @@ public class LevelClimbTests : LevelPlayTest
         { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
         { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
         { "Level04", 139f, 17.4f, 143f, 19.5f, true },  // the house roof and its secret
-        { "Level04", 161.6f, 7.2f, 160.6f, 9f, false },  // out of the cellar by the well's ledge
-        { "Level04", 160.6f, 9f, 163.5f, 12f, false },
+        { "Level04", 161.6f, 7.2f, 160.6f, 9.6f, false }, // out of the cellar by the well's ledge
+        { "Level04", 160.6f, 9.6f, 163.5f, 12f, false }, // the ledge halves the climb: two jumps of 2.4 m
         { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
         { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
         { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
