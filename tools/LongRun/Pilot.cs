@@ -15,6 +15,10 @@ public sealed class Pilot
     const float ReachRadius = 1.1f;
     const float SightRange = 9f;
     static int StuckFrames => Driver.FramesOf(4);
+    /// <summary>How near a creature ahead must be for the hero to stop and fight it.</summary>
+    const float FightRange = 6.5f;
+    /// <summary>Within this the hero steps back from a creature while it shoots: a blow reaches about a metre.</summary>
+    const float BackOffRange = 2.2f;
 
     /// <summary>A thing to use on the way: a chest or a lever, by its nearest way point.</summary>
     sealed class Stop
@@ -24,6 +28,9 @@ public sealed class Pilot
         public DistanceAction? Prompt;
         public required WayPoint Point;
         public bool Done;
+        public int Tries;
+        /// <summary>Pulled again to call a carrier back: its state says nothing then.</summary>
+        public bool Recall;
     }
 
     readonly WayMap _map;
@@ -47,6 +54,19 @@ public sealed class Pilot
     int _pickFor;
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
+    readonly List<Elevator> _carriers = new();
+    /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
+    readonly List<(float From, float To, float Top)> _deadly = new();
+    Elevator? _ride;
+    int _rideSince;
+    bool _rideMoved;
+    int _rideCooldown;
+    int _recallAt = -100000;
+    int _runUp, _runUpFacing, _runUpAt = -100000, _wedged;
+    CreatureNode? _fightWith;
+    float _fightHealth = -1f;
+    int _fightSince;
+    int _ignoreUntil;
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -54,6 +74,8 @@ public sealed class Pilot
     /// <summary>A way point some way past the target: past the door or wall that stops the hero.</summary>
     public Vector2 Beyond { get; private set; }
     public string Blocker { get; private set; } = "";
+    /// <summary>What the pilot did last frame, for the trace.</summary>
+    public string Mode { get; private set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
     Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
@@ -65,6 +87,13 @@ public sealed class Pilot
         _targetMask = (1 << Layers.NameToLayer("Creature")) | (1 << Layers.NameToLayer("Object"));
         var contents = SceneObject.Find("Contents");
         if (contents == null) return;
+        _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
+        foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
+        {
+            var k = kill.Transform.Position;
+            float half = 1.5f * MathF.Abs(kill.Transform.LossyScale.X);
+            _deadly.Add((k.X - half, k.X + half, k.Y + 0.6f));
+        }
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
@@ -125,9 +154,17 @@ public sealed class Pilot
 
     public InteractiveExit Exit => _exit;
 
+    /// <summary>The carriers and deadly strips the pilot knows of, for the trace.</summary>
+    public string Known => string.Join("; ", _carriers.Select(c => $"{c.SceneObject.Name} at {c.Transform.Position}"))
+        + " | " + string.Join("; ", _deadly.Select(d => $"{d.From:0.#}..{d.To:0.#} top {d.Top:0.#}"));
+
     /// <summary>The hero was set elsewhere: headway is counted from there.</summary>
     public void Moved()
     {
+        // A revive or a hand's move ends any ride and call.
+        _ride = null;
+        _rideCooldown = 0;
+        _recallAt = -100000;
         _lastProgressFrame = _frame;
         _bestRemaining = float.MaxValue;
         _lastProgressAt = new Vector2(float.NaN, float.NaN);
@@ -154,6 +191,8 @@ public sealed class Pilot
             _lastProgressFrame = _frame;
         }
         float dx = Target.X - at.X;
+        // A way point straight below (the hero has climbed onto something over it): the way on shows which side to step off.
+        if (MathF.Abs(dx) < 0.4f && Target.Y < at.Y - 1f && MathF.Abs(Beyond.X - at.X) > 0.4f) dx = Beyond.X - at.X;
         int facing = dx >= 0f ? 1 : -1;
         bool stuck = StuckFor > Driver.FramesOf(0.75);
 
@@ -178,23 +217,46 @@ public sealed class Pilot
             if (selected || near)
             {
                 // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
-                // a prompt that never comes up is given up after three seconds.
+                // a prompt that never comes up is given up after three seconds. What it throws is picked up.
+                // Only by a chest: an E for a thing by a lever would pull the lever back.
+                if (_used && _stop.Thing is InteractiveChest && PickUp(at, input, next)) { ++_usingFor; return; }
                 if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = Driver.FramesOf(2.5); }
-                if (++_usingFor >= Driver.FramesOf(3.2))
+                // Something else nearby (a dropped helmet, a gun) holds the prompt: E takes it, and the thing's prompt comes up.
+                else if (!selected && !_used && _usingFor is 40 or 80 or 120) input.Press(next, Key.E);
+                if (!_used && !_stop.Recall && _stop.Thing is InteractiveButton pulled && pulled.CurrentState != pulled.defaultState) { _used = true; _usingFor = Driver.FramesOf(2.5); }
+                // Near but its prompt not up: a step closer (the prompt's reach is shorter than "near").
+                else if (!selected && !_used && MathF.Abs(t.X - at.X) > 0.2f && _usingFor % 8 == 0)
+                    input.Hold(next, t.X > at.X ? Key.D : Key.A, frames: 2);
+                Mode = $"use {_stop.Thing.SceneObject.Name} selected {selected} used {_used} for {_usingFor}" + (_stop.Thing is InteractiveButton b0 ? $" state {b0.CurrentState}" : "");
+                // An opened chest throws its loot one lot at a time: the hero waits by it for the rounds.
+                int hold = _used && _stop.Thing is InteractiveChest ? Driver.FramesOf(3.2 + 4) : Driver.FramesOf(3.2);
+                if (++_usingFor >= hold)
                 {
                     _usingFor = 0;
                     _used = false;
+                    // A lever still in its first state was not pulled (its prompt came late, or a blow cut in): tried again.
+                    if (_stop.Thing is InteractiveButton lever && !_stop.Recall && lever.CurrentState == lever.defaultState && ++_stop.Tries < 3) return;
                     _stop.Done = true;
                     ChooseGoal(at);
                 }
                 return;
             }
-            if (_frame - _goalSince > Driver.FramesOf(40))
+            if (StuckFor > Driver.FramesOf(25))
             {
-                // Not reached in forty seconds: left for the way on.
+                // No headway to it for twenty-five seconds: left for the way on.
                 _stop.Done = true;
                 ChooseGoal(at);
             }
+        }
+
+        // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
+        if (Ride(aHero, at, input, next))
+        {
+            // Riding or waiting at the gap, the hero still shoots back.
+            if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
         }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
@@ -205,10 +267,45 @@ public sealed class Pilot
         if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % Driver.FramesOf(1 / 3.0) == 0) input.Press(next, Key.E);
 
         bool grounded = aHero.Input.IsGrounded;
+        // A creature close ahead on the hero's level is fought from where the hero stands: it stops, shoots, and
+        // backs off when the creature comes within reach of a blow, as a player who fights back does.
+        var gunNow = aHero.Equipment.CurrentWeapon;
+        bool armed = gunNow?.preset != null && gunNow.preset.IsGun() && (gunNow.magazine > 0 || aHero.Equipment.GetSupply() > 0);
+        Mode = armed ? "walk" : "walk unarmed";
+        if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
+        {
+            Mode = $"fight at {threat.X - at.X:0.0}";
+            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump.
+            _lastProgressFrame = _frame;
+            float tx = threat.X - at.X;
+            int away = tx >= 0f ? -1 : 1;
+            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+                input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
+        }
         // In the air the nearest way point may lie behind: a jump keeps its way until it lands.
         if (grounded && _jumpHold == 0) _airFacing = 0;
         else if (_airFacing != 0) facing = _airFacing;
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
+        // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
+        var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
+        _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
+        if (_wedged > 60 && _runUp == 0)
+        {
+            _wedged = 0;
+            _runUp = 30;
+            _runUpFacing = facing;
+        }
+        // A run-up: a few steps back from the edge or obstacle before a long jump made from a standstill.
+        if (_runUp > 0)
+        {
+            _runUp--;
+            input.Hold(next, _runUpFacing > 0 ? Key.A : Key.D, frames: 1);
+            Reload(aHero, input, next);
+            return;
+        }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
@@ -216,16 +313,190 @@ public sealed class Pilot
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && NeedsJump(at, Target, facing, stuck))
         {
+            float speed = MathF.Abs(aHero.Input.Body?.Velocity.X ?? 0f);
+            bool across = !(Target.Y > at.Y + 0.6f && MathF.Abs(dx) < 1f) && MathF.Abs(dx) > 0.5f;
+            if (across && speed < 2.5f && _frame - _runUpAt > Driver.FramesOf(2.5) && SafeGround(at - new Vector2(facing * 1.2f, 0f)))
+            {
+                _runUp = Driver.FramesOf(0.4);
+                _runUpFacing = facing;
+                _runUpAt = _frame;
+                return;
+            }
             input.Hold(next, Key.Space, frames: Driver.FramesOf(0.3));
             _jumpHold = Driver.FramesOf(0.4);
             _airFacing = MathF.Abs(dx) > 0.5f ? facing : 0;
         }
 
-        // An empty magazine is reloaded from what the hero carries.
-        var gun = aHero.Equipment.CurrentWeapon;
-        if (gun != null && gun.magazine == 0 && _frame % Driver.FramesOf(1) == 0) input.Press(next, Key.R);
-
+        Reload(aHero, input, next);
+        ChooseGun(aHero, input, next);
         Shoot(at, facing, stuck, aHero);
+    }
+
+    /// <summary>
+    /// Standing on a carrier where the way needs it (no ground ahead, or the next way point far above or
+    /// below), the hero presses E once its prompt is up, stands still while it moves, and walks on when it
+    /// has stopped; a carrier that does not start within four seconds is given up for a while.
+    /// </summary>
+    bool Ride(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
+    {
+        if (_rideCooldown > 0) _rideCooldown--;
+        float dx = Target.X - aAt.X;
+        int facing = dx >= 0f ? 1 : -1;
+        float aheadX = aAt.X + facing * 1.6f;
+        bool gapAhead = !Physics2D.Raycast(new Vector2(aheadX, aAt.Y), -Vector2.UnitY, 3f, _groundMask, false)
+            || _deadly.Exists(d => aheadX >= d.From && aheadX <= d.To && aAt.Y - d.Top < 3f && aAt.Y > d.Top);
+        if (_ride != null)
+        {
+            if (_ride.IsMoving) { _rideMoved = true; return true; }
+            // Stopped short over the gap (stalled, or the press came late): pressed again, never walked off.
+            var c = CarrierAt(_ride);
+            bool onIt = MathF.Abs(c.X - aAt.X) < 1.2f && aAt.Y - c.Y > 0f && aAt.Y - c.Y < 1.6f;
+            if (_rideMoved && onIt && gapAhead && _frame - _rideSince < 60 * 30)
+            {
+                if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+                return true;
+            }
+            if (_rideMoved || _frame - _rideSince > 60 * 4)
+            {
+                // Arrived (or never started): walk off, and leave the carrier alone while doing so. One that
+                // never started may have the hero wedged against it: a jump frees him.
+                if (!_rideMoved) aInput.Hold(aNext, Key.Space, frames: 12);
+                _ride = null;
+                _rideCooldown = 60 * 5;
+                return !_rideMoved;
+            }
+            var prompt = _ride.GetComponent<DistanceAction>();
+            if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            return true;
+        }
+        if (!aHero.Input.IsGrounded) return false;
+        bool farUpOrDown = MathF.Abs(Target.Y - aAt.Y) > 2.5f && MathF.Abs(dx) < 1.5f;
+        if (!gapAhead && !farUpOrDown) return false;
+        Elevator? away = null;
+        foreach (var carrier in _carriers)
+        {
+            if (!carrier.SceneObject.ActiveInHierarchy) continue;
+            var c = CarrierAt(carrier);
+            if (_rideCooldown > 0 || MathF.Abs(c.X - aAt.X) > 0.9f || aAt.Y - c.Y < 0f || aAt.Y - c.Y > 1.6f)
+            {
+                if (MathF.Abs(c.X - aAt.X) < 14f && MathF.Abs(c.Y - aAt.Y) < 14f) away = carrier;
+                continue;
+            }
+            _ride = carrier;
+            _rideSince = _frame;
+            _rideMoved = false;
+            return true;
+        }
+        if (away == null || !gapAhead) return false;
+        // Standing at the carrier's end of the gap: stepped onto.
+        var at2 = CarrierAt(away);
+        Mode = $"at a gap, {away.SceneObject.Name} at ({at2.X:0.0}, {at2.Y:0.0}) moving {away.IsMoving}";
+        if (!away.IsMoving && MathF.Abs(at2.X - aAt.X) < 3.2f && MathF.Abs(at2.Y + 0.9f - aAt.Y) < 1f) return false;
+        // The carrier over the gap is elsewhere: the hero waits at the edge while it moves, and otherwise calls it
+        // with the nearest lever (a second pull of a call lever sends it here again).
+        if (away.IsMoving) return true;
+        if (_frame - _recallAt < 60 * 6) return true;
+        _recallAt = _frame;
+        Stop? lever = null;
+        foreach (var stop in _stops)
+            if (stop.Thing is InteractiveButton && MathF.Abs(stop.Point.position.X - aAt.X) < 6f
+                && (lever == null || MathF.Abs(stop.Point.position.X - aAt.X) < MathF.Abs(lever.Point.position.X - aAt.X)))
+                lever = stop;
+        if (lever == null) return true;
+        lever.Done = false;
+        lever.Recall = true;
+        _stop = lever;
+        _goal = lever.Point;
+        _goalSince = _frame;
+        _used = false;
+        _usingFor = 0;
+        return false;
+    }
+
+    /// <summary>Where a carrier is now: its body's place, which the physics moves.</summary>
+    static Vector2 CarrierAt(Elevator aCarrier)
+    {
+        var body = aCarrier.GetComponent<RigidBody2D>();
+        if (body != null) return body.Position;
+        var p = aCarrier.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
+
+    /// <summary>A hand with no rounds (a melee weapon, an empty gun) takes up a carried gun that has some, by its slot's key.</summary>
+    void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
+    {
+        if (_frame % 30 != 0) return;
+        var equipment = aHero.Equipment;
+        var current = equipment.CurrentWeapon;
+        if (current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0)) return;
+        for (int i = 0; i < equipment.Count; i++)
+        {
+            var slot = equipment[i];
+            int key = Array.IndexOf(Equipment.WeaponSlots, slot.kind);
+            var item = slot.item;
+            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun()) continue;
+            int ammo = equipment.GetAmmoIndex(item.preset);
+            if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0))
+            {
+                aInput.Press(aNext, SlotKeys[key]);
+                return;
+            }
+        }
+    }
+
+    /// <summary>An empty magazine is reloaded from what the hero carries.</summary>
+    void Reload(PlayerNode aHero, InputScript aInput, int aNext)
+    {
+        var gun = aHero.Equipment.CurrentWeapon;
+        if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
+    }
+
+    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
+        && !_deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y > d.Top && aAt.Y - d.Top < 3f);
+
+    /// <summary>
+    /// The nearest living creature on about the hero's level, in sight and within fighting range; one that the
+    /// hero's shots have not hurt for a while (out of reach, or immune) is passed by for some seconds.
+    /// </summary>
+    Vector2? Threat(Vector2 aAt)
+    {
+        if (_frame < _ignoreUntil) return null;
+        Vector2? best = null;
+        CreatureNode? who = null;
+        float bestD = FightRange;
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.Health.Value <= 0f || !creature.Entity.SceneObject.ActiveInHierarchy) continue;
+            var c = creature.Health.OwnTransform.Position;
+            var p = new Vector2(c.X, c.Y);
+            if (MathF.Abs(p.Y - aAt.Y) > 1.4f) continue;
+            float d = MathF.Abs(p.X - aAt.X);
+            if (d >= bestD) continue;
+            if (Physics2D.Linecast(aAt, p, _groundMask, false)) continue;
+            bestD = d;
+            best = p;
+            who = creature;
+        }
+        if (who == null) { _fightHealth = -1f; return null; }
+        // A fight that takes no hit points off the creature for six seconds is given up for four.
+        float health = who.Health.Value;
+        if (who != _fightWith || health < _fightHealth - 0.01f)
+        {
+            _fightWith = who;
+            _fightHealth = health;
+            _fightSince = _frame;
+        }
+        else if (_frame - _fightSince > 60 * 6)
+        {
+            _ignoreUntil = _frame + 60 * 4;
+            _fightSince = _frame + 60 * 4;
+            return null;
+        }
+        return best;
     }
 
     bool PickUp(Vector2 aAt, InputScript aInput, int aNext)
@@ -238,7 +509,10 @@ public sealed class Pilot
         for (int i = 0; i < things.Count; i++)
         {
             var c = things[i].Collectable;
-            if (c.IsCollected || c.autoCollect || !c.SceneObject.ActiveInHierarchy) continue;
+            if (c.IsCollected || !c.SceneObject.ActiveInHierarchy) continue;
+            // What the magnet takes is walked up to only when it is ammunition: the rounds of a chest may settle
+            // out of the magnet's reach.
+            if (c.autoCollect && c.preset?.kind != ThingKind.Ammo) continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
             float d = MathF.Abs(p.X - aAt.X);
@@ -248,7 +522,7 @@ public sealed class Pilot
         _pickFor++;
         float dx = nearest.Transform.Position.X - aAt.X;
         if (MathF.Abs(dx) > 0.3f) aInput.Hold(aNext, dx > 0 ? Key.D : Key.A, frames: 1);
-        if (MathF.Abs(dx) < 0.8f && _frame % Driver.FramesOf(0.25) == 0) aInput.Press(aNext, Key.E);
+        if (!nearest.autoCollect && MathF.Abs(dx) < 0.8f && _frame % Driver.FramesOf(0.25) == 0) aInput.Press(aNext, Key.E);
         return true;
     }
 
@@ -274,13 +548,20 @@ public sealed class Pilot
         aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
         Vector2? next = null, beyond = null;
-        float length = 0f;
+        float length = 0f, past = 0f;
         var last = aAt;
         foreach (var w in way)
         {
             if (next == null && Vector2.Distance(w, aAt) > ReachRadius) next = w;
-            if (next != null) { length += Vector2.Distance(last, w); last = w; }
-            if (beyond == null && next != null && length > 2.5f) beyond = w;
+            if (next != null)
+            {
+                float step = Vector2.Distance(last, w);
+                length += step;
+                // "Beyond" is measured from the next point on, so that it lies past it even when that point is far.
+                if (w != next.Value) past += step;
+                last = w;
+            }
+            if (beyond == null && next != null && past > 2.5f) beyond = w;
         }
         Beyond = beyond ?? next ?? _goal.position;
         if (next != null) aRemaining = length;
@@ -289,15 +570,18 @@ public sealed class Pilot
 
     bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck)
     {
-        if (aStuck) return true;
         float dx = MathF.Abs(aTarget.X - aAt.X);
+        // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
+        if (aTarget.Y < aAt.Y - 1f) return false;
+        if (aStuck) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
         var knee = aAt + new Vector2(0f, -0.45f);
         if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
-        // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge.
-        if (aTarget.Y > aAt.Y - 0.6f)
+        // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
+        // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
+        if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
         {
             var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
             if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;

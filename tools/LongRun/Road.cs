@@ -39,6 +39,8 @@ public sealed class Road
     public int From { get; set; }
     /// <summary>Prints where the hero is every five seconds of play.</summary>
     public bool Trace { get; set; }
+    /// <summary>No debug hand at all: no nudge, no immortality, no ammunition drop, no carry; the pilot plays alone.</summary>
+    public bool NoHelp { get; set; }
 
     static LevelManager? Levels => SceneObject.Find("Game")?.GetComponent<Scripts.Game>()?.LevelManager;
     static PlayerNode? Hero => YelmEngine.GetNodes<PlayerNode>().Count > 0 ? YelmEngine.GetNodes<PlayerNode>()[0] : null;
@@ -166,6 +168,7 @@ public sealed class Road
         if (Environment.GetEnvironmentVariable("LONGRUN_OBJECTS") != null) CompareObjects(aOutcome);
         var pilot = Pilot.ForLevel(out var problem);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
+        if (Trace) _out.WriteLine($"  {aOutcome.Scene}: carriers and deadly strips: {pilot.Known}");
         int start = Frame, lastAmmo = -Driver.FramesOf(1000);
         bool carried = false;
         Vector2 lastAt = default;
@@ -186,7 +189,7 @@ public sealed class Road
             var hero = Hero;
             if (hero != null && Driver.State == GameState.Gameplay && hero.Entity.SceneObject.ActiveInHierarchy)
             {
-                if (aOutcome.Deaths >= DeathsBeforeImmortal && !hero.Health.isImmortal)
+                if (!NoHelp && aOutcome.Deaths >= DeathsBeforeImmortal && !hero.Health.isImmortal)
                 {
                     hero.Health.isImmortal = true;
                     aOutcome.Hand.Add($"immortal after {aOutcome.Deaths} deaths");
@@ -194,14 +197,14 @@ public sealed class Road
                 // Blasts and kill zones reach even an immortal hero; the hand keeps it standing.
                 if (hero.Health.isImmortal && hero.Health.Value < 1f) hero.Health.Value = hero.Health.Total;
                 var gun = hero.Equipment.CurrentWeapon;
-                if (gun?.preset != null && gun.preset.IsGun() && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > Driver.FramesOf(20))
+                if (gun?.preset != null && gun.preset.IsGun() && gun.magazine == 0 && hero.Equipment.GetSupply() == 0 && Frame - lastAmmo > Driver.FramesOf(20) && !NoHelp)
                 {
                     // The console's ammunition drop: the levels hand out less than a hero that misses this much spends.
                     lastAmmo = Frame;
                     new WeaponCommand().DropAmmo();
                     aOutcome.Hand.Add("ammunition");
                 }
-                if (Frame - start > CarryFrames && !carried)
+                if (Frame - start > CarryFrames && !carried && !NoHelp)
                 {
                     carried = true;
                     var exit = pilot.Exit.Transform.Position;
@@ -210,20 +213,22 @@ public sealed class Road
                     if (hero.Input.Body != null) hero.Input.Body.Velocity = Vector2.Zero;
                     pilot.Moved();
                 }
+                if (Trace && hero.Health.Value < lastHealth && lastHealth > 0f)
+                    _out.WriteLine($"    hurt at +{Frame - start} ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}): {lastHealth:0.##} -> {hero.Health.Value:0.##}, nearest {NearestCreature(hero)}, {pilot.Mode}, gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
                 pilot.Step(hero);
                 lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
                 lastHealth = hero.Health.Value;
-                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1] && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1) && Frame - start < Driver.FramesOf(50))
-                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target}");
-                if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
+                if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1, var scene] && scene == aOutcome.Scene && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1))
+                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target} {pilot.Mode} {NearestCreature(hero)} gun {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
+                if (Trace && ((Frame - start) % Driver.FramesOf(5) == 0 || (Environment.GetEnvironmentVariable("LONGRUN_ALL") != null && Frame - start < Driver.FramesOf(13.3) && (Frame - start) % Driver.FramesOf(1 / 3.0) == 0)))
                 {
                     var things = YelmEngine.GetNodes<CollectableNode>();
                     for (int i = 0; i < things.Count; i++)
-                        if (!things[i].Collectable.autoCollect) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
+                        if (!things[i].Collectable.autoCollect || Environment.GetEnvironmentVariable("LONGRUN_ALL") != null) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} auto {things[i].Collectable.autoCollect} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
                 }
                 if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
                     _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
-                if (pilot.StuckFor > NudgeFrames)
+                if (pilot.StuckFor > NudgeFrames && !NoHelp)
                 {
                     // The debug hand: the hero is set on the way a little past the point it could not reach.
                     var to = pilot.Beyond;
@@ -289,6 +294,29 @@ public sealed class Road
             var child = aTransform.GetChild(i);
             Tally(child, aPath.Count(c => c == '/') < 2 ? aPath + "/" + child.SceneObject.Name : aPath, aCounts);
         }
+    }
+
+    /// <summary>The nearest living creature's name and distance, for the trace of a hurt.</summary>
+    static string NearestCreature(PlayerNode aHero)
+    {
+        var at = aHero.Entity.Position;
+        string best = "none";
+        float bestD = float.MaxValue;
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            if (creatures[i].Health.Value <= 0f) continue;
+            float d = Vector3.Distance(creatures[i].Entity.Position, at);
+            if (d < bestD) { bestD = d; best = $"{creatures[i].Entity.SceneObject.Name} at {d:0.0}"; }
+        }
+        var monsters = YelmEngine.GetNodes<MonsterNode>();
+        for (int i = 0; i < monsters.Count; i++)
+        {
+            if (monsters[i].Health.Value <= 0f) continue;
+            float d = Vector3.Distance(monsters[i].Entity.Position, at);
+            if (d < bestD) { bestD = d; best = $"{monsters[i].Entity.SceneObject.Name} at {d:0.0}"; }
+        }
+        return best;
     }
 
     static string Path(SceneObject? aObject)

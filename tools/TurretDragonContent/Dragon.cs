@@ -27,8 +27,10 @@ static class Dragon
 
     public static void Write(Writer aWriter)
     {
-        aWriter.Pooled("ammunition_pool", FireballPath, Fireball("fireball_01", "fireball", 0.15f, (1.5f, 2f), 1.5f), 6);
-        aWriter.Pooled("ammunition_pool", TailShotPath, Fireball("fireball_pukan", "fireball_small", 0.1f, (1f, 1.5f), 1.2f), 2);
+        // A volley lands three fireballs on marked spots: one that catches the hero takes under a heart, so a
+        // volley is survived even at three hearts.
+        aWriter.Pooled("ammunition_pool", FireballPath, Fireball("fireball_01", "fireball", 0.15f, (0.75f, 1f), 1.5f), 6);
+        aWriter.Pooled("ammunition_pool", TailShotPath, Fireball("fireball_pukan", "fireball_small", 0.1f, (0.5f, 0.75f), 1.2f), 2);
         aWriter.Asset(WeaponPath, Weapon(FireballPath, 1.5f, 0f, 0f));
         aWriter.Asset(PukanWeaponPath, Weapon(TailShotPath, 1f, 9f, 1f));
 
@@ -127,7 +129,7 @@ static class Dragon
             Component("YelmEntity"),
             Component("Cacheable", ("allowPlaceToCache", false)),
             Component("Health", ("maxHealthRange", Vec(40f, 40f)), ("isImmortal", true), ("kind", "Creature"), ("creatureGroup", "Boss"),
-                ("friends", Names("Boss", "Zombie", "Robot")), ("enemies", Names("Player")), ("damage", 2f), ("center", Ref(root + "/Center"))),
+                ("friends", Names("Boss", "Zombie", "Robot")), ("enemies", Names("Player")), ("damage", 1f), ("center", Ref(root + "/Center"))),
             Sense(0.92f, 1.9f, -0.2f),
             Component("CreatureInput", ("moveSpeed", 1.4f), ("airSpeed", 1f), ("deathFallHeight", 1000f)),
             Component("CreatureLimit", ("limitEnabled", true), ("lowerLimit", -4f), ("upperLimit", 4f)),

@@ -23,8 +23,9 @@ static class Turret
     {
         aWriter.Pooled("ammunition_pool", BulletPath, Bullet(), 12);
         aWriter.Asset(WeaponPath, Obj(("$type", "StaticWeapon"),
-            ("bullets", Arr(Obj(("bullet", BulletPath), ("probability", 1f), ("damage", 0.5f)))),
-            ("magazineCapacity", 5), ("reloadTime", 0.65f), ("fireRate", 3f), ("bulletsPerShot", 1),
+            // A quarter heart a round and a pause to reload between bursts: a hero who shoots back outlasts one turret.
+            ("bullets", Arr(Obj(("bullet", BulletPath), ("probability", 1f), ("damage", 0.25f)))),
+            ("magazineCapacity", 5), ("reloadTime", 1.1f), ("fireRate", 3f), ("bulletsPerShot", 1),
             ("speed", 14f), ("speedRandomness", 1f), ("impulse", 2f), ("impulseRandomness", 0.5f), ("spreadRandomness", 3f)));
 
         string Action(string aType) => State(aWriter, aType, Component(aType));

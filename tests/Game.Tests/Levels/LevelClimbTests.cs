@@ -29,8 +29,8 @@ public class LevelClimbTests : LevelPlayTest
         { "Level04", 131.5f, 12f, 133.5f, 14.8f, false }, // the sheds
         { "Level04", 134.5f, 14.8f, 138f, 17.4f, false },
         { "Level04", 139f, 17.4f, 143f, 19.5f, true },  // the house roof and its secret
-        { "Level04", 161.6f, 7.2f, 160.6f, 9f, false },  // out of the cellar by the well's ledge
-        { "Level04", 160.6f, 9f, 163.5f, 12f, false },
+        { "Level04", 161.6f, 7.2f, 160.6f, 9.6f, false }, // out of the cellar by the well's ledge
+        { "Level04", 160.6f, 9.6f, 163.5f, 12f, false }, // the ledge halves the climb: two jumps of 2.4 m
         { "Level05", 61.5f, 12f, 64f, 14.8f, false },    // the hall's low catwalk
         { "Level05", 69.5f, 14.8f, 74f, 17.6f, true },  // and the high one
         { "Level05", 89.5f, 12f, 91f, 15f, false },      // the crate stair
@@ -38,6 +38,8 @@ public class LevelClimbTests : LevelPlayTest
         { "Level05", 101.5f, 22.5f, 104f, 25f, false },  // and up into the vent chamber
         { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
         { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
+        { "Level07", 205.5f, 12f, 208.5f, 14.5f, false }, // the stump against the mound
+        { "Level07", 209.8f, 14.5f, 213f, 17f, false },   // and up onto the mound, with no gap between them to fall into
         { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
         { "Level06", 236.5f, 23.6f, 239.5f, 26.4f, false },
         { "Level06", 196.5f, 18f, 198f, 20.7f, false },  // the chimney
@@ -89,6 +91,7 @@ public class LevelClimbTests : LevelPlayTest
     {
         // level, from x, its floor, the floor the walk ends on, a place it passes
         { "Level03", 27f, 34f, 22f, 41f },   // down the shaft of ledges from the hilltop
+        { "Level03", 105f, 22f, 16f, 119.2f }, // into the hole: off the gallery's end onto its two ledges
         { "Level04", 158f, 12f, 6f, 165f },  // down the old well into the cellar
     };
 
