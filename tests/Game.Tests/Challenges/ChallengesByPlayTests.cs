@@ -214,7 +214,7 @@ public class ChallengesByPlayTests : FrameworkTest
     }
 
     /// <summary>Opens a chest with the activate key from beside it.</summary>
-    void Open(InteractiveChest aChest)
+    void Open(InteractiveBehaviour aChest)
     {
         StandAt(aChest.Transform.Position, -0.4f);
         for (int i = 0; i < 60 && !aChest.GetComponent<DistanceAction>()!.IsSelected; i++) _road.Boot.Frame();
@@ -222,6 +222,10 @@ public class ChallengesByPlayTests : FrameworkTest
     }
 
     static InteractiveChest[] Chests => Contents.GetComponentsInChildren<InteractiveChest>(includeInactive: true).OrderBy(c => c.Transform.Position.X).ToArray();
+
+    /// <summary>Whatever gives loot when searched: chests and bone piles, nearest the entry first.</summary>
+    static InteractiveBehaviour[] LootPlaces => Contents.GetComponentsInChildren<InteractiveBehaviour>(includeInactive: true)
+        .Where(b => b is InteractiveChest or InteractiveBonesPile).OrderBy(c => c.Transform.Position.X).ToArray();
 
     /// <summary>Things that count for a challenge stat when destroyed, nearest the entry first.</summary>
     static List<Health> Destroyable(ChallengeStatId aStat) =>
@@ -400,7 +404,8 @@ public class ChallengesByPlayTests : FrameworkTest
         }
         Achieved(ChallengeId.DestroyBoxes);
 
-        foreach (var chest in Chests.Skip(1))
+        // Every coin counts once, so the level's money takes the bone piles as well as the chests.
+        foreach (var chest in LootPlaces.Where(l => l != first))
         {
             if (Challenges.IsAchieved(ChallengeId.CollectMoney)) break;
             Open(chest);
