@@ -182,7 +182,7 @@ public class ChapterRoadTests : FrameworkTest
     }
 
     /// <summary>The level's creatures taken out and whatever lets out more (crypts, creators) shut.</summary>
-    static void TakeOutCreatures()
+    internal static void TakeOutCreatures()
     {
         var contents = SceneObject.Find("Contents")!;
         foreach (var door in contents.GetComponentsInChildren<InteractiveBackdoor>(includeInactive: true)) door.isActive = false;

@@ -78,7 +78,7 @@ public class FrameRateRoadTests : FrameworkTest
         _road.Click(Lobby.View!.levelScrollList!.Items[0].buttonTrigger!);
         IntoPlay("Level01");
         // The road, not the fight: the creatures are taken out.
-        TakeOutCreatures();
+        ChapterRoadTests.TakeOutCreatures();
         var hero = HeroPilot.Hero;
         _road.Frames(30);
 
@@ -168,15 +168,5 @@ public class FrameRateRoadTests : FrameworkTest
         _road.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 600);
         _road.Until(() => ScreenDriver.Controller<IngameController>().IsVisible && Tracker.timer.IsActive, 300);
         Seen(aScene);
-    }
-
-    static void TakeOutCreatures()
-    {
-        var contents = SceneObject.Find("Contents")!;
-        foreach (var door in contents.GetComponentsInChildren<InteractiveBackdoor>(includeInactive: true)) door.isActive = false;
-        foreach (var creator in contents.GetComponentsInChildren<InteractiveCreator>(includeInactive: true)) creator.isActive = false;
-        var creatures = contents.Transform.Find("Creatures");
-        if (creatures == null) return;
-        for (int i = creatures.ChildCount - 1; i >= 0; i--) creatures.GetChild(i).SceneObject.Destroy();
     }
 }
