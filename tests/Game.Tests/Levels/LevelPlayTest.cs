@@ -15,11 +15,15 @@ public abstract class LevelPlayTest : FrameworkTest
     private protected BootProbe Boot = null!;
     private protected PlayerNode HeroNode = null!;
 
-    private protected void Play(string aLevel)
+    private protected void Play(string aLevel) => PlayAt(aLevel, 1f / 60f, 0);
+
+    /// <summary>As <see cref="Play"/>, with frames of about <paramref name="aFrame"/> s, uneven when a seed other than 0 is given.</summary>
+    private protected void PlayAt(string aLevel, float aFrame, int aSeed)
     {
         Platform.Screen.SetSize(1280, 720);
         Script = InputScript.Attach();
         Boot = BootProbe.Start();
+        Boot.Times = new FrameTimes(aFrame, aSeed == 0 ? null : aSeed);
         Boot.Game.startLevel = aLevel;
         Boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
         HeroNode = YelmEngine.GetNodes<PlayerNode>()[0];

@@ -5,7 +5,7 @@ using Scripts;
 
 namespace Game.Tests.Levels;
 
-/// <summary>A zombie of level 2 at arm's length, its body over the hero's muzzle: the hero's shots hit it.</summary>
+/// <summary>A zombie of level 2 at arm's length, its body over the hero's muzzle: the hero's shots hit it, at any frame length.</summary>
 public class LevelPointBlankTests : LevelPlayTest
 {
     static Vector2 OnScreen(Vector3 aWorld)
@@ -15,14 +15,24 @@ public class LevelPointBlankTests : LevelPlayTest
     }
 
     [Theory]
-    [InlineData(0.25f)] // the muzzle beyond its body, the laser starting inside it
-    [InlineData(0.45f)] // the muzzle inside its body
-    [InlineData(-0.3f)] // behind the hero, who turns to it
-    public void A_zombie_pressed_against_the_hero_is_hit_by_its_shots(float aDx)
+    [InlineData(0.25f, 1f / 60f, 0)] // the muzzle beyond its body, the laser starting inside it
+    [InlineData(0.45f, 1f / 60f, 0)] // the muzzle inside its body
+    [InlineData(-0.3f, 1f / 60f, 0)] // behind the hero, who turns to it
+    // Long, uneven frames, as a slow window's: several physics steps a frame, the hero shoved along by
+    // the zombie, the muzzle inside its body when the shot leaves.
+    [InlineData(0f, 0.08f, 11)]
+    [InlineData(0.1f, 0.08f, 3)]
+    [InlineData(0.25f, 0.05f, 7)]
+    [InlineData(0.6f, 0.08f, 3)]
+    [InlineData(0.8f, 0.07f, 16)]
+    [InlineData(-0.3f, 0.1f, 5)]
+    [InlineData(-0.15f, 0.1f, 19)]
+    public void A_zombie_pressed_against_the_hero_is_hit_by_its_shots(float aDx, float aFrame, int aSeed)
     {
         Platform.Screen.SetSize(1280, 720);
         Script = InputScript.Attach();
         Boot = BootProbe.Start();
+        Boot.Times = new FrameTimes(aFrame, aSeed == 0 ? null : aSeed);
         Boot.Game.startLevel = "Level02";
         Boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
         HeroNode = YelmEngine.GetNodes<PlayerNode>()[0];

@@ -37,6 +37,7 @@ public sealed class Bullet : YelmPoolable, IAmmunition
     TrailRenderer? _trail;
     bool _hasTrail;
     readonly ContactPoint[] _contacts = new ContactPoint[10];
+    readonly Collider[] _inside = new Collider[8];
     bool _isSetUp;
     bool _isShown = true;
 
@@ -147,6 +148,32 @@ public sealed class Bullet : YelmPoolable, IAmmunition
         Prepare(aPosition, aAngle, aSpeed, aDamage, aImpulseForce);
         Direction = aSpeed * new Vector2(MathF.Cos(aAngle), MathF.Sin(aAngle));
         _body?.AddForce(Direction, ForceMode2D.Force);
+        HitWhatHoldsStart();
+    }
+
+    // The physics engine reports no contact for a body that starts inside a shape and leaves it within
+    // its first step, and a shot covers more than a zombie's width in a step: a muzzle inside a body
+    // pressed against the shooter would pass through it unhurt. Such a shot hits that body at once.
+    void HitWhatHoldsStart()
+    {
+        if (_body == null) return;
+        int count = Physics2D.OverlapPoint(_startPoint, _inside, (int)Layers.CollisionMask(SceneObject.Layer), false);
+        Collider? hit = null;
+        SceneObject? target = null;
+        for (int i = 0; i < count && hit == null; i++)
+        {
+            var c = _inside[i];
+            var t = ResolveTarget(c.SceneObject);
+            // Only what can be hurt: a launcher's muzzle may sit inside its own solid frame.
+            if (c.AttachedRigidbody != _body && t?.GetComponent<Health>() != null) { hit = c; target = t; }
+        }
+        Array.Clear(_inside, 0, count);
+        if (hit == null) return;
+        _targetObject = target;
+        ImpactForce = YelmPhysic.GetCollisionForce(_body, hit);
+        ImpactNormal = new Vector2(MathF.Cos(_startAngle), MathF.Sin(_startAngle));
+        ImpactPoint = _startPoint;
+        Stop();
     }
 
     /// <summary>A throw: pushed by <paramref name="aForce"/>; <see cref="Direction"/> keeps its last value.</summary>
