@@ -74,6 +74,8 @@ public sealed class PlayWindowTests : IDisposable
         back = TryWaitFor("the play area open after the revive", 5, s => MiddleBlack(s) < 0.3) ?? Grab("after the revive");
         double black = MiddleBlack(back);
         Check(black < 0.3, $"after the revive the play area is covered by the letterbox: {black:P0} of the middle rows are black");
+        // The HUD slides back in after the revive: its hearts are judged once it has settled.
+        back = TryWaitFor("the hearts full after the revive", 5, s => Hearts(s) > 0.9 * fullHearts) ?? back;
         Check(Hearts(back) > 0.9 * fullHearts, $"after the revive the hearts are not full again: {Hearts(back):P1} of their place is red, {fullHearts:P1} at the start");
 
         // Set by the exit through the developer console, then walked in.
