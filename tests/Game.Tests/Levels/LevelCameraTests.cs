@@ -17,13 +17,7 @@ public class LevelCameraTests : FrameworkTest
     [InlineData("Level11", 260f)]
     public void The_camera_stays_within_the_level_at_both_ends_and_is_free_again_in_the_lobby(string aLevel, float aWidth)
     {
-        Platform.Screen.SetSize(1280, 720);
-        InputScript.Attach();
-        var boot = BootProbe.Start();
-        boot.Game.startLevel = aLevel;
-        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
+        var (boot, hero, _) = Start(aLevel);
         var camera = boot.Game.CameraManager!;
 
         boot.Frames(120);
@@ -52,13 +46,7 @@ public class LevelCameraTests : FrameworkTest
     [InlineData("Level11", 40f, 12f)]
     public void The_camera_frames_the_hero_low_on_the_screen_and_looks_ahead_the_way_it_runs(string aLevel, float aX, float aFloor)
     {
-        Platform.Screen.SetSize(1280, 720);
-        var script = InputScript.Attach();
-        var boot = BootProbe.Start();
-        boot.Game.startLevel = aLevel;
-        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
-        var hero = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
+        var (boot, hero, script) = Start(aLevel);
         var camera = boot.Game.CameraManager!;
         boot.Frames(60);
         hero.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
@@ -75,5 +63,17 @@ public class LevelCameraTests : FrameworkTest
         boot.Frames(90);
         float centre = (camera.LeftBound + camera.RightBound) / 2f;
         Assert.True(centre > hero.Entity.Position.X + 1.5f, $"the view's middle {centre} is not ahead of the hero at {hero.Entity.Position.X}");
+    }
+
+    /// <summary>The level booted as the game starts it, its creatures switched off.</summary>
+    static (BootProbe boot, PlayerNode hero, InputScript script) Start(string aLevel)
+    {
+        Platform.Screen.SetSize(1280, 720);
+        var script = InputScript.Attach();
+        var boot = BootProbe.Start();
+        boot.Game.startLevel = aLevel;
+        boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
+        SceneObject.Find("Creatures")!.SetActive(false);
+        return (boot, YelmEngine.GetNodes<PlayerNode>()[0], script);
     }
 }
