@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using Platform;
+using static Grell.Tests.Effects.EffectFixtures;
+
+namespace Grell.Tests.Effects;
+
+/// <summary>
+/// The particles of seeded emitters, frame after frame, against the state the engine gave before its
+/// particle pass was made faster: any change of order, angle, speed, colour or life shows in the digest.
+/// </summary>
+public sealed class ParticleStateTests : GrellTest
+{
+    public ParticleStateTests() => AddSystem();
+
+    [Fact]
+    public void Seeded_emitters_give_the_same_positions_colours_and_lives_frame_after_frame()
+    {
+        RandomSource.Seed(77);
+        var spark = ParticleTemplate("spark", pooled: 64);
+        var ember = ParticleTemplate("ember", pooled: 64);
+
+        // Flies along its fan angle with acceleration and drag, spinning, fading and growing.
+        var flying = Emitter(0.05f, spark);
+        flying.emission.numParticles = 2;
+        flying.lifeTime.duration = 0.6f;
+        flying.lifeTime.rndToDuration = new Vector2(-0.2f, 0.3f);
+        flying.position.lowerAngle = -60f;
+        flying.position.upperAngle = 60f;
+        flying.position.distance = 0.5f;
+        flying.position.rotate = true;
+        flying.movement.isExists = true;
+        flying.movement.speed = 3f;
+        flying.movement.rndToSpeed = new Vector2(-1f, 1f);
+        flying.movement.accel = 2f;
+        flying.movement.drag = 0.97f;
+        flying.rotation.isExists = true;
+        flying.rotation.enableRotation = true;
+        flying.rotation.angularSpeed = 90f;
+        flying.rotation.rndToAngularSpeed = new Vector2(-30f, 30f);
+        flying.colour.isExists = true;
+        flying.colour.gradientColor = true;
+        flying.colour.gradient = new Gradient
+        {
+            colorKeys = new[] { new GradientColorKey(Color.Red, 0f), new GradientColorKey(Color.Yellow, 1f) },
+            alphaKeys = new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f) },
+        };
+        flying.scale.animateScale = true;
+        flying.scale.startScale = new Vector2(0.5f, 0.5f);
+        flying.scale.endScale = new Vector2(1.5f, 1f);
+
+        // Falls under its own gravity, facing where it goes; a speed curve on a third.
+        var falling = Emitter(0.1f, ember);
+        falling.lifeTime.duration = 0.9f;
+        falling.position.lowerAngle = 30f;
+        falling.position.upperAngle = 150f;
+        falling.position.rotate = true;
+        falling.movement.isExists = true;
+        falling.movement.speed = 4f;
+        falling.movement.gravity = true;
+        falling.movement.gravityFactor = new Vector2(0f, -9f);
+        falling.movement.rotate = true;
+        var curved = Emitter(0.15f, spark);
+        curved.lifeTime.duration = 0.5f;
+        curved.position.lowerAngle = 200f;
+        curved.position.upperAngle = 250f;
+        curved.position.rotate = true;
+        curved.movement.isExists = true;
+        curved.movement.animateSpeed = true;
+        curved.movement.speed = 1f;
+        curved.movement.endSpeed = 5f;
+
+        Pool("fx", e => e.emitters = new[] { flying, falling, curved });
+        YelmEffectEngine.GetEffect("fx", new Vector3(2f, 1f, 0f), 20f);
+
+        var text = new StringBuilder();
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            Frame(1f / 60f);
+            if (frame % 10 != 0) continue;
+            var live = Live();
+            text.Append(frame).Append(':').Append(live.Count).Append('\n');
+            foreach (var p in live)
+            {
+                var t = p.Transform;
+                var c = p.GetComponent<SpriteRenderer>()!.color;
+                text.Append(string.Create(CultureInfo.InvariantCulture,
+                    $"{p.Name} {t.Position.X:F4} {t.Position.Y:F4} {Rotations.ToAngle(t.Rotation):F2} {t.LocalScale.X:F4} {t.LocalScale.Y:F4} {c.r:F3} {c.g:F3} {c.b:F3} {c.a:F3} {p.LifeTime:F4} {p.CurrentLifeTime:F4}\n"));
+            }
+        }
+        var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
+        Assert.True(text.Length > 2000, "the emitters should have made particles");
+        Assert.Equal("9D8A9E1A2977C5A3", digest);
+    }
+}
