@@ -10,6 +10,10 @@ public class YelmParticle : YelmEntity, IParticle
 {
     YelmPoolable? _poolable;
     IComponent[] _components = Array.Empty<IComponent>();
+    // The components whose section this life uses, in order: the rest never update, so the pass skips them.
+    // An emission's own countdown is never asked on a particle, so those are left out too.
+    IComponent[] _updating = Array.Empty<IComponent>();
+    int _updatingCount;
     SortingGroup? _sortingGroup;
     SpriteRenderer? _sprite;
     bool _hasSortingGroup, _hasSprite;
@@ -48,6 +52,7 @@ public class YelmParticle : YelmEntity, IParticle
         _poolable = GetComponent<YelmPoolable>();
         _components = YelmEffectEngine.CreateComponents();
         for (int i = 0; i < _components.Length; i++) _components[i].Initialize(this);
+        _updating = new IComponent[_components.Length];
         _sortingGroup = GetComponent<SortingGroup>();
         _hasSortingGroup = _sortingGroup != null;
         if (!_hasSortingGroup)
@@ -65,10 +70,13 @@ public class YelmParticle : YelmEntity, IParticle
         IsActive = true;
         IsHasCollision = false;
         var source = aEmitter.components;
+        _updatingCount = 0;
         for (int i = 0; i < _components.Length; i++)
         {
-            _components[i].Preset = source[i].Preset;
-            if (source[i].IsExists) _components[i].Reset(aEmitter);
+            var c = _components[i];
+            c.Preset = source[i].Preset;
+            if (source[i].IsExists) c.Reset(aEmitter);
+            if (c.IsExists && c is not IEmission) _updating[_updatingCount++] = c;
         }
         YelmEngine.AddEntity(this);
     }
@@ -76,10 +84,11 @@ public class YelmParticle : YelmEntity, IParticle
     public void Process(float aDeltaTime, float aTimeScale)
     {
         if (!IsActive) return;
-        for (int i = 0; i < _components.Length; i++)
+        var updating = _updating;
+        for (int i = 0; i < _updatingCount; i++)
         {
-            var c = _components[i];
-            if (!c.IsExists || !c.IsActive) continue;
+            var c = updating[i];
+            if (!c.IsActive) continue;
             c.Update(aDeltaTime, aTimeScale);
             // Killed by its life time: back in the pool, so the rest of the pass must not touch it.
             if (!IsActive) return;

@@ -12,6 +12,11 @@ public sealed class MovementComponent : EffectComponent
     Transform? _transform;
     Vector2 _velocity;
     float _speed, _startSpeed, _endSpeed;
+    // The angle last read from the transform and its direction: most particles never turn, and reading the
+    // angle back from the rotation every frame is the dearest part of the step.
+    Quaternion _readRotation;
+    Vector2 _readDirection;
+    bool _hasRead;
 
     public override bool IsExists => Preset != null && Preset.movement.isExists;
 
@@ -28,8 +33,8 @@ public sealed class MovementComponent : EffectComponent
         var s = Preset.movement;
         _speed = _startSpeed = s.speed + Rnd(s.rndToSpeed);
         _endSpeed = s.endSpeed;
-        float a = CurrentAngle() * 0.017453292f;
-        _velocity = _speed * new Vector2(MathF.Cos(a), MathF.Sin(a));
+        _hasRead = false;
+        _velocity = _speed * CurrentDirection();
         IsActive = true;
     }
 
@@ -44,13 +49,21 @@ public sealed class MovementComponent : EffectComponent
         }
         else
         {
-            float a = CurrentAngle() * 0.017453292f;
-            _velocity = _speed * new Vector2(MathF.Cos(a), MathF.Sin(a));
+            _velocity = _speed * CurrentDirection();
             _speed = s.animateSpeed ? YelmMath.Lerp(_startSpeed, _endSpeed, s.speedCurve.Evaluate(LifeFraction)) : s.drag * (_speed + s.accel * step);
         }
         var p = _transform!.Position;
         _transform.Position = new Vector3(p.X + _velocity.X * step, p.Y + _velocity.Y * step, p.Z);
     }
 
-    float CurrentAngle() => Rotations.ToAngle(_transform!.Rotation);
+    Vector2 CurrentDirection()
+    {
+        var q = _transform!.Rotation;
+        if (_hasRead && q.Equals(_readRotation)) return _readDirection;
+        float a = Rotations.ToAngle(q) * 0.017453292f;
+        _readRotation = q;
+        _readDirection = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        _hasRead = true;
+        return _readDirection;
+    }
 }
