@@ -98,6 +98,22 @@ internal readonly struct Projection
         size = MathF.Max(MathF.Abs(x0), MathF.Abs(x1)) + MathF.Max(MathF.Abs(y0), MathF.Abs(y1)) + MathF.Max(MathF.Abs(z0), MathF.Abs(z1)) + MathF.Abs(d);
     }
 
+    /// <summary>
+    /// For a camera looking straight along z (no turn, the game's own): the world rectangle its target covers at a
+    /// depth plane, as centre and half sizes per unit of depth (an orthographic camera's do not grow). False for
+    /// any other view, which only the projection answers.
+    /// </summary>
+    public bool TryStraightView(out ViewRect rect)
+    {
+        var m = _view;
+        rect = default;
+        if (m.M12 != 0f || m.M13 != 0f || m.M21 != 0f || m.M23 != 0f || m.M31 != 0f || m.M32 != 0f) return false;
+        float sx = MathF.Abs(_kx * m.M11), sy = MathF.Abs(_ky * m.M22);
+        if (!(sx > 0f) || !(sy > 0f) || !float.IsFinite(sx) || !float.IsFinite(sy)) return false;
+        rect = new ViewRect(-m.M41 / m.M11, -m.M42 / m.M22, Width * 0.5f / sx, Height * 0.5f / sy, -m.M33, -m.M43, _orthographic, Near);
+        return float.IsFinite(rect.CentreX + rect.CentreY + rect.HalfX + rect.HalfY + rect.DepthZ + rect.Depth0);
+    }
+
     /// <summary>Pixels per world unit (vertically) at a distance in front of the camera.</summary>
     public float PixelsPerUnit(float distance) => _orthographic ? _ky : _ky / MathF.Max(distance, 1e-6f);
 
@@ -106,5 +122,33 @@ internal readonly struct Projection
         float k = _orthographic ? 1f : distance;
         var c = new Vector3((pixel.X - Width * 0.5f) / _kx * k, (Height * 0.5f - pixel.Y) / _ky * k, -distance);
         return Vector3.Transform(c, _inverse);
+    }
+}
+
+/// <summary>A straight view's world rectangle: centre, half sizes (per unit of depth unless orthographic), and depth = DepthZ·z + Depth0.</summary>
+internal readonly record struct ViewRect(float CentreX, float CentreY, float HalfX, float HalfY, float DepthZ, float Depth0, bool Orthographic, float Near)
+{
+    /// <summary>
+    /// Whether a flat box at depth plane z certainly overlaps the view (1) or certainly misses it (0); -1 when it is
+    /// thick, reaches the near plane, or its sides lie so near the view's edges that rounding could tell otherwise.
+    /// </summary>
+    public int Classify(float xMin, float yMin, float xMax, float yMax, float zMin, float zMax)
+    {
+        if (zMax != zMin) return -1;
+        float scale = 1f;
+        if (!Orthographic)
+        {
+            scale = DepthZ * zMin + Depth0;
+            // Near the near plane the corners themselves decide what is in front.
+            if (!(scale > Near + 1e-3f * (MathF.Abs(scale) + 1f))) return -1;
+        }
+        float hx = HalfX * scale, hy = HalfY * scale;
+        // Far wider than the rounding of the projection, which is parts in ten million of these sizes.
+        float margin = 1e-4f * (MathF.Abs(xMin) + MathF.Abs(xMax) + MathF.Abs(yMin) + MathF.Abs(yMax)
+            + MathF.Abs(CentreX) + MathF.Abs(CentreY) + hx + hy + 1f);
+        float left = CentreX - hx, right = CentreX + hx, bottom = CentreY - hy, top = CentreY + hy;
+        if (xMax < left - margin || xMin > right + margin || yMax < bottom - margin || yMin > top + margin) return 0;
+        if (xMax > left + margin && xMin < right - margin && yMax > bottom + margin && yMin < top - margin) return 1;
+        return -1;
     }
 }

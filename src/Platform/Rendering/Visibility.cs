@@ -25,6 +25,9 @@ internal static class Visibility
     static readonly List<Renderable> Renderers = new();
     static int _walkedVersion = -1;
     static readonly List<Projection> Views = new();
+    // One world rectangle per straight camera, worked out once a frame: most boxes are told by it alone.
+    static readonly List<ViewRect> Rects = new();
+    static readonly List<bool> Straight = new();
     static readonly List<int> Masks = new();
     static readonly List<Change> Changes = new();
     static readonly Vector3[] Corners = new Vector3[8];
@@ -33,13 +36,18 @@ internal static class Visibility
     {
         Views.Clear();
         Masks.Clear();
+        Rects.Clear();
+        Straight.Clear();
         var cameras = Camera.AllCameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
-            Views.Add(c.CurrentProjection);
+            var projection = c.CurrentProjection;
+            Views.Add(projection);
             Masks.Add(c.cullingMask.value);
+            Straight.Add(projection.TryStraightView(out var rect));
+            Rects.Add(rect);
         }
 
         if (_walkedVersion != Runtime.HierarchyVersion)
@@ -161,8 +169,17 @@ internal static class Visibility
         }
         int bit = 1 << layer;
         for (int v = 0; v < Views.Count; v++)
-            if ((Masks[v] & bit) != 0 && Overlaps(Views[v], b)) return true;
+            if ((Masks[v] & bit) != 0 && (Straight[v] ? Overlaps(Rects[v], Views[v], b) : Overlaps(Views[v], b))) return true;
         return false;
+    }
+
+    /// <summary>The answer of <see cref="Overlaps(in Projection, in Bounds)"/>, from the view's world rectangle when that tells.</summary>
+    internal static bool Overlaps(in ViewRect r, in Projection p, in Bounds b)
+    {
+        var min = b.Min;
+        var max = b.Max;
+        int quick = r.Classify(min.X, min.Y, max.X, max.Y, min.Z, max.Z);
+        return quick >= 0 ? quick == 1 : Overlaps(p, b);
     }
 
     /// <summary>Whether the box, seen through the projection, covers some of the target.</summary>
@@ -213,6 +230,8 @@ internal static class Visibility
         _walkedVersion = -1;
         Views.Clear();
         Masks.Clear();
+        Rects.Clear();
+        Straight.Clear();
         Changes.Clear();
     }
 }

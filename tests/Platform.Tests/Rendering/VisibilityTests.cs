@@ -257,6 +257,9 @@ public sealed class VisibilityTests : PlatformTestBase
             * Matrix4x4.CreateRotationZ(turn * MathF.PI / 180f) * Matrix4x4.CreateScale(1f, 1f, -1f);
         var p = new Projection(matrix, pixelsPerUnit, pixelsPerUnit, width, height, orthographic, near: 0.3f);
         var random = new Random(38);
+        // A view that does not look straight along z has no rectangle of its own.
+        bool straight = p.TryStraightView(out var rect);
+        Assert.Equal(turn == 0f && aside == 0f, straight);
         int seen = 0, edges = 0;
         for (int i = 0; i < 20000; i++)
         {
@@ -272,6 +275,7 @@ public sealed class VisibilityTests : PlatformTestBase
             var b = Bounds.FromMinMax(min, min + size);
             bool exact = Visibility.OverlapsByCorners(p, b);
             Assert.True(exact == Visibility.Overlaps(p, b), $"{view}: the box {b.Min}–{b.Max} is seen {exact} by its corners");
+            if (straight) Assert.True(exact == Visibility.Overlaps(rect, p, b), $"{view}: the box {b.Min}–{b.Max} is seen {exact} by its corners, not by the view's rectangle");
             if (exact) seen++;
             if (p.QuickOverlap(b.Min, b.Max) < 0) edges++;
         }
