@@ -33,6 +33,8 @@ public abstract class Tween
     internal object? Target;
     internal string? Property;
     internal int CreatedFrame;
+    /// <summary>In the running list (a finished tween stays there until the end of the frame's walk).</summary>
+    internal bool Listed;
 
     public Tween SetEase(Ease ease)
     {
@@ -87,6 +89,21 @@ public abstract class Tween
         }
         IsKilled = true;
         Tweens.Forget(this);
+    }
+
+    /// <summary>
+    /// Plays the tween again from the start of its delay, as a new one made now with the same settings would, and
+    /// owns its property again: a value pulsed over and over reuses its tween instead of making one each time.
+    /// </summary>
+    public Tween Restart()
+    {
+        _time = 0;
+        HasStarted = false;
+        IsComplete = false;
+        IsKilled = false;
+        CreatedFrame = Time.FrameCount;
+        Tweens.Relist(this);
+        return this;
     }
 
     /// <summary>Advances by <paramref name="delta"/> seconds; false once the tween is over.</summary>

@@ -41,20 +41,30 @@ public static class Tweens
 
     static ValueTween<T> Add<T>(ValueTween<T> tween, object? target, string? property)
     {
+        tween.Target = target;
+        tween.Property = property;
+        Relist(tween);
+        return tween;
+    }
+
+    /// <summary>Into the running list (once) and the owner of its property, killing the one running on it.</summary>
+    internal static void Relist(Tween tween)
+    {
         if (_module == null || Runtime.GetModule<TweenModule>() != _module)
         {
             _module = new TweenModule();
             Runtime.AddModule(_module);
         }
+        var target = tween.Target;
+        var property = tween.Property;
         if (target != null && property != null)
         {
-            if (ByProperty.TryGetValue((target, property), out var previous)) previous.Kill();
-            tween.Target = target;
-            tween.Property = property;
+            if (ByProperty.TryGetValue((target, property), out var previous) && previous != tween) previous.Kill();
             ByProperty[(target, property)] = tween;
         }
+        if (tween.Listed) return;
+        tween.Listed = true;
         Running.Add(tween);
-        return tween;
     }
 
     /// <summary>The running tween on a target's property, if any.</summary>
@@ -75,6 +85,7 @@ public static class Tweens
     public static void KillAll()
     {
         for (int i = 0; i < Running.Count; i++) Running[i].Kill();
+        for (int i = 0; i < Running.Count; i++) Running[i].Listed = false;
         Running.Clear();
         ByProperty.Clear();
     }
@@ -107,12 +118,14 @@ public static class Tweens
         {
             var t = Running[i];
             if (t.IsActive) Running[w++] = t;
+            else t.Listed = false;
         }
         Running.RemoveRange(w, Running.Count - w);
     }
 
     public static void Reset()
     {
+        for (int i = 0; i < Running.Count; i++) Running[i].Listed = false;
         Running.Clear();
         ByProperty.Clear();
         _module = null;

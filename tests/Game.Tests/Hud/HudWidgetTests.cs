@@ -240,6 +240,43 @@ public class HudWidgetTests : HudTest
     }
 
     [Fact]
+    public void A_countdown_badge_pops_its_icon_and_shows_each_second_without_allocating_and_counts_past_its_total()
+    {
+        var bar = _view.challengeBar!;
+        bar.AddChallenge(0, Details("Left {0} of {1}", 30));
+        var badge = bar.Badges[0];
+        var icon = badge.sprIcon!.Transform;
+        bar.UpdateChallenge(0, 30f);
+        Seconds(1f);
+        Assert.Equal("Left 30 of 30", badge.Description);
+        Assert.Equal(Vector3.One, icon.LocalScale);
+
+        // Against as many seconds of the same HUD with nothing to update.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int second = 0; second < 10; second++) Seconds(1f);
+        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        int popped = 0, settled = 0;
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int left = 29; left >= 20; left--)
+        {
+            bar.UpdateChallenge(0, left);
+            // Each update pops the icon again from its largest.
+            if (icon.LocalScale == new Vector3(1.3f, 1.3f, 1f)) popped++;
+            Seconds(1f);
+            if (icon.LocalScale == Vector3.One) settled++;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before - idle;
+        Assert.Equal((10, 10), (popped, settled));
+        Assert.Equal("Left 20 of 30", badge.Description);
+        Assert.True(allocated <= 0, $"ten seconds of a countdown allocated {allocated} B more than ten idle ones");
+
+        // A value beyond the total is still written out.
+        bar.UpdateChallenge(0, 42f);
+        Seconds(3f);
+        Assert.Equal("Left 42 of 30", badge.Description);
+    }
+
+    [Fact]
     public void A_badge_icon_is_found_in_the_root_s_space_and_a_wrong_index_is_nowhere()
     {
         var bar = _view.challengeBar!;

@@ -94,4 +94,55 @@ public sealed class TweenTests : PlatformTest
         Assert.Equal(Vector3.One * 2f, o.Transform.LocalScale);
         Assert.Equal(1, completions);
     }
+
+    [Fact]
+    public void A_restarted_tween_plays_again_from_its_delay_owns_its_property_and_steps_once_a_frame()
+    {
+        var o = new SceneObject("W");
+        var w = o.AddComponent<UIWidget>();
+        int completions = 0;
+        var pop = w.TweenAlpha(1f, 0f, 1f).OnComplete(() => completions++);
+        for (int i = 0; i < 5; i++) Runtime.RunFrame(0.25);
+        Assert.True(pop.IsComplete);
+        Assert.Equal(0f, w.Alpha);
+
+        // Played again after its end: the start is read anew, the callbacks run again.
+        w.Alpha = 0.8f;
+        Assert.Same(pop, pop.Restart());
+        Assert.True(pop.IsActive);
+        Assert.Same(pop, Tweens.Find(w, "alpha"));
+        Runtime.RunFrame(0.25);
+        Assert.Equal(0.6f, w.Alpha, 4);
+        Runtime.RunFrame(0.25);
+        Assert.Equal(0.4f, w.Alpha, 4);
+
+        // Restarted while running, and again in the frame it was killed: still one step a frame.
+        pop.Restart();
+        Runtime.RunFrame(0.25);
+        Runtime.RunFrame(0.25);
+        Assert.Equal(0.2f, w.Alpha, 4);
+        pop.Kill();
+        pop.Restart();
+        Runtime.RunFrame(0.25);
+        Runtime.RunFrame(0.25);
+        Assert.Equal(0.1f, w.Alpha, 4);
+
+        // Restarting takes the property back from a newer tween, which is killed.
+        var other = w.TweenAlpha(1f, 1f);
+        pop.Restart();
+        Assert.True(other.IsKilled);
+        Assert.Same(pop, Tweens.Find(w, "alpha"));
+        for (int i = 0; i < 6; i++) Runtime.RunFrame(0.25);
+        Assert.Equal(0f, w.Alpha);
+        Assert.Equal(2, completions);
+        Assert.Null(Tweens.Find(w, "alpha"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int n = 0; n < 10; n++)
+        {
+            pop.Restart();
+            for (int i = 0; i < 5; i++) Runtime.RunFrame(0.25);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

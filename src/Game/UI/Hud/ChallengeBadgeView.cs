@@ -33,6 +33,13 @@ public class ChallengeBadgeView : UIElement
     bool _isPlayEffect;
     Tween? _tweenPosition;
     Tween? _tweenScale;
+    UISprite? _tweenIcon;
+    // The description with each whole value filled in, made when the description or total is set: a countdown
+    // shows a new number every second, and formatting it then would allocate in the middle of play.
+    string[] _texts = Array.Empty<string>();
+    string? _textsFormat;
+    int _textsTotal = -1;
+    const int MostTexts = 1000;
     int _shownValue = -1, _shownTotal = -1;
     string? _shownFormat;
     int _fontSize;
@@ -75,7 +82,15 @@ public class ChallengeBadgeView : UIElement
                 if (sprIcon != null)
                 {
                     _tweenScale?.Kill();
-                    _tweenScale = sprIcon.DoScale(new Vector3(1.3f, 1.3f, 1f), Vector3.One, 0.5f).SetUnscaled();
+                    var from = new Vector3(1.3f, 1.3f, 1f);
+                    // The pop plays once a second on a countdown: the icon's own tween is played again.
+                    if (_tweenScale != null && ReferenceEquals(_tweenIcon, sprIcon))
+                    {
+                        sprIcon.Transform.LocalScale = from;
+                        _tweenScale.Restart();
+                    }
+                    else _tweenScale = sprIcon.DoScale(from, Vector3.One, 0.5f).SetUnscaled();
+                    _tweenIcon = sprIcon;
                     if (iconCurve.keys.Length > 0) _tweenScale.SetEase(iconCurve);
                 }
             }
@@ -186,12 +201,36 @@ public class ChallengeBadgeView : UIElement
         _shownValue = v;
         _shownTotal = t;
         _shownFormat = _description;
-        lblDescription.Text = ProgressTexts.Format(_description, new object[]
-        {
-            v.ToString(CultureInfo.InvariantCulture), t.ToString(CultureInfo.InvariantCulture),
-        }, Sender);
+        lblDescription.Text = Filled(v, t);
         FitText();
     }
+
+    string Filled(int aValue, int aTotal)
+    {
+        if (!ReferenceEquals(_textsFormat, _description) || _textsTotal != aTotal)
+        {
+            _textsFormat = _description;
+            _textsTotal = aTotal;
+            int count = Math.Clamp(aTotal + 1, 0, MostTexts);
+            _texts = count == 0 ? Array.Empty<string>() : new string[count];
+            for (int i = 0; i < count; i++)
+            {
+                _texts[i] = Format(i, aTotal);
+                // A description that can't take its values is shown as it is: warned about once, not per value.
+                if (i == 0 && ReferenceEquals(_texts[0], _description))
+                {
+                    Array.Fill(_texts, _description);
+                    break;
+                }
+            }
+        }
+        return aValue < _texts.Length ? _texts[aValue] : Format(aValue, aTotal);
+    }
+
+    string Format(int aValue, int aTotal) => ProgressTexts.Format(_description, new object[]
+    {
+        aValue.ToString(CultureInfo.InvariantCulture), aTotal.ToString(CultureInfo.InvariantCulture),
+    }, Sender);
 
     /// <summary>The room for the text: from where the label starts to the background's right edge, less the padding.</summary>
     public float TextRoom => lblDescription == null ? 0f
