@@ -366,6 +366,7 @@ public static class Runtime
             BeginQueue.Add(c);
         }
         MarkActivityChanged(c);
+        Visibility.ComponentActivated(c);
         try { c.OnActivated(); }
         catch (Exception e) { EngineLog.Exception(e, c); }
     }

@@ -35,6 +35,10 @@ public abstract class Renderable : Component
     /// </summary>
     public bool IsVisible { get; internal set; }
 
+    // Where the visibility step's walk holds this renderer, and which walk that was.
+    internal int VisibilitySlot;
+    internal int VisibilityWalk;
+
     /// <summary>
     /// The world box it covers, for the visibility test. The default is an empty box at the object's
     /// position; renderers that know their extent say so.

@@ -24,6 +24,10 @@ internal static class Visibility
     // hierarchy itself changed: pooled effects switching on and off every frame are in it already.
     static readonly List<Renderable> Renderers = new();
     static int _walkedVersion = -1;
+    // One bit per renderer of the walk, set while it is active: a level keeps thousands of pooled renderers
+    // asleep, and the step visits the awake ones only, still in the walk's order.
+    static ulong[] _awake = Array.Empty<ulong>();
+    static int _walk = 1;
     static readonly List<Projection> Views = new();
     // One world rectangle per straight camera, worked out once a frame: most boxes are told by it alone.
     static readonly List<ViewRect> Rects = new();
@@ -59,17 +63,35 @@ internal static class Visibility
                 var roots = SceneManager.WalkAt(s).Roots;
                 for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
             }
+            _walk++;
+            int words = (Renderers.Count + 63) >> 6;
+            if (_awake.Length < words) _awake = new ulong[Math.Max(words, _awake.Length * 2)];
+            Array.Clear(_awake);
+            for (int i = 0; i < Renderers.Count; i++)
+            {
+                var r = Renderers[i];
+                r.VisibilityWalk = _walk;
+                r.VisibilitySlot = i;
+                if (r.Runnable) _awake[i >> 6] |= 1UL << i;
+            }
         }
 
         // Decide everything first and tell afterwards: a listener may change the hierarchy.
         Changes.Clear();
-        for (int i = 0; i < Renderers.Count; i++)
+        int wordCount = (Renderers.Count + 63) >> 6;
+        for (int w = 0; w < wordCount; w++)
         {
-            var r = Renderers[i];
-            var o = r.SceneObject;
-            if (!r.Runnable || !o.ActiveInHierarchy) continue;
-            bool seen = Seen(r, o.Layer);
-            if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
+            ulong bits = _awake[w];
+            while (bits != 0)
+            {
+                int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var r = Renderers[i];
+                var o = r.SceneObject;
+                if (!r.Runnable || !o.ActiveInHierarchy) continue;
+                bool seen = Seen(r, o.Layer);
+                if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
+            }
         }
         Deliver();
         Changes.Clear();
@@ -109,9 +131,25 @@ internal static class Visibility
         }
     }
 
+    /// <summary>Called as each component becomes active, before its OnActivated.</summary>
+    public static void ComponentActivated(Component c)
+    {
+        if (c is Renderable r) Awake(r, true);
+    }
+
+    static void Awake(Renderable r, bool awake)
+    {
+        // A renderer the walk has not met yet comes with a change of the hierarchy, which walks again.
+        if (r.VisibilityWalk != _walk) return;
+        int i = r.VisibilitySlot;
+        if (awake) _awake[i >> 6] |= 1UL << i;
+        else _awake[i >> 6] &= ~(1UL << i);
+    }
+
     /// <summary>Called as each component stops being active, before its OnDeactivated.</summary>
     public static void ComponentDeactivated(Component c)
     {
+        if (c is Renderable awake) Awake(awake, false);
         var o = c.SceneObject;
         if (o == null) return;
         if (!o.ActiveInHierarchy || o.IsDestroyed)
@@ -228,6 +266,7 @@ internal static class Visibility
     {
         Renderers.Clear();
         _walkedVersion = -1;
+        _walk++;
         Views.Clear();
         Masks.Clear();
         Rects.Clear();

@@ -235,6 +235,25 @@ public sealed class VisibilityTests : PlatformTestBase
         Assert.Equal(new[] { "steady:visible", "blinking:visible" }, Journal.Where(e => !e.EndsWith(":deactivated")).Take(2));
         Assert.Equal(3, Journal.Count(e => e == "blinking:visible"));
         Assert.Equal(3, Journal.Count(e => e == "blinking:invisible"));
+
+        // The renderer alone switched off and on, and the whole object under a parent that sleeps.
+        r.SceneObject.SetActive(true);
+        Frame();
+        r.Enabled = false;
+        Frame();
+        Assert.False(r.IsVisible);
+        r.Enabled = true;
+        Frame();
+        Assert.True(r.IsVisible);
+        var parent = new SceneObject("pool");
+        r.Transform.SetParent(parent.Transform, true);
+        Frame();
+        parent.SetActive(false);
+        Frame();
+        Assert.False(r.IsVisible);
+        parent.SetActive(true);
+        Frame();
+        Assert.True(r.IsVisible);
     }
 
     public static TheoryData<string, bool, float, float, float, float> Views => new()
