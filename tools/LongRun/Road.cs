@@ -112,6 +112,7 @@ public sealed class Road
             else
                 foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
+            if (level == first && first > 0 && Environment.GetEnvironmentVariable("LONGRUN_ARRIVE") != null) Arrive(level);
             var outcome = new LevelOutcome(aLap, level, Levels?.LastScene ?? "?");
             _outcomes.Add(outcome);
             foreach (var t in PlayLevel(outcome)) yield return t;
@@ -129,6 +130,26 @@ public sealed class Road
             foreach (var t in Continue()) yield return t;
             if (Failure != null) yield break;
         }
+    }
+
+    void Arrive(int aLevel)
+    {
+        var file = System.IO.Path.Combine("content", "Scenes", $"PlayLevel{aLevel + 1:00}.json");
+        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
+        string? kit = null;
+        void Find(System.Text.Json.Nodes.JsonNode? n)
+        {
+            if (n is System.Text.Json.Nodes.JsonObject o) { if (o["arrival"] is { } a) kit = a.GetValue<string>(); foreach (var kv in o) Find(kv.Value); }
+            else if (n is System.Text.Json.Nodes.JsonArray arr) foreach (var x in arr) Find(x);
+        }
+        Find(scene);
+        LevelLoadSequence.Dress(SaveBoxLoader.Load("arrival", null, SaveBoxLoader.NewRecordWith(kit ?? "")));
+        if (Environment.GetEnvironmentVariable("LONGRUN_START") is { } st && Hero is { } h)
+        {
+            var xy = st.Split(',');
+            h.Entity.Position = new Vector3(float.Parse(xy[0]), float.Parse(xy[1]), 0f);
+        }
+        _out.WriteLine($"  arrived with the kit of {file}");
     }
 
     IEnumerable<object?> TapToStart(int aLevel)
@@ -307,7 +328,7 @@ public sealed class Road
         {
             if (creatures[i].Health.Value <= 0f) continue;
             float d = Vector3.Distance(creatures[i].Entity.Position, at);
-            if (d < bestD) { bestD = d; best = $"{creatures[i].Entity.SceneObject.Name} at {d:0.0}"; }
+            if (d < bestD) { bestD = d; best = $"{creatures[i].Entity.SceneObject.Name} at {d:0.0} ({creatures[i].Health.Value:0.##} hp)"; }
         }
         var monsters = YelmEngine.GetNodes<MonsterNode>();
         for (int i = 0; i < monsters.Count; i++)
