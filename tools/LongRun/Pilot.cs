@@ -282,8 +282,10 @@ public sealed class Pilot
         if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
         {
             Mode = $"fight at {threat.X - at.X:0.0}";
-            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump.
+            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump, and
+            // headway counts from where the fight (and its backing off) left the hero.
             _lastProgressFrame = _frame;
+            _bestRemaining = float.MaxValue;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
             bool inTurretReach = ThreatReach > 0f && MathF.Abs(tx) < ThreatReach + 0.8f;
@@ -555,7 +557,10 @@ public sealed class Pilot
             // What the magnet takes is walked up to only when it is ammunition: the rounds of a chest may settle
             // out of the magnet's reach.
             if (c.autoCollect && c.preset?.kind != ThingKind.Ammo) continue;
-            if (c.preset?.category == ThingCategory.Weapon && !wantsGun) continue;
+            // Only a gun that shoots: a blade or an empty gun taken in a full hand would throw the gun in hand down.
+            if (c.preset?.category == ThingCategory.Weapon && (!wantsGun || !c.preset.IsGun()
+                || (c.MagazineLoad == 0 && !(aHero.Equipment.GetAmmoIndex(c.preset) is int ammo && ammo >= 0 && aHero.Equipment.Inventory!.items[ammo].quantity > 0))))
+                continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
             float d = MathF.Abs(p.X - aAt.X);
@@ -616,6 +621,9 @@ public sealed class Pilot
         float dx = MathF.Abs(aTarget.X - aAt.X);
         // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
         if (aTarget.Y < aAt.Y - 1f) return false;
+        // The chest or lever it makes for, just ahead on its level, is walked up to, not jumped over.
+        if (_stop != null && _stop.Thing is not InteractiveSensor && _stop.Thing.Transform.Position is var thing
+            && (thing.X - aAt.X) * aFacing is > -0.2f and < 1.6f && MathF.Abs(thing.Y + 0.75f - aAt.Y) < 0.8f) return false;
         if (aStuck) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
