@@ -109,7 +109,6 @@ public sealed class Pilot
             var at = new Vector2(p.X, p.Y + 0.75f);
             var point = aMap.FindNearestPoint(at);
             // Only what the way map leads to: a chest off every way is a secret to find, not a stop.
-            if (Environment.GetEnvironmentVariable("LONGRUN_START") is { } st0 && p.X < float.Parse(st0.Split(',')[0]) - 2f) continue; // XXX experiment
             if (point != null && Vector2.Distance(point.position, at) < 1.6f && _route?.Skips(thing) != true)
                 _stops.Add(new Stop { Thing = thing, Point = point, Prompt = thing.GetComponent<DistanceAction>() });
         }
@@ -183,7 +182,6 @@ public sealed class Pilot
         var input = Driver.Input;
         int next = Driver.NextFrame;
         var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
-        if (_route?.Step(aHero, at) == true) return;
 
         Target = NextWayPoint(at, out float remaining);
         // The way may end short of the exit's door: the last steps go straight into it.

@@ -28,7 +28,6 @@ public sealed class Road
     readonly List<LevelOutcome> _outcomes = new();
 
     public Road(TextWriter aOut) => _out = aOut;
-    Inventory.Item? _statGun; int _statMag, _statShots; readonly Dictionary<string, float> _statHp = new(), _statDmg = new();
 
     public IReadOnlyList<LevelOutcome> Outcomes => _outcomes;
     public string? Failure { get; private set; }
@@ -113,7 +112,6 @@ public sealed class Road
             else
                 foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
-            if (level == first && first > 0 && Environment.GetEnvironmentVariable("LONGRUN_ARRIVE") != null) Arrive(level);
             var outcome = new LevelOutcome(aLap, level, Levels?.LastScene ?? "?");
             _outcomes.Add(outcome);
             foreach (var t in PlayLevel(outcome)) yield return t;
@@ -131,26 +129,6 @@ public sealed class Road
             foreach (var t in Continue()) yield return t;
             if (Failure != null) yield break;
         }
-    }
-
-    void Arrive(int aLevel)
-    {
-        var file = System.IO.Path.Combine("content", "Scenes", $"PlayLevel{aLevel + 1:00}.json");
-        var scene = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file))!;
-        string? kit = null;
-        void Find(System.Text.Json.Nodes.JsonNode? n)
-        {
-            if (n is System.Text.Json.Nodes.JsonObject o) { if (o["arrival"] is { } a) kit = a.GetValue<string>(); foreach (var kv in o) Find(kv.Value); }
-            else if (n is System.Text.Json.Nodes.JsonArray arr) foreach (var x in arr) Find(x);
-        }
-        Find(scene);
-        LevelLoadSequence.Dress(SaveBoxLoader.Load("arrival", null, SaveBoxLoader.NewRecordWith(kit ?? "")));
-        if (Environment.GetEnvironmentVariable("LONGRUN_START") is { } st && Hero is { } h)
-        {
-            var xy = st.Split(',');
-            h.Entity.Position = new Vector3(float.Parse(xy[0]), float.Parse(xy[1]), 0f);
-        }
-        _out.WriteLine($"  arrived with the kit of {file}");
     }
 
     IEnumerable<object?> TapToStart(int aLevel)
@@ -238,26 +216,10 @@ public sealed class Road
                 if (Trace && hero.Health.Value < lastHealth && lastHealth > 0f)
                     _out.WriteLine($"    hurt at +{Frame - start} ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}): {lastHealth:0.##} -> {hero.Health.Value:0.##}, nearest {NearestCreature(hero)}, {pilot.Mode}, gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
                 pilot.Step(hero);
-                if (Environment.GetEnvironmentVariable("LONGRUN_STATS") != null) // XXX experiment
-                {
-                    var g = hero.Equipment.CurrentWeapon;
-                    if (g != null && g == _statGun && g.magazine < _statMag) _statShots += _statMag - g.magazine;
-                    _statGun = g; _statMag = g?.magazine ?? 0;
-                    var cs = YelmEngine.GetNodes<CreatureNode>();
-                    for (int i = 0; i < cs.Count; i++)
-                    {
-                        var key = cs[i].Entity.SceneObject.Name;
-                        float v = MathF.Max(cs[i].Health.Value, 0f);
-                        if (_statHp.TryGetValue(key, out var was) && v < was) { _statDmg[key] = _statDmg.GetValueOrDefault(key) + was - v; }
-                        _statHp[key] = v;
-                    }
-                    if ((Frame - start) % Driver.FramesOf(20) == 0)
-                        _out.WriteLine($"    stats: {_statShots} rounds, damage " + string.Join(", ", _statDmg.OrderBy(k => k.Key).Select(k => $"{k.Key} {k.Value:0.#}")));
-                }
                 lastAt = new Vector2(hero.Entity.Position.X, hero.Entity.Position.Y);
                 lastHealth = hero.Health.Value;
                 if (Environment.GetEnvironmentVariable("LONGRUN_WATCH") is { } w && w.Split(',') is [var x0, var x1, var scene] && scene == aOutcome.Scene && hero.Entity.Position.X > float.Parse(x0) && hero.Entity.Position.X < float.Parse(x1))
-                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target} {pilot.Mode} {NearestCreature(hero)} gun {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} near {NearThings(hero)}");
+                    _out.WriteLine($"    {Frame - start}: ({hero.Entity.Position.X:0.00}, {hero.Entity.Position.Y:0.00}) v {hero.Input.Body?.Velocity} g {hero.Input.IsGrounded} t {pilot.Target} {pilot.Mode} {NearestCreature(hero)} gun {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()}");
                 if (Trace && ((Frame - start) % Driver.FramesOf(5) == 0 || (Environment.GetEnvironmentVariable("LONGRUN_ALL") != null && Frame - start < Driver.FramesOf(13.3) && (Frame - start) % Driver.FramesOf(1 / 3.0) == 0)))
                 {
                     var things = YelmEngine.GetNodes<CollectableNode>();
@@ -332,19 +294,6 @@ public sealed class Road
             var child = aTransform.GetChild(i);
             Tally(child, aPath.Count(c => c == '/') < 2 ? aPath + "/" + child.SceneObject.Name : aPath, aCounts);
         }
-    }
-
-    static string NearThings(PlayerNode aHero) // XXX experiment
-    {
-        var list = new List<string>();
-        var things = YelmEngine.GetNodes<CollectableNode>();
-        for (int i = 0; i < things.Count; i++)
-        {
-            var c = things[i].Collectable;
-            if (!c.SceneObject.ActiveInHierarchy || Vector3.Distance(c.Transform.Position, aHero.Entity.Position) > 6f) continue;
-            list.Add($"{c.preset?.icon}@{c.Transform.Position.X:0.0},{c.Transform.Position.Y:0.0}{(c.IsCollected ? "c" : "")}{(c.autoCollect ? "a" : "")}");
-        }
-        return string.Join(",", list);
     }
 
     /// <summary>The nearest living creature's name and distance, for the trace of a hurt.</summary>

@@ -1,13 +1,11 @@
-using System.Numerics;
 using Grell;
 using Platform;
-using Scripts;
 
 namespace LongRun;
 
 /// <summary>
-/// A level's own turns for the pilot, where its general rules choose badly: stops it passes by, and frames
-/// it plays itself. Each level's route is a class of its own, found by its scene's name.
+/// A level's own turns for the pilot, where its general rules choose badly: the stops it passes by. Each
+/// level's route is a class of its own, found by its scene's name.
 /// </summary>
 public abstract class Route
 {
@@ -16,9 +14,6 @@ public abstract class Route
 
     /// <summary>A chest or lever the pilot passes by: a detour off the way to the exit.</summary>
     public virtual bool Skips(Component aThing) => false;
-
-    /// <summary>One frame before the pilot's own; true when the route gave this frame's keys itself.</summary>
-    public virtual bool Step(PlayerNode aHero, Vector2 aAt) => false;
 
     static readonly Dictionary<string, Type> Routes = typeof(Route).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Route)) && !t.IsAbstract)
