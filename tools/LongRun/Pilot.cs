@@ -681,6 +681,10 @@ public sealed class Pilot
             }
         }
         if (aim == null) return;
+        // A barrel in the line of fire close by would go off beside the hero: no shot until he has backed off.
+        var inLine = Physics2D.Linecast(aAt, aim.Value, _targetMask, false);
+        if (inLine && inLine.SceneObject?.GetComponentInParent<Explosive>() is { } barrel
+            && Vector2.Distance(inLine.Point, aAt) < barrel.radius + 0.8f) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));
