@@ -19,6 +19,8 @@ public sealed class Pilot
     const float FightRange = 6.5f;
     /// <summary>Within this the hero steps back from a creature while it shoots: a blow reaches about a metre.</summary>
     const float BackOffRange = 2.2f;
+    /// <summary>How far outside a turret's sensor the hero stops to shoot it.</summary>
+    const float TurretMargin = 1.6f;
 
     /// <summary>A thing to use on the way: a chest or a lever, by its nearest way point.</summary>
     sealed class Stop
@@ -34,6 +36,7 @@ public sealed class Pilot
     }
 
     readonly WayMap _map;
+    readonly Route? _route;
     readonly InteractiveExit _exit;
     readonly WayPoint _exitPoint;
     readonly List<Stop> _stops = new();
@@ -87,6 +90,8 @@ public sealed class Pilot
         _targetMask = (1 << Layers.NameToLayer("Creature")) | (1 << Layers.NameToLayer("Object"));
         var contents = SceneObject.Find("Contents");
         if (contents == null) return;
+        // The level's own turns, where it has any.
+        _route = Route.For(contents.Scene?.Name);
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
@@ -104,7 +109,7 @@ public sealed class Pilot
             var at = new Vector2(p.X, p.Y + 0.75f);
             var point = aMap.FindNearestPoint(at);
             // Only what the way map leads to: a chest off every way is a secret to find, not a stop.
-            if (point != null && Vector2.Distance(point.position, at) < 1.6f)
+            if (point != null && Vector2.Distance(point.position, at) < 1.6f && _route?.Skips(thing) != true)
                 _stops.Add(new Stop { Thing = thing, Point = point, Prompt = thing.GetComponent<DistanceAction>() });
         }
     }
@@ -219,7 +224,7 @@ public sealed class Pilot
                 // Stands still at the thing and uses it once its prompt is up (a second pull of a lever would undo it);
                 // a prompt that never comes up is given up after three seconds. What it throws is picked up.
                 // Only by a chest: an E for a thing by a lever would pull the lever back.
-                if (_used && _stop.Thing is InteractiveChest && PickUp(at, input, next)) { ++_usingFor; return; }
+                if (_used && _stop.Thing is InteractiveChest && PickUp(aHero, at, input, next)) { ++_usingFor; return; }
                 if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = Driver.FramesOf(2.5); }
                 // Something else nearby (a dropped helmet, a gun) holds the prompt: E takes it, and the thing's prompt comes up.
                 else if (!selected && !_used && _usingFor is 40 or 80 or 120) input.Press(next, Key.E);
@@ -260,7 +265,7 @@ public sealed class Pilot
         }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
-        if (PickUp(at, input, next)) return;
+        if (PickUp(aHero, at, input, next)) return;
 
         var exitPrompt = _exit.GetComponent<DistanceAction>();
         float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
@@ -275,11 +280,14 @@ public sealed class Pilot
         if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
         {
             Mode = $"fight at {threat.X - at.X:0.0}";
-            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump.
+            // Standing to fight is not being stuck: the way is taken up again afterwards without a jump, and
+            // headway counts from where the fight (and its backing off) left the hero.
             _lastProgressFrame = _frame;
+            _bestRemaining = float.MaxValue;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
-            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            bool inTurretReach = ThreatReach > 0f && MathF.Abs(tx) < ThreatReach + 0.8f;
+            if ((MathF.Abs(tx) < BackOffRange || inTurretReach) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
@@ -379,7 +387,11 @@ public sealed class Pilot
             var c = CarrierAt(carrier);
             if (_rideCooldown > 0 || MathF.Abs(c.X - aAt.X) > 0.9f || aAt.Y - c.Y < 0f || aAt.Y - c.Y > 1.6f)
             {
-                if (MathF.Abs(c.X - aAt.X) < 14f && MathF.Abs(c.Y - aAt.Y) < 14f) away = carrier;
+                // A cart runs on its own level: one far above or below serves another gap, not this one; nor
+                // does a carrier the hero has left behind him.
+                bool level = carrier is not HorizontalElevator || MathF.Abs(c.Y + 0.9f - aAt.Y) < 2.5f;
+                bool behind = (c.X - aAt.X) * facing < -1.5f;
+                if (level && !behind && MathF.Abs(c.X - aAt.X) < 14f && MathF.Abs(c.Y - aAt.Y) < 14f) away = carrier;
                 continue;
             }
             _ride = carrier;
@@ -465,7 +477,8 @@ public sealed class Pilot
         if (_frame < _ignoreUntil) return null;
         Vector2? best = null;
         CreatureNode? who = null;
-        float bestD = FightRange;
+        float bestD = float.MaxValue;
+        ThreatReach = 0f;
         var creatures = YelmEngine.GetNodes<CreatureNode>();
         for (int i = 0; i < creatures.Count; i++)
         {
@@ -475,11 +488,14 @@ public sealed class Pilot
             var p = new Vector2(c.X, c.Y);
             if (MathF.Abs(p.Y - aAt.Y) > 1.4f) continue;
             float d = MathF.Abs(p.X - aAt.X);
-            if (d >= bestD) continue;
+            // A turret stays where it stands and fires only at what its sensor holds: it is shot at from just outside.
+            float reach = TurretReach(creature);
+            if (d >= (reach > 0f ? reach + TurretMargin : FightRange) || d >= bestD) continue;
             if (Physics2D.Linecast(aAt, p, _groundMask, false)) continue;
             bestD = d;
             best = p;
             who = creature;
+            ThreatReach = reach;
         }
         if (who == null) { _fightHealth = -1f; return null; }
         // A fight that takes no hit points off the creature for six seconds is given up for four.
@@ -499,8 +515,34 @@ public sealed class Pilot
         return best;
     }
 
-    bool PickUp(Vector2 aAt, InputScript aInput, int aNext)
+    /// <summary>The reach of the sensor of the turret being fought; 0 for any other creature.</summary>
+    float ThreatReach;
+
+    /// <summary>How far a turret's sensor reaches (it fires only at what that holds); 0 for a creature that walks.</summary>
+    static float TurretReach(CreatureNode aCreature)
     {
+        var thing = aCreature.Entity.SceneObject;
+        if (thing.GetComponent<TurretSense>() == null) return 0f;
+        return thing.GetComponent<CreatureVision>()?.rangeSensor?.radius ?? thing.GetComponentInChildren<RangeSensor>()?.radius ?? 0f;
+    }
+
+    /// <summary>
+    /// A gun on the ground is worth taking with a weapon slot free, or when the hand's gun has nothing left: with
+    /// every slot full, taking it throws down the gun in hand, which would then be taken up again, and so on.
+    /// </summary>
+    static bool WantsGun(PlayerNode aHero)
+    {
+        var equipment = aHero.Equipment;
+        var held = equipment.CurrentWeapon;
+        if (held?.preset == null || !held.preset.IsGun() || (held.magazine == 0 && equipment.GetSupply() == 0)) return true;
+        for (int i = 0; i < equipment.Count; i++)
+            if (equipment[i].IsWeaponSlot && !equipment[i].isLocked && equipment[i].IsEmpty) return true;
+        return false;
+    }
+
+    bool PickUp(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
+    {
+        bool wantsGun = WantsGun(aHero);
         if (_pickFor > Driver.FramesOf(6)) { _pickCooldown = Driver.FramesOf(4); _pickFor = 0; }
         if (_pickCooldown > 0) { _pickCooldown--; return false; }
         var things = YelmEngine.GetNodes<CollectableNode>();
@@ -513,6 +555,10 @@ public sealed class Pilot
             // What the magnet takes is walked up to only when it is ammunition: the rounds of a chest may settle
             // out of the magnet's reach.
             if (c.autoCollect && c.preset?.kind != ThingKind.Ammo) continue;
+            // Only a gun that shoots: a blade or an empty gun taken in a full hand would throw the gun in hand down.
+            if (c.preset?.category == ThingCategory.Weapon && (!wantsGun || !c.preset.IsGun()
+                || (c.MagazineLoad == 0 && !(aHero.Equipment.GetAmmoIndex(c.preset) is int ammo && ammo >= 0 && aHero.Equipment.Inventory!.items[ammo].quantity > 0))))
+                continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
             float d = MathF.Abs(p.X - aAt.X);
@@ -573,6 +619,9 @@ public sealed class Pilot
         float dx = MathF.Abs(aTarget.X - aAt.X);
         // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
         if (aTarget.Y < aAt.Y - 1f) return false;
+        // The chest or lever it makes for, just ahead on its level, is walked up to, not jumped over.
+        if (_stop != null && _stop.Thing is not InteractiveSensor && _stop.Thing.Transform.Position is var thing
+            && (thing.X - aAt.X) * aFacing is > -0.2f and < 1.6f && MathF.Abs(thing.Y + 0.75f - aAt.Y) < 0.8f) return false;
         if (aStuck) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
@@ -632,6 +681,10 @@ public sealed class Pilot
             }
         }
         if (aim == null) return;
+        // A barrel in the line of fire close by would go off beside the hero: no shot until he has backed off.
+        var inLine = Physics2D.Linecast(aAt, aim.Value, _targetMask, false);
+        if (inLine && inLine.SceneObject?.GetComponentInParent<Explosive>() is { } barrel
+            && Vector2.Distance(inLine.Point, aAt) < barrel.radius + 0.8f) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));
