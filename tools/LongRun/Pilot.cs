@@ -78,7 +78,7 @@ public sealed class Pilot
     public string Mode { get; private set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
-    Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
+    Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal, Routes.Route aRoute)
     {
         _map = aMap;
         _exit = aExit;
@@ -104,7 +104,8 @@ public sealed class Pilot
             var at = new Vector2(p.X, p.Y + 0.75f);
             var point = aMap.FindNearestPoint(at);
             // Only what the way map leads to: a chest off every way is a secret to find, not a stop.
-            if (point != null && Vector2.Distance(point.position, at) < 1.6f)
+            // A level's route may leave one alone (a secret the way map reaches but the hero could not come back from).
+            if (point != null && Vector2.Distance(point.position, at) < 1.6f && !aRoute.Skips(thing.SceneObject.Name))
                 _stops.Add(new Stop { Thing = thing, Point = point, Prompt = thing.GetComponent<DistanceAction>() });
         }
     }
@@ -132,7 +133,7 @@ public sealed class Pilot
     }
 
     /// <summary>The pilot of the loaded level, or null (with the reason) when it lacks its way map or exit.</summary>
-    public static Pilot? ForLevel(out string aProblem)
+    public static Pilot? ForLevel(out string aProblem, string aScene = "")
     {
         aProblem = "";
         var contents = SceneObject.Find("Contents");
@@ -149,7 +150,7 @@ public sealed class Pilot
             aProblem = "the way map has no points";
             return null;
         }
-        return new Pilot(map, exit, goal);
+        return new Pilot(map, exit, goal, Routes.Route.For(aScene));
     }
 
     public InteractiveExit Exit => _exit;

@@ -166,7 +166,7 @@ public sealed class Road
         // What the level holds as play begins: the same level in a later lap must hold as much, or something stays behind.
         aOutcome.StartObjects = MemoryTable.SceneObjects();
         if (Environment.GetEnvironmentVariable("LONGRUN_OBJECTS") != null) CompareObjects(aOutcome);
-        var pilot = Pilot.ForLevel(out var problem);
+        var pilot = Pilot.ForLevel(out var problem, aOutcome.Scene);
         if (pilot == null) { aOutcome.Problem = problem; yield break; }
         if (Trace) _out.WriteLine($"  {aOutcome.Scene}: carriers and deadly strips: {pilot.Known}");
         int start = Frame, lastAmmo = -Driver.FramesOf(1000);

@@ -1,0 +1,24 @@
+namespace LongRun.Routes;
+
+/// <summary>What the pilot does differently in one level; the levels without one play by the way map alone.</summary>
+public class Route
+{
+    /// <summary>Things the way map leads to that the pilot leaves alone, by their object's name.</summary>
+    public virtual bool Skips(string aThing) => false;
+
+    public static Route For(string aScene) => aScene switch
+    {
+        "Level09" => new Level09(),
+        _ => new Route(),
+    };
+}
+
+/// <summary>
+/// The ossuary: its two secrets lie below the vault's floor, the sunken chamber's chest down a shaft the hero
+/// must climb out of again by two long jumps off a narrow ledge, and the vault under the floor hatch, which
+/// its lever opens in the path itself. The pilot keeps to the floor and leaves the hatch shut.
+/// </summary>
+public sealed class Level09 : Route
+{
+    public override bool Skips(string aThing) => aThing is "sunken_chest" or "hatch_lever" or "hatch_chest";
+}
