@@ -57,6 +57,8 @@ public sealed class Pilot
     readonly List<Elevator> _carriers = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
+    /// <summary>Barrels and other blasts: never shot at from within their reach.</summary>
+    readonly List<(Explosive Blast, Health? Health)> _explosives = new();
     Elevator? _ride;
     int _rideSince;
     bool _rideMoved;
@@ -94,6 +96,7 @@ public sealed class Pilot
             float half = 1.5f * MathF.Abs(kill.Transform.LossyScale.X);
             _deadly.Add((k.X - half, k.X + half, k.Y + 0.6f));
         }
+        foreach (var blast in contents.GetComponentsInChildren<Explosive>(false)) _explosives.Add((blast, blast.GetComponent<Health>()));
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
@@ -268,6 +271,17 @@ public sealed class Pilot
         if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % Driver.FramesOf(1 / 3.0) == 0) input.Press(next, Key.E);
 
         bool grounded = aHero.Input.IsGrounded;
+        // A barrel on fire near by: the hero steps back from it until it has blown, shooting the while.
+        if (grounded && _jumpHold == 0 && Burning(at) is { } fire)
+        {
+            Mode = $"away from a fire at {fire - at.X:0.0}";
+            _lastProgressFrame = _frame;
+            int away = fire > at.X ? -1 : 1;
+            if (SafeGround(at + new Vector2(away * 0.7f, 0f))) input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
+        }
         // A creature close ahead on the hero's level is fought from where the hero stands: it stops, shoots, and
         // backs off when the creature comes within reach of a blow, as a player who fights back does.
         var gunNow = aHero.Equipment.CurrentWeapon;
@@ -590,6 +604,38 @@ public sealed class Pilot
         return false;
     }
 
+    /// <summary>Where a lit barrel near the hero is (its x), or null.</summary>
+    float? Burning(Vector2 aAt)
+    {
+        foreach (var (blast, health) in _explosives)
+        {
+            if (!blast.IsFuse || !blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            var p = blast.Transform.Position;
+            if (MathF.Abs(p.X - aAt.X) < blast.radius + 2f && MathF.Abs(p.Y - aAt.Y) < 3f) return p.X;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a shot at the aim would set off a barrel whose blast reaches the hero: one on the line of fire,
+    /// or one by the aim, within its blast's reach of the hero and a step more.
+    /// </summary>
+    bool Blasts(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var (blast, health) in _explosives)
+        {
+            if (!blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            var p = blast.Transform.Position;
+            var b = new Vector2(p.X, p.Y + 0.4f);
+            // A barrel hit catches fire and blows a while later: the hero walking on would be by it then.
+            float reach = blast.radius + 3.5f;
+            if (Vector2.Distance(b, aAt) > reach) continue;
+            bool onLine = (b.X - aAt.X) * (aAim.X - aAt.X) > 0f && MathF.Abs(b.X - aAt.X) <= MathF.Abs(aAim.X - aAt.X) + 0.5f;
+            if (onLine || Vector2.Distance(b, aAim) < blast.radius) return true;
+        }
+        return false;
+    }
+
     /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
     void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
     {
@@ -632,7 +678,7 @@ public sealed class Pilot
                 Blocker = hit.SceneObject?.Name ?? "";
             }
         }
-        if (aim == null) return;
+        if (aim == null || Blasts(aAt, aim.Value)) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));
