@@ -34,6 +34,7 @@ public sealed class Pilot
     }
 
     readonly WayMap _map;
+    readonly Routes.Route _route;
     readonly InteractiveExit _exit;
     readonly WayPoint _exitPoint;
     readonly List<Stop> _stops = new();
@@ -83,6 +84,7 @@ public sealed class Pilot
     Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal, Routes.Route aRoute)
     {
         _map = aMap;
+        _route = aRoute;
         _exit = aExit;
         _goal = _exitPoint = aGoal;
         _groundMask = 1 << Layers.NameToLayer("Ground");
@@ -96,7 +98,9 @@ public sealed class Pilot
             float half = 1.5f * MathF.Abs(kill.Transform.LossyScale.X);
             _deadly.Add((k.X - half, k.X + half, k.Y + 0.6f));
         }
-        foreach (var blast in contents.GetComponentsInChildren<Explosive>(false)) _explosives.Add((blast, blast.GetComponent<Health>()));
+        // A bomber's own blast is the fight's business (kept at a distance), not a barrel's.
+        foreach (var blast in contents.GetComponentsInChildren<Explosive>(false))
+            if (blast.GetComponent<CreatureInput>() == null) _explosives.Add((blast, blast.GetComponent<Health>()));
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
@@ -294,7 +298,9 @@ public sealed class Pilot
             _lastProgressFrame = _frame;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
-            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A bomber blows up where it is killed or reaches the hero: kept at twice a blow's reach.
+            float keep = _fightWith?.Entity.SceneObject.GetComponent<Explosive>() != null ? 2f * BackOffRange : BackOffRange;
+            if (MathF.Abs(tx) < keep && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
@@ -559,6 +565,13 @@ public sealed class Pilot
     Vector2 NextWayPoint(Vector2 aAt, out float aRemaining)
     {
         var from = _map.FindNearestPoint(aAt);
+        // A branch the level's route keeps off (a secret's climb) is never the way on, even when nearest.
+        if (from != null && _route.Avoids(from.position))
+        {
+            float best = float.MaxValue;
+            foreach (var p in _map.points)
+                if (!_route.Avoids(p.position) && Vector2.Distance(p.position, aAt) is var d && d < best) { best = d; from = p; }
+        }
         var way = _map.FindWay(from, _goal);
         aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
@@ -656,6 +669,9 @@ public sealed class Pilot
             best = d;
             aim = p;
             Blocker = creature.Entity.SceneObject.Name;
+            // A bomber shot within its blast's reach takes the hero with it: held fire until backed off.
+            var bomb = creature.Entity.SceneObject.GetComponent<Explosive>();
+            if (bomb != null && d < bomb.radius + 0.5f) { aim = null; best = 0f; }
         }
         var monsters = YelmEngine.GetNodes<MonsterNode>();
         for (int i = 0; i < monsters.Count; i++)
