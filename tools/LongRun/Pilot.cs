@@ -60,6 +60,8 @@ public sealed class Pilot
     readonly List<Elevator> _carriers = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
+    /// <summary>Barrels and other blasts: never shot at from within their reach.</summary>
+    readonly List<(Explosive Blast, Health? Health)> _explosives = new();
     Elevator? _ride;
     int _rideSince;
     bool _rideMoved;
@@ -99,6 +101,9 @@ public sealed class Pilot
             float half = 1.5f * MathF.Abs(kill.Transform.LossyScale.X);
             _deadly.Add((k.X - half, k.X + half, k.Y + 0.6f));
         }
+        // A bomber's own blast is the fight's business (kept at a distance), not a barrel's.
+        foreach (var blast in contents.GetComponentsInChildren<Explosive>(false))
+            if (blast.GetComponent<CreatureInput>() == null) _explosives.Add((blast, blast.GetComponent<Health>()));
         var things = new List<Component>();
         things.AddRange(contents.GetComponentsInChildren<InteractiveChest>(false));
         things.AddRange(contents.GetComponentsInChildren<InteractiveButton>(false));
@@ -109,6 +114,7 @@ public sealed class Pilot
             var at = new Vector2(p.X, p.Y + 0.75f);
             var point = aMap.FindNearestPoint(at);
             // Only what the way map leads to: a chest off every way is a secret to find, not a stop.
+            // A level's route may leave one alone (a secret the way map reaches but the hero could not come back from).
             if (point != null && Vector2.Distance(point.position, at) < 1.6f && _route?.Skips(thing) != true)
                 _stops.Add(new Stop { Thing = thing, Point = point, Prompt = thing.GetComponent<DistanceAction>() });
         }
@@ -272,6 +278,17 @@ public sealed class Pilot
         if ((exitPrompt?.IsSelected ?? distToExit < 1.5f) && _frame % Driver.FramesOf(1 / 3.0) == 0) input.Press(next, Key.E);
 
         bool grounded = aHero.Input.IsGrounded;
+        // A barrel on fire near by: the hero steps back from it until it has blown, shooting the while.
+        if (grounded && _jumpHold == 0 && Burning(at) is { } fire)
+        {
+            Mode = $"away from a fire at {fire - at.X:0.0}";
+            _lastProgressFrame = _frame;
+            int away = fire > at.X ? -1 : 1;
+            if (SafeGround(at + new Vector2(away * 0.7f, 0f))) input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            Reload(aHero, input, next);
+            Shoot(at, facing, false, aHero);
+            return;
+        }
         // A creature close ahead on the hero's level is fought from where the hero stands: it stops, shoots, and
         // backs off when the creature comes within reach of a blow, as a player who fights back does.
         var gunNow = aHero.Equipment.CurrentWeapon;
@@ -287,7 +304,9 @@ public sealed class Pilot
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
             bool inTurretReach = ThreatReach > 0f && MathF.Abs(tx) < ThreatReach + 0.8f;
-            if ((MathF.Abs(tx) < BackOffRange || inTurretReach) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A bomber blows up where it is killed or reaches the hero: kept at twice a blow's reach.
+            float keep = _fightWith?.Entity.SceneObject.GetComponent<Explosive>() != null ? 2f * BackOffRange : BackOffRange;
+            if ((MathF.Abs(tx) < keep || inTurretReach) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
@@ -590,6 +609,13 @@ public sealed class Pilot
     Vector2 NextWayPoint(Vector2 aAt, out float aRemaining)
     {
         var from = _map.FindNearestPoint(aAt);
+        // A branch the level's route keeps off (a secret's climb) is never the way on, even when nearest.
+        if (from != null && _route?.Avoids(from.position) == true)
+        {
+            float best = float.MaxValue;
+            foreach (var p in _map.points)
+                if (_route?.Avoids(p.position) != true && Vector2.Distance(p.position, aAt) is var d && d < best) { best = d; from = p; }
+        }
         var way = _map.FindWay(from, _goal);
         aRemaining = Vector2.Distance(aAt, _goal.position);
         if (way == null) return _goal.position;
@@ -638,6 +664,38 @@ public sealed class Pilot
         return false;
     }
 
+    /// <summary>Where a lit barrel near the hero is (its x), or null.</summary>
+    float? Burning(Vector2 aAt)
+    {
+        foreach (var (blast, health) in _explosives)
+        {
+            if (!blast.IsFuse || !blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            var p = blast.Transform.Position;
+            if (MathF.Abs(p.X - aAt.X) < blast.radius + 2f && MathF.Abs(p.Y - aAt.Y) < 3f) return p.X;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Whether a shot at the aim would set off a barrel whose blast reaches the hero: one on the line of fire,
+    /// or one by the aim, within its blast's reach of the hero and a step more.
+    /// </summary>
+    bool Blasts(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var (blast, health) in _explosives)
+        {
+            if (!blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            var p = blast.Transform.Position;
+            var b = new Vector2(p.X, p.Y + 0.4f);
+            // A barrel hit catches fire and blows a while later: the hero walking on would be by it then.
+            float reach = blast.radius + 3.5f;
+            if (Vector2.Distance(b, aAt) > reach) continue;
+            bool onLine = (b.X - aAt.X) * (aAim.X - aAt.X) > 0f && MathF.Abs(b.X - aAt.X) <= MathF.Abs(aAim.X - aAt.X) + 0.5f;
+            if (onLine || Vector2.Distance(b, aAim) < blast.radius) return true;
+        }
+        return false;
+    }
+
     /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
     void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
     {
@@ -658,6 +716,9 @@ public sealed class Pilot
             best = d;
             aim = p;
             Blocker = creature.Entity.SceneObject.Name;
+            // A bomber shot within its blast's reach takes the hero with it: held fire until backed off.
+            var bomb = creature.Entity.SceneObject.GetComponent<Explosive>();
+            if (bomb != null && d < bomb.radius + 0.5f) { aim = null; best = 0f; }
         }
         var monsters = YelmEngine.GetNodes<MonsterNode>();
         for (int i = 0; i < monsters.Count; i++)
@@ -680,11 +741,7 @@ public sealed class Pilot
                 Blocker = hit.SceneObject?.Name ?? "";
             }
         }
-        if (aim == null) return;
-        // A barrel in the line of fire close by would go off beside the hero: no shot until he has backed off.
-        var inLine = Physics2D.Linecast(aAt, aim.Value, _targetMask, false);
-        if (inLine && inLine.SceneObject?.GetComponentInParent<Explosive>() is { } barrel
-            && Vector2.Distance(inLine.Point, aAt) < barrel.radius + 0.8f) return;
+        if (aim == null || Blasts(aAt, aim.Value)) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));

@@ -4,7 +4,7 @@ using Platform;
 namespace LongRun;
 
 /// <summary>
-/// A level's own turns for the pilot, where its general rules choose badly: the stops it passes by. Each
+/// A level's own turns for the pilot, where its general rules choose badly: the stops it passes by and the branches it keeps off. Each
 /// level's route is a class of its own, found by its scene's name.
 /// </summary>
 public abstract class Route
@@ -14,6 +14,9 @@ public abstract class Route
 
     /// <summary>A chest or lever the pilot passes by: a detour off the way to the exit.</summary>
     public virtual bool Skips(Component aThing) => false;
+
+    /// <summary>Way points the pilot never takes as the way on: a branch to a secret it leaves alone.</summary>
+    public virtual bool Avoids(System.Numerics.Vector2 aPoint) => false;
 
     static readonly Dictionary<string, Type> Routes = typeof(Route).Assembly.GetTypes()
         .Where(t => t.IsSubclassOf(typeof(Route)) && !t.IsAbstract)
