@@ -33,6 +33,8 @@ public sealed class CameraController2D : Component
     public float airRise = 2.5f;
     /// <summary>Seconds the targets must keep still vertically before the view follows their height again.</summary>
     public float airSettle = 0.25f;
+    /// <summary>Seconds of fall the view looks ahead once the targets drop below the height they left from.</summary>
+    public float airLead;
 
     public readonly List<CameraTarget> CameraTargets = new();
     readonly List<CameraExtension2D> _extensions = new();
@@ -201,7 +203,12 @@ public sealed class CameraController2D : Component
         float speed = (aY - _lastMidY) / aDeltaTime;
         _lastMidY = aY;
         _stillTime = MathF.Abs(speed) > airSpeed ? 0f : _stillTime + aDeltaTime;
-        if (_stillTime >= airSettle || aY < _heldY) _heldY = aY;
+        if (_stillTime >= airSettle) _heldY = aY;
+        if (aY < _heldY)
+        {
+            _heldY = aY;
+            return speed < 0f ? aY + speed * airLead : aY;
+        }
         return MathF.Max(_heldY, aY - airRise);
     }
 

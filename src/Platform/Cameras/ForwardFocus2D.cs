@@ -4,8 +4,7 @@ namespace Platform;
 
 /// <summary>
 /// Looks ahead of the targets' motion: when they move left or right (up or down), the view shifts
-/// that way by a fraction of its half size, smoothed. Sideways it keeps its side when they stop; up and
-/// down it comes back to the middle, so a fall looks down at the landing and the view settles after it.
+/// that way by a fraction of its half size, smoothed.
 /// </summary>
 public sealed class ForwardFocus2D : CameraExtension2D
 {
@@ -28,7 +27,6 @@ public sealed class ForwardFocus2D : CameraExtension2D
             else if (v.X < -speedThreshold) _wanted.X = -leftFocus * half.X;
             if (v.Y > speedThreshold) _wanted.Y = topFocus * half.Y;
             else if (v.Y < -speedThreshold) _wanted.Y = -bottomFocus * half.Y;
-            else _wanted.Y = 0f;
         }
         _last = at;
         _hasLast = true;

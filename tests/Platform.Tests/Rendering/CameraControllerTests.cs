@@ -90,7 +90,8 @@ public sealed class CameraControllerTests : PlatformTestBase
     }
 
     // A target leaving the ground fast: the view keeps the height it left from while it rises, up to the
-    // rise allowed, follows at once when it drops below it, and takes up a new height once it has kept still.
+    // rise allowed, follows at once (and ahead) when it drops below it, and takes up a new height once it has
+    // kept still.
     [Fact]
     public void In_the_air_the_view_keeps_the_take_off_height_until_the_target_settles()
     {
@@ -128,26 +129,11 @@ public sealed class CameraControllerTests : PlatformTestBase
         // Slow rises (a lift) are followed as they go.
         for (int i = 1; i <= 10; i++) To(1.5f + i * 0.05f);
         Assert.Equal(2f, Y(), 3);
-    }
-
-    [Fact]
-    public void Forward_focus_looks_down_a_fall_and_back_to_the_middle_once_the_target_stops()
-    {
-        _rig.horizontalFollowSmoothness = _rig.verticalFollowSmoothness = 0f;
-        var focus = _camera.SceneObject.AddComponent<ForwardFocus2D>();
-        focus.bottomFocus = 0.5f;
-        focus.transitionSmoothness = 0f;
-        var target = Target(0, 10);
-        _rig.AddCameraTarget(target);
-        _rig.Reset();
-        float half = _rig.VisibleSize.Y * 0.5f;
-        for (int i = 1; i <= 3; i++)
-        {
-            target.Position = new Vector3(0, 10 - i, 0);
-            _rig.Move(0.1f);
-        }
-        Assert.Equal(7f - 0.5f * half, _rig.Transform.Position.Y, 3);
-        _rig.Move(0.1f);
-        Assert.Equal(7f, _rig.Transform.Position.Y, 3);
+        // Off the edge and down, it looks ahead of the fall (here 0.1 s at 20 units a second); landed, no more.
+        _rig.airLead = 0.1f;
+        To(1f);
+        Assert.Equal(-1f, Y(), 3);
+        To(1f);
+        Assert.Equal(1f, Y(), 3);
     }
 }
