@@ -12,7 +12,7 @@ static class Bullets
     public const string Grenade = "Pools/Bullets/grenade_thrown_01";
     public const string LauncherShell = "Pools/Bullets/grenade_launcher_shell";
 
-    static readonly string[] ShotMask = { "Ground", "Object", "Creature" };
+    static readonly string[] ShotMask = { "Ground", "Object", "Vehicle", "Creature" };
 
     public static void Write(ContentWriter aWriter)
     {
@@ -22,7 +22,7 @@ static class Bullets
         aWriter.Pooled("ammunition_pool", Grenade, Thrown("grenade_thrown_01", "grenade_01", 0.08f, lifeTime: 3f, fuseTime: 1.6f, grenadeMask: new[] { "Creature" },
             damage: (3f, 5f), radius: 2.2f, bounce: 0.35f), 4);
         aWriter.Pooled("ammunition_pool", LauncherShell, Thrown("grenade_launcher_shell", "launcher_shell", 0.05f, lifeTime: 3f, fuseTime: 10f,
-            grenadeMask: new[] { "Ground", "Object", "Creature" }, damage: (4f, 6f), radius: 2f, bounce: 0f), 6);
+            grenadeMask: new[] { "Ground", "Object", "Vehicle", "Creature" }, damage: (4f, 6f), radius: 2f, bounce: 0f), 6);
     }
 
     static JsonObject Body(float aGravity, bool aFreezeRotation) => Component("RigidBody2D",

@@ -43,7 +43,7 @@ static class Planner
             ("Walk", "Creatures/States/zombie_walk", Component("ZombieStateWalk")),
             ("Attack", "Creatures/States/zombie_attack", Component("ZombieStateAttack")),
             ("Fall", "Creatures/States/zombie_fall", Component("ZombieStateFall",
-                ("groundMask", Names("Ground", "Object")), ("rayDirection", Vec(0f, -1f)), ("distance", 1f), ("effectOffset", Vec(0f, 0.02f)))),
+                ("groundMask", Names("Ground", "Object", "Vehicle")), ("rayDirection", Vec(0f, -1f)), ("distance", 1f), ("effectOffset", Vec(0f, 0.02f)))),
         };
         foreach (var (_, path, component) in states)
             aWriter.Template(path, GameObject(path[(path.LastIndexOf('/') + 1)..], null, true, Arr(component)));

@@ -127,9 +127,9 @@ static class Zombies
                 // Low and high, as far as the attack zone reaches: a crate is shorter than the zombie's middle.
                 ("hitPoints", Arr(Vec(0.35f, -0.4f), Vec(0.6f, -0.4f), Vec(0.6f, 0.05f), Vec(0.6f, 0.45f)))),
             Component("CharacterSense",
-                ("topMask", Names("Ground", "Object")), ("topThreshold", 0.001f), ("bottomMask", Names("Ground", "Object")), ("bottomThreshold", 0.001f),
-                ("leftMask", Names("Ground", "Object", "Player", "Creature")), ("leftThreshold", 0.001f),
-                ("rightMask", Names("Ground", "Object", "Player", "Creature")), ("rightThreshold", 0.001f),
+                ("topMask", Names("Ground", "Object", "Vehicle")), ("topThreshold", 0.001f), ("bottomMask", Names("Ground", "Object", "Vehicle")), ("bottomThreshold", 0.001f),
+                ("leftMask", Names("Ground", "Object", "Vehicle", "Player", "Creature")), ("leftThreshold", 0.001f),
+                ("rightMask", Names("Ground", "Object", "Vehicle", "Player", "Creature")), ("rightThreshold", 0.001f),
                 ("strongMask", Names("Ground")), ("velocityLimit", 0.75f),
                 // A hair wider than the body, so the side rays start outside it; lower than it, so the feet rays start inside.
                 ("width", 0.46f), ("height", 1.3f), ("offset", Vec(0f, 0f)), ("totalVerticalRays", 4), ("totalHorizontalRays", 3),

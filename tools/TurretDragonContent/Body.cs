@@ -6,7 +6,7 @@ namespace TurretDragonContent;
 /// <summary>The parts every walking creature of this tool is made of.</summary>
 static class Body
 {
-    public static readonly string[] GroundMask = { "Ground", "Object" };
+    public static readonly string[] GroundMask = { "Ground", "Object", "Vehicle" };
 
     /// <summary>The contact sensor: a box around the body, its sides seeing the hero and other creatures.</summary>
     public static JsonObject Sense(float aWidth, float aHeight, float aOffsetY = 0f) => Component("CharacterSense",
@@ -15,7 +15,7 @@ static class Body
         ("leftRayLength", 0.1f), ("rightRayLength", 0.1f), ("topRayLength", 0.1f), ("bottomRayLength", 0.1f),
         ("topThreshold", 0.001f), ("bottomThreshold", 0.001f), ("leftThreshold", 0.001f), ("rightThreshold", 0.001f),
         ("topMask", Names(GroundMask)), ("bottomMask", Names(GroundMask)),
-        ("leftMask", Names("Ground", "Object", "Player", "Creature")), ("rightMask", Names("Ground", "Object", "Player", "Creature")),
+        ("leftMask", Names("Ground", "Object", "Vehicle", "Player", "Creature")), ("rightMask", Names("Ground", "Object", "Vehicle", "Player", "Creature")),
         ("castAll", true), ("checkForTransport", true));
 
     public static JsonObject EffectSpawner() => Component("YelmEffectSpawner", ("effects", Arr(

@@ -112,8 +112,8 @@ static class Dragon
                 ("shakePreset", "Data/Shakes/explosion"), ("fuseTime", 10f)),
             Effects(("Pools/Effects/fx_explosion", "Explosion")),
             SoundTable(("fireball_burst", "Explosion")),
-            Component("Bullet", ("lifeTime", 4f), ("collisionMask", Names("Ground", "Object", "Player")), ("particles", Ref(self + "/Trail", "ParticleSystem")),
-                ("grenade", true), ("grenadeMask", Names("Ground", "Object", "Player")))),
+            Component("Bullet", ("lifeTime", 4f), ("collisionMask", Names("Ground", "Object", "Vehicle", "Player")), ("particles", Ref(self + "/Trail", "ParticleSystem")),
+                ("grenade", true), ("grenadeMask", Names("Ground", "Object", "Vehicle", "Player")))),
             Arr(GameObject("Trail", null, true, Arr(
                 Particles("Sprites/Strikes#ember", true, 1f, 40f, 0.35f, 0.4f, aRadius * 0.9f, "#FFB040FF", aRadius: aRadius * 0.6f, aGravity: -1f, aOrder: 24, aLayer: "Gameplay")))));
     }

@@ -65,7 +65,7 @@ static class Turret
             Component("SpriteRenderer", ("sprite", "Sprites/Strikes#turret_bolt"), ("sortingLayerName", "Gameplay"), ("sortingOrder", 20)),
             Component("TrailRenderer", ("time", 0.05f), ("minVertexDistance", 0.05f), ("startWidth", 0.06f), ("endWidth", 0f), ("color", "#FF4A6AB0")),
             Component("YelmEntity"),
-            Component("Bullet", ("lifeTime", 1.5f), ("collisionMask", Names("Ground", "Object", "Player")))));
+            Component("Bullet", ("lifeTime", 1.5f), ("collisionMask", Names("Ground", "Object", "Vehicle", "Player")))));
         o["scale"] = Vec(0.8f, 0.8f, 1f);
         return o;
     }

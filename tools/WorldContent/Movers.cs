@@ -27,6 +27,12 @@ static class Movers
     const string Transport = "Transport";
 
     /// <summary>
+    /// The layer of what rolls on wheels: solid to walkers, shots and props, but not to things lying on the
+    /// ground, which the wheels and bodies pass over instead of shoving along.
+    /// </summary>
+    const string Vehicle = "Vehicle";
+
+    /// <summary>
     /// A carrier's prompt trigger, as a child on the trigger layer: on the carrier's own ground or object
     /// layer the ground rays of whoever stands on it would start inside the trigger and not see the floor.
     /// Its overlaps still reach the prompt, through the carrier's body.
@@ -137,8 +143,8 @@ static class Movers
             PuffSystem("Puff R", 0.6f)));
         return Node(LastName(aGroupPath), 0f, 0f, children: Arr(
             chassis,
-            Wheel("Cart Wheel L", x - 0.6f, aFloorY + 0.2f, "Object", 2f),
-            Wheel("Cart Wheel R", x + 0.6f, aFloorY + 0.2f, "Object", 2f)));
+            Wheel("Cart Wheel L", x - 0.6f, aFloorY + 0.2f, Vehicle, 2f),
+            Wheel("Cart Wheel R", x + 0.6f, aFloorY + 0.2f, Vehicle, 2f)));
     }
 
     static JsonObject Hinge(string aWheel, float aX, float aY) =>
@@ -162,7 +168,7 @@ static class Movers
     public static JsonObject Trolley(string aGroupPath, float aX, float aFloorY, params JsonObject[] aWiring)
     {
         string body = aGroupPath + "/Trolley";
-        var trolley = Node("Trolley", aX, aFloorY + 0.62f, layer: "Object", tag: Transport, components: ArrOf(new JsonNode?[]
+        var trolley = Node("Trolley", aX, aFloorY + 0.62f, layer: Vehicle, tag: Transport, components: ArrOf(new JsonNode?[]
         {
             Component("RigidBody2D", ("mass", 60f), ("gravityScale", 1f), ("angularDrag", 1f)),
             Box(2.1f, 0.5f, oy: 0.04f),
@@ -207,8 +213,8 @@ static class Movers
                     ("gravity", -0.4f), ("coneAngle", 15f), ("maxParticles", 20), ("sortingLayerName", "Gameplay"), ("sortingOrder", 4))))))));
         return Node(LastName(aGroupPath), 0f, 0f, children: Arr(
             trolley,
-            Wheel("Trolley Wheel Back", aX - 0.72f, aFloorY + 0.2f, "Object", 3f),
-            Wheel("Trolley Wheel Front", aX + 0.72f, aFloorY + 0.2f, "Object", 3f)));
+            Wheel("Trolley Wheel Back", aX - 0.72f, aFloorY + 0.2f, Vehicle, 3f),
+            Wheel("Trolley Wheel Front", aX + 0.72f, aFloorY + 0.2f, Vehicle, 3f)));
     }
 
     static JsonObject WheelJoint(string aWheel, float aX) =>

@@ -24,6 +24,17 @@ public sealed class CameraController2D : Component
     public bool useBoundaries;
     public float leftBoundary = -100f, rightBoundary = 100f, bottomBoundary = -100f, topBoundary = 100f;
     public bool updateAutomatically;
+    /// <summary>
+    /// Vertical speed (units per second) above which the targets count as in the air, 0 for never: the view
+    /// then keeps the height they left from while they rise (up to <see cref="airRise"/> above it), so a
+    /// jump does not lift the ground it lands on out of view, and follows at once when they drop below it.
+    /// </summary>
+    public float airSpeed;
+    public float airRise = 2.5f;
+    /// <summary>Seconds the targets must keep still vertically before the view follows their height again.</summary>
+    public float airSettle = 0.25f;
+    /// <summary>Seconds of fall the view looks ahead once the targets drop below the height they left from.</summary>
+    public float airLead;
 
     public readonly List<CameraTarget> CameraTargets = new();
     readonly List<CameraExtension2D> _extensions = new();
@@ -136,6 +147,7 @@ public sealed class CameraController2D : Component
             for (int i = 0; i < _extensions.Count; i++) _extensions[i].ResetExtension();
         }
         if (resetZoom && _zoomKnown) SetZoom(_startZoom);
+        _hasLastMid = false;
         if (centerOnTargets)
         {
             _appliedExtra = Vector2.Zero;
@@ -162,6 +174,7 @@ public sealed class CameraController2D : Component
         // Extensions shift the view, not what is being followed: follow from where the rig would be without them.
         var now = new Vector2(p.X, p.Y) - _appliedExtra;
         var wanted = TargetsMidPoint + overallOffset;
+        wanted.Y = AirHeld(wanted.Y, deltaTime);
         var next = new Vector2(
             followHorizontal ? Smooth(now.X, wanted.X, horizontalFollowSmoothness, deltaTime) : now.X,
             followVertical ? Smooth(now.Y, wanted.Y, verticalFollowSmoothness, deltaTime) : now.Y);
@@ -173,6 +186,31 @@ public sealed class CameraController2D : Component
     }
 
     Vector2 _appliedExtra;
+    float _lastMidY, _heldY, _stillTime;
+    bool _hasLastMid;
+
+    // The height to follow: the targets' own, except while they are in the air above where they left from.
+    float AirHeld(float aY, float aDeltaTime)
+    {
+        if (airSpeed <= 0f || aDeltaTime <= 0f) return aY;
+        if (!_hasLastMid)
+        {
+            _hasLastMid = true;
+            _lastMidY = _heldY = aY;
+            _stillTime = airSettle;
+            return aY;
+        }
+        float speed = (aY - _lastMidY) / aDeltaTime;
+        _lastMidY = aY;
+        _stillTime = MathF.Abs(speed) > airSpeed ? 0f : _stillTime + aDeltaTime;
+        if (_stillTime >= airSettle) _heldY = aY;
+        if (aY < _heldY)
+        {
+            _heldY = aY;
+            return speed < 0f ? aY + speed * airLead : aY;
+        }
+        return MathF.Max(_heldY, aY - airRise);
+    }
 
     void Place(Vector2 at)
     {

@@ -65,6 +65,43 @@ public class LevelCameraTests : FrameworkTest
         Assert.True(centre > hero.Entity.Position.X + 1.5f, $"the view's middle {centre} is not ahead of the hero at {hero.Entity.Position.X}");
     }
 
+    // A running jump on flat ground, and a run off a ledge down to the floor below: from the take-off to a
+    // moment after the landing, the ground it lands on stays above the weapon panel over the screen's lower
+    // sixth (from a ledge, once its feet are a metre below the edge), and the hero stays below the top of the screen.
+    [Theory]
+    [InlineData("Level06", 100f, 18f, 18f, true)]
+    [InlineData("Level07", 36f, 13f, 13f, true)]
+    [InlineData("Level11", 40f, 12f, 12f, true)]
+    [InlineData("Level06", 39.5f, 21.6f, 18f, false)]
+    [InlineData("Level06", 32f, 27.2f, 24.4f, true)]
+    public void A_jump_or_a_drop_keeps_the_ground_it_lands_on_in_view_above_the_weapon_panel(string aLevel, float aX, float aFloor, float aLanding, bool aJump)
+    {
+        var (boot, hero, script) = Start(aLevel);
+        var camera = boot.Game.CameraManager!;
+        boot.Frames(60);
+        hero.Entity.Position = new Vector3(aX, aFloor + 0.76f, 0f);
+        hero.Input.Body!.Velocity = Vector2.Zero;
+        boot.Frames(180);
+
+        script.Hold(script.Frame + 1, Key.D, frames: aJump ? 40 : 45);
+        if (aJump) script.Press(script.Frame + 12, Key.Space);
+        float lowest = 1f, highest = 0f;
+        bool flew = false;
+        for (int i = 0; i < 120; i++)
+        {
+            boot.Frames(1);
+            float height = camera.TopBound - camera.BottomBound;
+            // Below a ledge's edge, the floor it drops to comes into view once the drop has begun.
+            if (hero.Entity.Position.Y - 0.75f < aFloor - 1f || aLanding >= aFloor) lowest = MathF.Min(lowest, (aLanding - camera.BottomBound) / height);
+            highest = MathF.Max(highest, (hero.Entity.Position.Y + 0.75f - camera.BottomBound) / height);
+            flew |= !hero.Input.IsGrounded;
+        }
+        Assert.True(flew, "the hero never left the ground");
+        Assert.InRange(hero.Entity.Position.Y, aLanding + 0.6f, aLanding + 0.9f);
+        Assert.True(lowest >= 0.18f, $"the landing sank to {lowest} of the screen's height");
+        Assert.True(highest <= 0.95f, $"the hero's head rose to {highest} of the screen's height");
+    }
+
     /// <summary>The level booted as the game starts it, its creatures switched off.</summary>
     static (BootProbe boot, PlayerNode hero, InputScript script) Start(string aLevel)
     {

@@ -18,7 +18,7 @@ public abstract class LevelPlayTest : FrameworkTest
     private protected void Play(string aLevel) => PlayAt(aLevel, 1f / 60f, 0);
 
     /// <summary>As <see cref="Play"/>, with frames of about <paramref name="aFrame"/> s, uneven when a seed other than 0 is given.</summary>
-    private protected void PlayAt(string aLevel, float aFrame, int aSeed)
+    private protected void PlayAt(string aLevel, float aFrame, int aSeed, bool aKeepCreatures = false)
     {
         Platform.Screen.SetSize(1280, 720);
         Script = InputScript.Attach();
@@ -27,7 +27,7 @@ public abstract class LevelPlayTest : FrameworkTest
         Boot.Game.startLevel = aLevel;
         Boot.Until(() => BootProbe.State == GameState.Gameplay && YelmEngine.GetNodes<PlayerNode>().Count == 1, 1500);
         HeroNode = YelmEngine.GetNodes<PlayerNode>()[0];
-        SceneObject.Find("Creatures")!.SetActive(false);
+        if (!aKeepCreatures) SceneObject.Find("Creatures")!.SetActive(false);
         Boot.Frames(30);
     }
 

@@ -100,4 +100,61 @@ public class LevelRideTests : LevelPlayTest
         Assert.True(tilt < 20f || tilt > 340f, $"the trolley lies at {tilt} degrees");
         Assert.Empty(Log.Errors);
     }
+
+    // The trolley rolls east with a gun and a coin lying on its rails, beyond the hero's magnet: it rolls over
+    // them and leaves them where they lay, whether the hero rides it or stays behind.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mine_trolley_rolls_over_the_loot_on_its_rails_and_leaves_it_where_it_lay(bool aRide)
+    {
+        Play("Level06");
+        var trolley = In<Trolley>("cart");
+        Stand(46.5f, 18f, 20);
+        var things = Resources.Load<ThingsDB>(ThingsDB.ResourcePathName)!;
+        var gun = Dropper.Drop(new Inventory.Item { preset = things.Get("AssaultRifle01")!, quantity = 1, chance = 1f }, new Vector3(51.5f, 18.5f, 0f), 90f, false)!;
+        var coin = Dropper.Drop(new Inventory.Item { preset = things.Get("coin_silver")!, quantity = 1, chance = 1f }, new Vector3(53f, 18.5f, 0f), 90f, false)!;
+        Boot.Frames(150);
+        var gunAt = gun.Position;
+        var coinAt = coin.Position;
+        Assert.InRange(gunAt.Y, 17.9f, 18.4f);
+
+        // On its deck, or beside it with the lever in reach and then out of its way.
+        Stand(aRide ? 48f : 46.6f, aRide ? 18.85f : 18f, 20);
+        Use(2);
+        Assert.Equal(Trolley.VechicleState.EngineOn, trolley.State);
+        if (!aRide) HeroNode.Entity.Position = new Vector3(40f, 18.76f, 0f);
+        Boot.Frames(480);
+        Assert.True(trolley.Transform.Position.X > 56f, $"the trolley stands at {trolley.Transform.Position.X}");
+        Assert.True(MathF.Abs(gun.Position.X - gunAt.X) < 0.3f, $"the gun went from {gunAt.X} to {gun.Position.X}");
+        // Riding past it, the hero's magnet takes the coin.
+        if (!aRide) Assert.True(MathF.Abs(coin.Position.X - coinAt.X) < 0.3f, $"the coin went from {coinAt.X} to {coin.Position.X}");
+    }
+
+    // With the mine's dead about, the trolley crushes the walker patrolling its rails and rolls over the body
+    // without riding up on it: upright all the way, carrying the hero or not.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_mine_trolley_crushes_the_dead_in_its_way_and_rolls_on_upright(bool aRide)
+    {
+        PlayAt("Level06", 1f / 60f, 0, aKeepCreatures: true);
+        var trolley = In<Trolley>("cart");
+        Stand(aRide ? 48f : 46.6f, aRide ? 18.85f : 18f, 20);
+        var walker = SceneObject.Find("walker 2")!.GetComponentInChildren<Health>()!;
+        Use(2);
+        Assert.Equal(Trolley.VechicleState.EngineOn, trolley.State);
+        if (!aRide) HeroNode.Entity.Position = new Vector3(40f, 18.76f, 0f);
+        float steepest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            HeroNode.Entity.Get<Health>()!.Value = 100f; // the ride is judged, not the fight
+            Boot.Frames(8);
+            float tilt = ((trolley.Transform.EulerAngles.Z % 360f) + 360f) % 360f;
+            steepest = MathF.Max(steepest, MathF.Min(tilt, 360f - tilt));
+        }
+        Assert.True(walker.Value <= 0f, "the walker on the rails lives");
+        Assert.True(trolley.Transform.Position.X > 56f, $"the trolley stands at {trolley.Transform.Position.X}");
+        Assert.True(steepest < 15f, $"the trolley tipped up to {steepest} degrees");
+    }
 }

@@ -88,4 +88,52 @@ public sealed class CameraControllerTests : PlatformTestBase
         _rig.Move(0.02f);
         Assert.Equal(0.75f, _rig.Transform.Position.X, 4);
     }
+
+    // A target leaving the ground fast: the view keeps the height it left from while it rises, up to the
+    // rise allowed, follows at once (and ahead) when it drops below it, and takes up a new height once it has
+    // kept still.
+    [Fact]
+    public void In_the_air_the_view_keeps_the_take_off_height_until_the_target_settles()
+    {
+        _rig.horizontalFollowSmoothness = _rig.verticalFollowSmoothness = 0f;
+        _rig.airSpeed = 1.5f;
+        _rig.airRise = 3f;
+        _rig.airSettle = 0.5f;
+        var target = Target(0, 0);
+        _rig.AddCameraTarget(target);
+        _rig.Reset();
+        float Y() => _rig.Transform.Position.Y;
+        void To(float aY, int aSteps = 1)
+        {
+            for (int i = 0; i < aSteps; i++)
+            {
+                target.Position = new Vector3(0, aY, 0);
+                _rig.Move(0.05f);
+            }
+        }
+        To(0f, 5);
+        To(1f); To(2f);
+        Assert.Equal(0f, Y(), 3);
+        To(4f); To(5f);
+        Assert.Equal(2f, Y(), 3); // 3 below the target, no lower
+        // A hover at the top shorter than the settling time does not lift the view to it.
+        To(5f, 6);
+        Assert.Equal(2f, Y(), 3);
+        To(2f); To(-1f);
+        Assert.Equal(-1f, Y(), 3);
+        // On a ledge above, kept still: the view comes up to it.
+        To(0.5f); To(1.5f);
+        Assert.Equal(-1f, Y(), 3);
+        To(1.5f, 12);
+        Assert.Equal(1.5f, Y(), 3);
+        // Slow rises (a lift) are followed as they go.
+        for (int i = 1; i <= 10; i++) To(1.5f + i * 0.05f);
+        Assert.Equal(2f, Y(), 3);
+        // Off the edge and down, it looks ahead of the fall (here 0.1 s at 20 units a second); landed, no more.
+        _rig.airLead = 0.1f;
+        To(1f);
+        Assert.Equal(-1f, Y(), 3);
+        To(1f);
+        Assert.Equal(1f, Y(), 3);
+    }
 }
