@@ -533,6 +533,11 @@ public sealed class Pilot
         // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
         float reach = aHero.Input.deathFallHeight + 0.5f;
         if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        // Carried on over a gap, the far edge is made for even when the near one is closer: turning back in
+        // mid-air lands in the pit.
+        if (body.Velocity.X * aFacing > 1f)
+            for (float d = 0.4f; d <= 3.2f; d += 0.4f)
+                if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
         for (float d = 0.4f; d <= 3.2f; d += 0.4f)
         {
             if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
