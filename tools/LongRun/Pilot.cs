@@ -67,6 +67,7 @@ public sealed class Pilot
     float _fightHealth = -1f;
     int _fightSince;
     int _ignoreUntil;
+    float _runSpeed;
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -272,7 +273,9 @@ public sealed class Pilot
         var gunNow = aHero.Equipment.CurrentWeapon;
         bool armed = gunNow?.preset != null && gunNow.preset.IsGun() && (gunNow.magazine > 0 || aHero.Equipment.GetSupply() > 0);
         Mode = armed ? "walk" : "walk unarmed";
-        if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
+        // Never stopped on a gap's lip (a landing's edge): the hero would slide off it into the pit.
+        bool footing = SafeGround(at + new Vector2(-0.35f, 0f)) && SafeGround(at + new Vector2(0.35f, 0f));
+        if (grounded && _jumpHold == 0 && armed && footing && Threat(at) is { } threat)
         {
             Mode = $"fight at {threat.X - at.X:0.0}";
             // Standing to fight is not being stuck: the way is taken up again afterwards without a jump.
@@ -311,7 +314,7 @@ public sealed class Pilot
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
-        else if (grounded && NeedsJump(at, Target, facing, stuck))
+        else if (grounded && (_runSpeed = MathF.Abs(v.X)) >= 0f && NeedsJump(at, Target, facing, stuck))
         {
             float speed = MathF.Abs(aHero.Input.Body?.Velocity.X ?? 0f);
             bool across = !(Target.Y > at.Y + 0.6f && MathF.Abs(dx) < 1f) && MathF.Abs(dx) > 0.5f;
@@ -582,8 +585,9 @@ public sealed class Pilot
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
+        // At a run it is jumped from a little further off: taken late, the hero meets its side and loses all his speed.
         var knee = aAt + new Vector2(0f, -0.45f);
-        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
+        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f + 0.08f * _runSpeed, _groundMask, false)) return true;
         // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
         // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
         if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
