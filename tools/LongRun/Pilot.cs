@@ -55,6 +55,8 @@ public sealed class Pilot
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
     readonly List<Elevator> _carriers = new();
+    /// <summary>The level's barrels and other blasts, which a shot sets off at once and a fuse two seconds on.</summary>
+    readonly List<Explosive> _explosives = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
     Elevator? _ride;
@@ -89,6 +91,7 @@ public sealed class Pilot
         var contents = SceneObject.Find("Contents");
         if (contents == null) return;
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
+        _explosives.AddRange(contents.GetComponentsInChildren<Explosive>(false));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
             var k = kill.Transform.Position;
@@ -250,6 +253,19 @@ public sealed class Pilot
             }
         }
 
+        // A lit fuse near by is run from, as its growing ring warns: two barrels together take a full health.
+        if (Fused(at) is { } fuse && aHero.Input.IsGrounded)
+        {
+            int from = at.X >= fuse.X ? 1 : -1;
+            if (SafeGround(at + new Vector2(from * 0.7f, 0f)))
+            {
+                Mode = $"away from a fuse at {fuse.X - at.X:0.0}";
+                input.Hold(next, from > 0 ? Key.D : Key.A, frames: 1);
+                _lastProgressFrame = _frame;
+                return;
+            }
+        }
+
         // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
         if (Ride(aHero, at, input, next))
         {
@@ -282,7 +298,8 @@ public sealed class Pilot
             _lastProgressFrame = _frame;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
-            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A barrel near in the line of fire: backed off out of its blast, then the shot blows it up at the creature.
+            if ((MathF.Abs(tx) < BackOffRange || BlastInTheWay(at, threat)) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
@@ -598,6 +615,36 @@ public sealed class Pilot
         return false;
     }
 
+    static bool Live(Explosive aBlast) => aBlast.SceneObject.ActiveInHierarchy && (aBlast.GetComponent<Health>()?.Value ?? 1f) > 0f;
+
+    /// <summary>The nearest burning fuse whose blast would reach the hero, if any.</summary>
+    Vector2? Fused(Vector2 aAt)
+    {
+        foreach (var blast in _explosives)
+        {
+            if (!blast.IsFuse || !Live(blast)) continue;
+            var p = blast.Transform.Position;
+            if (Vector2.Distance(new Vector2(p.X, p.Y), aAt) < blast.radius + 1.2f) return new Vector2(p.X, p.Y);
+        }
+        return null;
+    }
+
+    /// <summary>A barrel by the hero in the line of fire: a shot that meets it blows the hero up with it.</summary>
+    bool BlastInTheWay(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var blast in _explosives)
+        {
+            if (!Live(blast)) continue;
+            var p = blast.Transform.Position;
+            var b = new Vector2(p.X, p.Y);
+            if (Vector2.Distance(b, aAt) > blast.radius + 0.8f) continue;
+            var line = aAim - aAt;
+            float t = Math.Clamp(Vector2.Dot(b - aAt, line) / MathF.Max(line.LengthSquared(), 0.01f), 0f, 1f);
+            if (Vector2.Distance(aAt + t * line, b) < 0.9f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
     void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
     {
@@ -641,6 +688,7 @@ public sealed class Pilot
             }
         }
         if (aim == null) return;
+        if (BlastInTheWay(aAt, aim.Value)) { Blocker += " (held: a barrel in the way)"; return; }
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));
