@@ -277,7 +277,8 @@ public sealed class Pilot
         }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
-        if (PickUp(at, input, next)) return;
+        // Not in the air: loot thrown up by a kill across a gap would turn a jump short of its far edge.
+        if (aHero.Input.IsGrounded && _jumpHold == 0 && PickUp(at, input, next)) return;
 
         var exitPrompt = _exit.GetComponent<DistanceAction>();
         float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
