@@ -57,6 +57,8 @@ public sealed class Pilot
     readonly List<Elevator> _carriers = new();
     /// <summary>The level's barrels and other blasts, which a shot sets off at once and a fuse two seconds on.</summary>
     readonly List<Explosive> _explosives = new();
+    /// <summary>The carts on rails: in the way when standing, on no ground layer, so no knee-high ray meets them.</summary>
+    readonly List<Trolley> _trolleys = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
     Elevator? _ride;
@@ -92,6 +94,7 @@ public sealed class Pilot
         if (contents == null) return;
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
         _explosives.AddRange(contents.GetComponentsInChildren<Explosive>(false));
+        _trolleys.AddRange(contents.GetComponentsInChildren<Trolley>(false));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
             var k = kill.Transform.Position;
@@ -312,7 +315,7 @@ public sealed class Pilot
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
         // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
         var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
-        _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
+        _wedged = !grounded && v.Length() < 0.1f ? _wedged + 1 : 0;
         if (_wedged > 60 && _runUp == 0)
         {
             _wedged = 0;
@@ -606,6 +609,14 @@ public sealed class Pilot
         // At a run it is jumped from a little further off: taken late, the hero meets its side and loses all his speed.
         var knee = aAt + new Vector2(0f, -0.45f);
         if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f + 0.08f * _runSpeed, _groundMask, false)) return true;
+        // A standing cart is jumped over like a step: walked into, the hero is pushed up its side and hangs there.
+        foreach (var cart in _trolleys)
+        {
+            var body = cart.GetComponent<RigidBody2D>();
+            var c = body != null ? body.Position : new Vector2(cart.Transform.Position.X, cart.Transform.Position.Y);
+            float ahead = aFacing * (c.X - aAt.X);
+            if (ahead > 0f && ahead < 1.05f + 0.6f + 0.08f * _runSpeed && MathF.Abs(c.Y - knee.Y) < 0.8f) return true;
+        }
         // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
         // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
         if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
