@@ -58,6 +58,8 @@ public sealed class Pilot
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
     readonly List<Elevator> _carriers = new();
+    /// <summary>The carts on rails: in the way when standing, on no ground layer, so no knee-high ray meets them.</summary>
+    readonly List<Trolley> _trolleys = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
     /// <summary>Barrels and other blasts: never shot at from within their reach.</summary>
@@ -72,6 +74,7 @@ public sealed class Pilot
     float _fightHealth = -1f;
     int _fightSince;
     int _ignoreUntil;
+    float _runSpeed;
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -95,6 +98,7 @@ public sealed class Pilot
         // The level's own turns, where it has any.
         _route = Route.For(contents.Scene?.Name);
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
+        _trolleys.AddRange(contents.GetComponentsInChildren<Trolley>(false));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
             var k = kill.Transform.Position;
@@ -271,7 +275,8 @@ public sealed class Pilot
         }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
-        if (PickUp(aHero, at, input, next)) return;
+        // Not in the air: loot thrown up by a kill across a gap would turn a jump short of its far edge.
+        if (aHero.Input.IsGrounded && _jumpHold == 0 && PickUp(aHero, at, input, next)) return;
 
         var exitPrompt = _exit.GetComponent<DistanceAction>();
         float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
@@ -294,7 +299,9 @@ public sealed class Pilot
         var gunNow = aHero.Equipment.CurrentWeapon;
         bool armed = gunNow?.preset != null && gunNow.preset.IsGun() && (gunNow.magazine > 0 || aHero.Equipment.GetSupply() > 0);
         Mode = armed ? "walk" : "walk unarmed";
-        if (grounded && _jumpHold == 0 && armed && Threat(at) is { } threat)
+        // Never stopped on a gap's lip (a landing's edge): the hero would slide off it into the pit.
+        bool footing = SafeGround(at + new Vector2(-0.35f, 0f)) && SafeGround(at + new Vector2(0.35f, 0f));
+        if (grounded && _jumpHold == 0 && armed && footing && Threat(at) is { } threat)
         {
             Mode = $"fight at {threat.X - at.X:0.0}";
             // Standing to fight is not being stuck: the way is taken up again afterwards without a jump, and
@@ -306,7 +313,8 @@ public sealed class Pilot
             bool inTurretReach = ThreatReach > 0f && MathF.Abs(tx) < ThreatReach + 0.8f;
             // A bomber blows up where it is killed or reaches the hero: kept at twice a blow's reach.
             float keep = _fightWith?.Entity.SceneObject.GetComponent<Explosive>() != null ? 2f * BackOffRange : BackOffRange;
-            if ((MathF.Abs(tx) < keep || inTurretReach) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A barrel near in the line of fire: backed off out of its blast, then the shot blows it up at the creature.
+            if ((MathF.Abs(tx) < keep || inTurretReach || BlastInTheWay(at, threat)) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
@@ -318,7 +326,7 @@ public sealed class Pilot
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
         // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
         var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
-        _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
+        _wedged = !grounded && v.Length() < 0.1f ? _wedged + 1 : 0;
         if (_wedged > 60 && _runUp == 0)
         {
             _wedged = 0;
@@ -338,7 +346,7 @@ public sealed class Pilot
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
-        else if (grounded && NeedsJump(at, Target, facing, stuck))
+        else if (grounded && (_runSpeed = MathF.Abs(v.X)) >= 0f && NeedsJump(at, Target, facing, stuck))
         {
             float speed = MathF.Abs(aHero.Input.Body?.Velocity.X ?? 0f);
             bool across = !(Target.Y > at.Y + 0.6f && MathF.Abs(dx) < 1f) && MathF.Abs(dx) > 0.5f;
@@ -598,6 +606,11 @@ public sealed class Pilot
         // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
         float reach = aHero.Input.deathFallHeight + 0.5f;
         if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        // Carried on over a gap, the far edge is made for even when the near one is closer: turning back in
+        // mid-air lands in the pit.
+        if (body.Velocity.X * aFacing > 1f)
+            for (float d = 0.4f; d <= 3.2f; d += 0.4f)
+                if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
         for (float d = 0.4f; d <= 3.2f; d += 0.4f)
         {
             if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
@@ -652,8 +665,17 @@ public sealed class Pilot
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
+        // At a run it is jumped from a little further off: taken late, the hero meets its side and loses all his speed.
         var knee = aAt + new Vector2(0f, -0.45f);
-        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f, _groundMask, false)) return true;
+        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f + 0.08f * _runSpeed, _groundMask, false)) return true;
+        // A standing cart is jumped over like a step: walked into, the hero is pushed up its side and hangs there.
+        foreach (var cart in _trolleys)
+        {
+            var body = cart.GetComponent<RigidBody2D>();
+            var c = body != null ? body.Position : new Vector2(cart.Transform.Position.X, cart.Transform.Position.Y);
+            float ahead = aFacing * (c.X - aAt.X);
+            if (ahead > 0f && ahead < 1.05f + 0.6f + 0.08f * _runSpeed && MathF.Abs(c.Y - knee.Y) < 0.8f) return true;
+        }
         // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
         // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
         if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
@@ -692,6 +714,22 @@ public sealed class Pilot
             if (Vector2.Distance(b, aAt) > reach) continue;
             bool onLine = (b.X - aAt.X) * (aAim.X - aAt.X) > 0f && MathF.Abs(b.X - aAt.X) <= MathF.Abs(aAim.X - aAt.X) + 0.5f;
             if (onLine || Vector2.Distance(b, aAim) < blast.radius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A barrel by the hero in the line of fire: a shot that meets it blows the hero up with it.</summary>
+    bool BlastInTheWay(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var (blast, health) in _explosives)
+        {
+            if (!blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            var p = blast.Transform.Position;
+            var b = new Vector2(p.X, p.Y);
+            if (Vector2.Distance(b, aAt) > blast.radius + 0.8f) continue;
+            var line = aAim - aAt;
+            float t = Math.Clamp(Vector2.Dot(b - aAt, line) / MathF.Max(line.LengthSquared(), 0.01f), 0f, 1f);
+            if (Vector2.Distance(aAt + t * line, b) < 0.9f) return true;
         }
         return false;
     }
