@@ -41,6 +41,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly World Library;
     public readonly ContactTracker Contacts = new();
     public readonly PhysicsQueries Queries;
+    public readonly StaticShapeGrid StaticShapes;
     readonly ShapeSink _sink;
     readonly LibraryBlocks Blocks = new();
     readonly ContinuousCollision _continuous;
@@ -78,6 +79,7 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.ContactManager.PreSolve = Contacts.OnPreSolve;
         Library.JointRemoved = OnJointRemoved;
+        StaticShapes = new StaticShapeGrid(_colliders);
         Queries = new PhysicsQueries(this);
         _continuous = new ContinuousCollision(Library);
         _sink = new ShapeSink(Blocks);
@@ -86,13 +88,18 @@ internal sealed class PhysicsWorld : IFrameModule
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>A static body at the origin, the other end of joints without a connected body.</summary>
     public Body Ground => _ground ??= Blocks.Body(Library, AVector2.Zero, 0f, BodyType.Static);
 
     void OnMatrixChanged() => _allFiltersDirty = true;
 
-    void IFrameModule.LayerChanged(SceneObject sceneObject) => _layerChanged.Add(sceneObject);
+    void IFrameModule.LayerChanged(SceneObject sceneObject)
+    {
+        _layerChanged.Add(sceneObject);
+        StaticShapes.LayersChanged();
+    }
 
     void IFrameModule.EndOfFrame() => Contacts.Dispatch();
 
@@ -199,6 +206,7 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         var b = rb.Aether!;
         b.Enabled = on; // off: the library ends its contacts and leaves the broad phase
+        StaticShapes.ShapesChanged(b);
         if (on)
         {
             // Taken in again at the next step, from wherever the transform is now.
@@ -213,6 +221,9 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         if (rb.World == this && !_moving.Contains(rb)) _moving.Add(rb);
     }
+
+    /// <summary>A body turned static or stopped being so.</summary>
+    public void BodyTypeChanged() => StaticShapes.StaticChanged();
 
     public void GravityScaleChanged(RigidBody2D rb)
     {
@@ -308,11 +319,13 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         c.AppliedTrigger = c.IsTrigger;
         _sink.Build(c);
+        StaticShapes.ShapesChanged(c.AetherBody);
     }
 
     void DestroyFixtures(Collider c)
     {
         var body = c.AetherBody;
+        if (c.Fixtures.Count > 0) StaticShapes.ShapesChanged(body);
         for (int i = c.Fixtures.Count - 1; i >= 0; i--) body?.Remove(c.Fixtures[i]);
         c.Fixtures.Clear();
     }
@@ -483,6 +496,7 @@ internal sealed class PhysicsWorld : IFrameModule
                 FrameOf(t, out var p, out float angle);
                 var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
+                if (b.BodyType == BodyType.Static) StaticShapes.StaticChanged();
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
@@ -551,6 +565,7 @@ internal sealed class PhysicsWorld : IFrameModule
             FrameOf(t, out var p, out float angle);
             map = t.LocalToWorld2D * AetherMath.InverseFrame(p, angle);
             c.AetherBody!.SetTransform(p.ToAether(), angle);
+            StaticShapes.StaticChanged();
         }
         if (!AetherMath.NearlyEqual(map, c.ShapeMap))
         {
@@ -562,6 +577,7 @@ internal sealed class PhysicsWorld : IFrameModule
             {
                 c.Attached.ApplyMass();
                 c.AetherBody!.Awake = true;
+                if (c.AetherBody.BodyType == BodyType.Static) StaticShapes.StaticChanged();
             }
             else RefreshShape(c);
         }
