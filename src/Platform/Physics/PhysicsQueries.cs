@@ -144,9 +144,6 @@ internal sealed class PhysicsQueries
     /// <summary>Short rays answered without the library's walk, since the world began.</summary>
     internal int ShortRaysByGrid;
 
-    /// <summary>Shapes that move, on a short ray's layers, tested one by one rather than through the library's tree.</summary>
-    const int FewMoving = 16;
-
     // The nearest hit so far of a short ray answered without the library's walk.
     Collider? _rayInside, _nearest;
     float _best;
@@ -154,96 +151,61 @@ internal sealed class PhysicsQueries
     bool _tie;
 
     /// <summary>
-    /// A short ray answered from the grid of static shapes and, when its layers hold only a few shapes that
-    /// move, those shapes one by one, each looked at when its box in the library's broad phase meets the
-    /// ray's, as the library's look does. False, for the library to answer, when more move or when two
-    /// different hits tie (a seam, a start inside two colliders): which of them the library gives depends on
-    /// its tree's order. The ray otherwise gets what the library's clipped walk gives, the nearest hit: a
-    /// shape's hit fraction does not depend on how far the ray was clipped.
+    /// A short ray answered from the grids of the static and of the moving shapes, which list each shape with
+    /// its box in the library's broad phase, so the ray looks at the shapes the library's look finds. False,
+    /// for the library to answer, when two different hits tie (a seam, a start inside two colliders): which
+    /// of them the library gives depends on its tree's order. The ray otherwise gets what the library's
+    /// clipped walk gives, the nearest hit: a shape's hit fraction does not depend on how far the ray was
+    /// clipped.
     /// </summary>
     bool StaticShortRaycast(out RaycastHit2D result)
     {
         result = default;
-        var grid = _world.StaticShapes;
-        int moving = _mask & grid.MovingLayers;
-        if (moving != 0)
-        {
-            int count = 0;
-            for (int layer = 0; layer < 32; layer++)
-                if ((moving & (1 << layer)) != 0) count += grid.MovingOn(layer).Count;
-            if (count > FewMoving) return false;
-        }
         var end = _origin + (_direction * _length).ToAether();
         var input = new RayCastInput { Point1 = _origin, Point2 = end, MaxFraction = 1f };
-        float minX = MathF.Min(_origin.X, end.X), maxX = MathF.Max(_origin.X, end.X);
-        float minY = MathF.Min(_origin.Y, end.Y), maxY = MathF.Max(_origin.Y, end.Y);
+        // The library's look: the ray's box, a little wider.
+        var box = new AABB(new AVector2(MathF.Min(_origin.X, end.X), MathF.Min(_origin.Y, end.Y)) - new AVector2(1e-4f),
+            new AVector2(MathF.Max(_origin.X, end.X), MathF.Max(_origin.Y, end.Y)) + new AVector2(1e-4f));
         bool testInside = Physics2D.QueriesStartInColliders;
         _rayInside = _nearest = null;
         _best = float.PositiveInfinity;
         _tie = false;
-        const float pad = 1e-4f;
-        if (grid.Cover(minX - pad, minY - pad, maxX + pad, maxY + pad, out int c0, out int c1, out int r0, out int r1))
-        {
-            var entries = grid.Entries;
-            int stamp = grid.NextStamp();
-            for (int r = r0; r <= r1; r++)
-                for (int col = c0; col <= c1; col++)
-                {
-                    var cell = grid.Cell(col, r);
-                    for (int i = 0; i < cell.Length; i++)
-                    {
-                        ref var e = ref entries[cell[i]];
-                        if (e.Stamp == stamp) continue;
-                        e.Stamp = stamp;
-                        if (e.MaxX < minX || e.MinX > maxX || e.MaxY < minY || e.MinY > maxY) continue;
-                        if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
-                    }
-                }
-        }
-        if (moving != 0)
-        {
-            var box = new AABB(new AVector2(minX, minY) - new AVector2(pad), new AVector2(maxX, maxY) + new AVector2(pad));
-            var broad = _world.Library.ContactManager.BroadPhase;
-            for (int layer = 0; layer < 32; layer++)
-            {
-                if ((moving & (1 << layer)) == 0) continue;
-                var colliders = grid.MovingOn(layer);
-                for (int i = 0; i < colliders.Count; i++)
-                {
-                    var fixtures = colliders[i].Fixtures;
-                    for (int k = 0; k < fixtures.Count; k++)
-                    {
-                        var f = fixtures[k];
-                        var proxies = f.Proxies;
-                        for (int p = 0; p < f.ProxyCount; p++)
-                        {
-                            broad.GetFatAABB(proxies[p].ProxyId, out var fat);
-                            if (!AABB.TestOverlap(ref fat, ref box)) continue;
-                            if (!Consider(f, proxies[p].ChildIndex, ref input, testInside)) return false;
-                        }
-                    }
-                }
-            }
-        }
-        if (_rayInside != null)
-        {
+        bool clear = Look(_world.StaticShapes, ref box, ref input, testInside)
+            && ((_mask & _world.MovingShapes.Layers) == 0 || Look(_world.MovingShapes, ref box, ref input, testInside));
+        if (clear && _rayInside != null)
             result = new RaycastHit2D { Collider = _rayInside, Point = _origin.ToNumerics(), Normal = -_direction, Distance = 0f, Fraction = 0f };
-            _rayInside = _nearest = null;
-            return true;
-        }
-        if (_tie)
-        {
-            _nearest = null;
-            return false;
-        }
-        if (_nearest != null)
+        else if (clear && _tie) clear = false;
+        else if (clear && _nearest != null)
         {
             var point = input.Point1 + _best * (input.Point2 - input.Point1);
             result = new RaycastHit2D { Collider = _nearest, Point = point.ToNumerics(), Normal = _normal.ToNumerics(), Distance = _best * _length, Fraction = _best };
-            _nearest = null;
         }
+        _rayInside = _nearest = null;
+        return clear;
+    }
+
+    bool Look(ShapeGrid grid, ref AABB box, ref RayCastInput input, bool testInside)
+    {
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                    if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
+                }
+            }
         return true;
     }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     /// <summary>One candidate of a short ray; false when the ray starts inside two different colliders.</summary>
     bool Consider(Fixture f, int child, ref RayCastInput input, bool testInside)
@@ -252,7 +214,7 @@ internal sealed class PhysicsQueries
         if (testInside && f.TestPoint(ref _origin))
         {
             if (_rayInside == null) _rayInside = c;
-            else if (_rayInside != c) { _rayInside = _nearest = null; return false; }
+            else if (_rayInside != c) return false;
             return true;
         }
         if (_rayInside != null || !f.RayCast(out var output, ref input, child)) return true;
@@ -263,7 +225,8 @@ internal sealed class PhysicsQueries
             _normal = output.Normal;
             _tie = false;
         }
-        else if (output.Fraction == _best && (c != _nearest || output.Normal != _normal)) _tie = true;
+        // Bit for bit: a normal of -0 is not the one of 0 to a caller that divides by it.
+        else if (output.Fraction == _best && (c != _nearest || Bits(output.Normal.X) != Bits(_normal.X) || Bits(output.Normal.Y) != Bits(_normal.Y))) _tie = true;
         return true;
     }
 

@@ -41,7 +41,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly World Library;
     public readonly ContactTracker Contacts = new();
     public readonly PhysicsQueries Queries;
-    public readonly StaticShapeGrid StaticShapes;
+    public readonly ShapeGrid StaticShapes, MovingShapes;
     readonly ShapeSink _sink;
     readonly LibraryBlocks Blocks = new();
     readonly ContinuousCollision _continuous;
@@ -79,7 +79,8 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.ContactManager.PreSolve = Contacts.OnPreSolve;
         Library.JointRemoved = OnJointRemoved;
-        StaticShapes = new StaticShapeGrid(_colliders);
+        StaticShapes = new ShapeGrid(_colliders, Library, true);
+        MovingShapes = new ShapeGrid(_colliders, Library, false);
         Queries = new PhysicsQueries(this);
         _continuous = new ContinuousCollision(Library);
         _sink = new ShapeSink(Blocks);
@@ -98,7 +99,7 @@ internal sealed class PhysicsWorld : IFrameModule
     void IFrameModule.LayerChanged(SceneObject sceneObject)
     {
         _layerChanged.Add(sceneObject);
-        StaticShapes.LayersChanged();
+        MovingShapes.Changed();
     }
 
     void IFrameModule.EndOfFrame() => Contacts.Dispatch();
@@ -206,7 +207,7 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         var b = rb.Aether!;
         b.Enabled = on; // off: the library ends its contacts and leaves the broad phase
-        StaticShapes.ShapesChanged(b);
+        ShapesChanged(b);
         if (on)
         {
             // Taken in again at the next step, from wherever the transform is now.
@@ -223,7 +224,21 @@ internal sealed class PhysicsWorld : IFrameModule
     }
 
     /// <summary>A body turned static or stopped being so.</summary>
-    public void BodyTypeChanged() => StaticShapes.StaticChanged();
+    public void BodyTypeChanged() => StaticChanged();
+
+    /// <summary>A static shape was moved, or a body changed between static and not.</summary>
+    void StaticChanged()
+    {
+        StaticShapes.Changed();
+        MovingShapes.Changed();
+    }
+
+    /// <summary>A body's shapes were made, removed or switched: the static ones change only when the body is static.</summary>
+    void ShapesChanged(Body? body)
+    {
+        if (body == null || body.BodyType == BodyType.Static) StaticShapes.Changed();
+        MovingShapes.Changed();
+    }
 
     public void GravityScaleChanged(RigidBody2D rb)
     {
@@ -319,13 +334,13 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         c.AppliedTrigger = c.IsTrigger;
         _sink.Build(c);
-        StaticShapes.ShapesChanged(c.AetherBody);
+        ShapesChanged(c.AetherBody);
     }
 
     void DestroyFixtures(Collider c)
     {
         var body = c.AetherBody;
-        if (c.Fixtures.Count > 0) StaticShapes.ShapesChanged(body);
+        if (c.Fixtures.Count > 0) ShapesChanged(body);
         for (int i = c.Fixtures.Count - 1; i >= 0; i--) body?.Remove(c.Fixtures[i]);
         c.Fixtures.Clear();
     }
@@ -440,7 +455,9 @@ internal sealed class PhysicsWorld : IFrameModule
             AutoClearForces = true,
         };
         ChooseSweeps(dt);
+        MovingShapes.Changed();
         Library.Step(dt, ref it);
+        MovingShapes.Changed();
         _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
@@ -496,7 +513,7 @@ internal sealed class PhysicsWorld : IFrameModule
                 FrameOf(t, out var p, out float angle);
                 var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
-                if (b.BodyType == BodyType.Static) StaticShapes.StaticChanged();
+                if (b.BodyType == BodyType.Static) StaticChanged();
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
@@ -565,7 +582,7 @@ internal sealed class PhysicsWorld : IFrameModule
             FrameOf(t, out var p, out float angle);
             map = t.LocalToWorld2D * AetherMath.InverseFrame(p, angle);
             c.AetherBody!.SetTransform(p.ToAether(), angle);
-            StaticShapes.StaticChanged();
+            StaticChanged();
         }
         if (!AetherMath.NearlyEqual(map, c.ShapeMap))
         {
@@ -577,7 +594,7 @@ internal sealed class PhysicsWorld : IFrameModule
             {
                 c.Attached.ApplyMass();
                 c.AetherBody!.Awake = true;
-                if (c.AetherBody.BodyType == BodyType.Static) StaticShapes.StaticChanged();
+                if (c.AetherBody.BodyType == BodyType.Static) StaticChanged();
             }
             else RefreshShape(c);
         }

@@ -32,36 +32,10 @@ public class LevelStaticRayTests : FrameworkTest
         var world = new World();
         int ground = 1 << Layers.NameToLayer("Ground");
         int objects = 1 << Layers.NameToLayer("Object");
-        int[] masks = { ground, ground | objects, Physics2D.AllLayers };
-        
-
-        // Corners of every static polygon (seams lie there) and random points around every static shape.
-        var corners = new List<Vector2>();
-        var boxes = new List<(Vector2 Min, Vector2 Max)>();
-        foreach (var c in world.Colliders)
-        {
-            if (c.AttachedRigidbody != null && c.AttachedRigidbody.BodyType != RigidBodyType2D.Static) continue;
-            foreach (var f in World.Fixtures(c))
-            {
-                f.Body.GetTransform(out var xf);
-                if (f.Shape is PolygonShape polygon)
-                    foreach (var v in polygon.Vertices)
-                    {
-                        var w = nkast.Aether.Physics2D.Common.Transform.Multiply(v, ref xf);
-                        corners.Add(new Vector2(w.X, w.Y));
-                    }
-                for (int child = 0; child < f.ProxyCount; child++)
-                {
-                    f.GetAABB(out var box, child);
-                    boxes.Add((new Vector2(box.LowerBound.X, box.LowerBound.Y), new Vector2(box.UpperBound.X, box.UpperBound.Y)));
-                }
-            }
-        }
-        int byGrid = world.ByGrid;
-        Assert.True(boxes.Count > 10, $"{aLevel} has {boxes.Count} static shapes");
-
+        int creatures = ground | objects | 1 << Layers.NameToLayer("Player") | 1 << Layers.NameToLayer("Creature");
+        int[] masks = { ground, ground | objects, creatures, Physics2D.AllLayers };
         var random = new Random(aLevel.GetHashCode(StringComparison.Ordinal) & 0x7fff);
-        int rays = 0, hits = 0, mismatches = 0;
+        int rays = 0, hits = 0, mismatches = 0, byGrid = world.ByGrid, statics = 0;
         var firstMismatch = "";
         void Cast(Vector2 origin, Vector2 direction, float distance, int mask)
         {
@@ -75,27 +49,58 @@ public class LevelStaticRayTests : FrameworkTest
             if (mismatches++ == 0) firstMismatch = $"ray {origin} {direction} {distance} mask {mask}: got {Show(got)}/{Show(gotTriggers)}, the library {Show(want)}/{Show(wantTriggers)}";
         }
 
-        foreach (var corner in corners)
-            foreach (var d in Directions)
+        // Three looks a few frames apart, the creatures and loose objects having moved in between.
+        for (int round = 0; round < 3; round++)
+        {
+            if (round > 0) boot.Frames(7);
+            // Corners of every polygon (seams lie there) and random points around every shape.
+            var corners = new List<Vector2>();
+            var boxes = new List<(Vector2 Min, Vector2 Max)>();
+            foreach (var c in world.Colliders)
             {
-                // Along the corner's line, from either side of it and from the corner itself.
-                float along = 0.25f + (float)random.NextDouble() * 1.5f;
-                Cast(corner - d * along, d, along + (float)random.NextDouble() * 0.5f, masks[random.Next(masks.Length)]);
-                Cast(corner, d, 0.5f + (float)random.NextDouble(), masks[random.Next(masks.Length)]);
-            }
-        foreach (var (min, max) in boxes)
-            for (int i = 0; i < 40; i++)
-            {
-                var size = max - min;
-                var origin = min - new Vector2(1f) + new Vector2((float)random.NextDouble() * (size.X + 2f), (float)random.NextDouble() * (size.Y + 2f));
-                if (size.X > 8f && i % 2 == 0) origin.Y = (i % 4 == 0 ? max.Y : min.Y) + ((float)random.NextDouble() - 0.5f) * 2f;
-                Cast(origin, Directions[random.Next(4)], 0.05f + (float)random.NextDouble() * 1.95f, masks[random.Next(masks.Length)]);
+                bool isStatic = c.AttachedRigidbody == null || c.AttachedRigidbody.BodyType == RigidBodyType2D.Static;
+                if (isStatic && round > 0) continue;
+                foreach (var f in World.Fixtures(c))
+                {
+                    f.Body.GetTransform(out var xf);
+                    if (f.Shape is PolygonShape polygon)
+                        foreach (var v in polygon.Vertices)
+                        {
+                            var w = nkast.Aether.Physics2D.Common.Transform.Multiply(v, ref xf);
+                            corners.Add(new Vector2(w.X, w.Y));
+                        }
+                    for (int child = 0; child < f.ProxyCount; child++)
+                    {
+                        f.GetAABB(out var box, child);
+                        boxes.Add((new Vector2(box.LowerBound.X, box.LowerBound.Y), new Vector2(box.UpperBound.X, box.UpperBound.Y)));
+                        if (isStatic) statics++;
+                    }
+                }
             }
 
+            foreach (var corner in corners)
+                foreach (var d in Directions)
+                {
+                    // Along the corner's line, from either side of it and from the corner itself.
+                    float along = 0.25f + (float)random.NextDouble() * 1.5f;
+                    Cast(corner - d * along, d, along + (float)random.NextDouble() * 0.5f, masks[random.Next(masks.Length)]);
+                    Cast(corner, d, 0.5f + (float)random.NextDouble(), masks[random.Next(masks.Length)]);
+                }
+            foreach (var (min, max) in boxes)
+                for (int i = 0; i < 20; i++)
+                {
+                    var size = max - min;
+                    var origin = min - new Vector2(1f) + new Vector2((float)random.NextDouble() * (size.X + 2f), (float)random.NextDouble() * (size.Y + 2f));
+                    if (size.X > 8f && i % 2 == 0) origin.Y = (i % 4 == 0 ? max.Y : min.Y) + ((float)random.NextDouble() - 0.5f) * 2f;
+                    Cast(origin, Directions[random.Next(4)], 0.05f + (float)random.NextDouble() * 1.95f, masks[random.Next(masks.Length)]);
+                }
+        }
+
+        Assert.True(statics > 10, $"{aLevel} has {statics} static shapes");
         Assert.True(mismatches == 0, $"{mismatches} of {rays} rays differ; the first: {firstMismatch}");
         Assert.True(hits > rays / 20, $"only {hits} of {rays} rays hit anything");
-        // The masks that leave out the creatures (and levels with few loose objects): the grid answers those rays unless they tie.
-        Assert.True(world.ByGrid - byGrid > rays / 5, $"the grid answered {world.ByGrid - byGrid} of {rays} rays");
+        // Rays up to 2 long that tie nowhere are the grids'; each ray is cast twice by them, once by the library.
+        Assert.True(world.ByGrid - byGrid > rays * 2 / 3, $"the grids answered {world.ByGrid - byGrid} of {rays} rays");
     }
 
     /// <summary>The physics world's insides, which the game never sees.</summary>
