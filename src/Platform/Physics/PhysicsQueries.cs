@@ -170,7 +170,7 @@ internal sealed class PhysicsQueries
         _rayInside = _nearest = null;
         _best = float.PositiveInfinity;
         _tie = false;
-        bool clear = Look(_world.StaticShapes, ref box, ref input, testInside)
+        bool clear = ((_mask & _world.StaticShapes.Layers) == 0 || Look(_world.StaticShapes, ref box, ref input, testInside))
             && ((_mask & _world.MovingShapes.Layers) == 0 || Look(_world.MovingShapes, ref box, ref input, testInside));
         if (clear && _rayInside != null)
             result = new RaycastHit2D { Collider = _rayInside, Point = _origin.ToNumerics(), Normal = -_direction, Distance = 0f, Fraction = 0f };
@@ -341,6 +341,50 @@ internal sealed class PhysicsQueries
         _radius = MathF.Max(0f, radius);
         var r = new AVector2(_radius + 1e-4f);
         return Run(results, _circle, new AABB(_centre - r, _centre + r));
+    }
+
+    /// <summary>
+    /// The colliders <see cref="OverlapCircle(Vector2, float, Collider[], int, bool)"/> finds, looked up in
+    /// the grids of shapes rather than the library's tree: the same ones when they fit the buffer, in
+    /// another order.
+    /// </summary>
+    public int OverlapCircleByGrids(Vector2 centre, float radius, Collider[] results, int mask, bool triggers)
+    {
+        if (results.Length == 0) return 0;
+        _mask = mask;
+        _triggers = triggers;
+        _centre = centre.ToAether();
+        _radius = MathF.Max(0f, radius);
+        var r = new AVector2(_radius + 1e-4f);
+        var box = new AABB(_centre - r, _centre + r);
+        _results = results;
+        _count = 0;
+        if ((mask & _world.StaticShapes.Layers) == 0 || LookCircle(_world.StaticShapes, ref box))
+            if ((mask & _world.MovingShapes.Layers) != 0) LookCircle(_world.MovingShapes, ref box);
+        int n = _count;
+        _results = Array.Empty<Collider>();
+        return n;
+    }
+
+    /// <summary>False once the buffer is full.</summary>
+    bool LookCircle(ShapeGrid grid, ref AABB box)
+    {
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (AABB.TestOverlap(ref e.Box, ref box) && !ReportCircle(e.Fixture)) return false;
+                }
+            }
+        return true;
     }
 
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask, bool triggers) =>

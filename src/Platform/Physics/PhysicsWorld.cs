@@ -99,7 +99,8 @@ internal sealed class PhysicsWorld : IFrameModule
     void IFrameModule.LayerChanged(SceneObject sceneObject)
     {
         _layerChanged.Add(sceneObject);
-        MovingShapes.Changed();
+        StaticShapes.LayersChanged();
+        MovingShapes.LayersChanged();
     }
 
     void IFrameModule.EndOfFrame() => Contacts.Dispatch();

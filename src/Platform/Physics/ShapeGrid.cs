@@ -51,14 +51,27 @@ internal sealed class ShapeGrid
 
     public void Changed() => _dirty = true;
 
+    /// <summary>An object changed layers: the shapes stay where they are.</summary>
+    public void LayersChanged() => _layersDirty = true;
+
+    bool _layersDirty;
+
     /// <summary>The layers (as a mask) of the objects whose shapes are listed.</summary>
     public int Layers
     {
         get
         {
             if (_dirty) Build();
+            else if (_layersDirty) CountLayers();
             return _layers;
         }
+    }
+
+    void CountLayers()
+    {
+        _layersDirty = false;
+        _layers = 0;
+        for (int i = 0; i < _count; i++) _layers |= 1 << ((Collider)_entries[i].Fixture.Tag).SceneObject.Layer;
     }
 
     public Entry[] Entries => _entries;
@@ -99,6 +112,7 @@ internal sealed class ShapeGrid
     void Build()
     {
         _dirty = false;
+        _layersDirty = false;
         Builds++;
         Array.Clear(_entries, 0, _count);
         _count = 0;

@@ -105,3 +105,68 @@ public sealed class StaticRayTests : PhysicsFixture
         Assert.True(names.Contains(got.Split('@')[0]) && got.EndsWith(" (library)", StringComparison.Ordinal) == byLibrary, $"{name}: {got}");
     }
 }
+
+/// <summary>
+/// Range sensors look for colliders through the grids of shapes: the same colliders as the library's look,
+/// while things fall, sleep, switch off and change layers; and between newcomers at one distance, the
+/// library's order.
+/// </summary>
+public sealed class GridOverlapTests : PhysicsFixture
+{
+    [Fact]
+    public void Circles_find_the_colliders_the_library_finds_as_the_world_changes()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 30; i++)
+            Box("Rock " + i, new Vector2(random.Next(-20, 20), random.Next(-2, 4)), new Vector2(0.5f + random.Next(4), 0.5f + random.Next(2)), layer: random.Next(3));
+        Ground();
+        var loose = new List<Collider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector2(random.Next(-20, 20) + 0.3f, 3f + random.Next(8));
+            Collider c = i % 2 == 0
+                ? Box("Crate " + i, at, new Vector2(0.6f, 0.6f), RigidBodyType2D.Dynamic, random.Next(4))
+                : Shape<CircleCollider2D>("Ball " + i, at, RigidBodyType2D.Dynamic, random.Next(4));
+            c.IsTrigger = i % 7 == 0;
+            loose.Add(c);
+        }
+        var queries = PhysicsWorld.Current!.Queries;
+        var byGrids = new Collider[128];
+        var byLibrary = new Collider[128];
+        for (int round = 0; round < 12; round++)
+        {
+            Steps(5);
+            // Between looks: a crate switched off or on, one put on another layer, one made static.
+            loose[random.Next(loose.Count)].Enabled ^= true;
+            loose[random.Next(loose.Count)].SceneObject.Layer = random.Next(4);
+            if (round == 6) loose[1].AttachedRigidbody!.BodyType = RigidBodyType2D.Static;
+            for (int i = 0; i < 100; i++)
+            {
+                var centre = new Vector2((float)random.NextDouble() * 44f - 22f, (float)random.NextDouble() * 12f - 2f);
+                float radius = (float)random.NextDouble() * 6f;
+                int mask = random.Next(3) == 0 ? Physics2D.AllLayers : random.Next(1, 16);
+                bool triggers = random.Next(2) == 0;
+                int n = queries.OverlapCircleByGrids(centre, radius, byGrids, mask, triggers);
+                int m = queries.OverlapCircle(centre, radius, byLibrary, mask, triggers);
+                Assert.Equal(byLibrary.Take(m).Select(c => c.Name).Order(), byGrids.Take(n).Select(c => c.Name).Order());
+            }
+        }
+    }
+
+    [Fact]
+    public void Newcomers_at_one_distance_are_detected_in_the_librarys_order()
+    {
+        var events = new List<string>();
+        var o = new SceneObject("Sensor");
+        var sensor = o.AddComponent<RangeSensor>();
+        sensor.radius = 3f;
+        sensor.EventDetected += d => events.Add(d.Name);
+        // Four at the same distance, in every direction, arriving in the same step.
+        foreach (var (name, at) in new[] { ("East", new Vector2(2f, 0f)), ("North", new Vector2(0f, 2f)), ("West", new Vector2(-2f, 0f)), ("South", new Vector2(0f, -2f)) })
+            Box(name, at, new Vector2(0.5f, 0.5f), RigidBodyType2D.Kinematic);
+        var found = new Collider[8];
+        int n = PhysicsWorld.Current!.Queries.OverlapCircle(Vector2.Zero, 3f, found, Physics2D.AllLayers, false);
+        Steps(1);
+        Assert.Equal(found.Take(n).Select(c => c.Name), events);
+    }
+}
