@@ -214,6 +214,7 @@ internal sealed class PhysicsWorld : IFrameModule
             // Taken in again at the next step, from wherever the transform is now.
             b.Awake = true;
             rb.SeenVersion = rb.Transform.Version - 1;
+            rb.Tf.PhysicsInStep = -1;
             TransformChanged(rb.Tf);
         }
     }
@@ -503,10 +504,12 @@ internal sealed class PhysicsWorld : IFrameModule
         var moved = _takingIn;
         for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
 
-        // Bodies first: colliders read their body's frame.
+        // Bodies first: colliders read their body's frame. A transform the last write-back left in step
+        // with everything on it (moved by its body alone) has nothing to take in.
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
+            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -530,6 +533,7 @@ internal sealed class PhysicsWorld : IFrameModule
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
+            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider c && c.World == this && t.Version != c.SeenVersion) ColliderMoved(c);
@@ -696,7 +700,16 @@ internal sealed class PhysicsWorld : IFrameModule
             if (v == rb.SeenVersion) continue;
             rb.SeenVersion = v;
             var cs = rb.Colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k].SeenVersion = cs[k].Tf.Version;
+            int here = 1;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var ct = cs[k].Tf;
+                cs[k].SeenVersion = ct.Version;
+                if (ct == rb.Tf) here++;
+                else if (ct.PhysicsUsers == 1) ct.PhysicsInStep = ct.Version;
+            }
+            // Only when the body and its colliders are all there is on the transform.
+            if (here == rb.Tf.PhysicsUsers) rb.Tf.PhysicsInStep = v;
         }
         _written.Clear();
     }
