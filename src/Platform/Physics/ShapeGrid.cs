@@ -114,7 +114,7 @@ internal sealed class ShapeGrid
         _dirty = false;
         _layersDirty = false;
         Builds++;
-        Array.Clear(_entries, 0, _count);
+        int before = _count;
         _count = 0;
         _stamp = 0;
         _layers = 0;
@@ -142,6 +142,8 @@ internal sealed class ShapeGrid
                 }
             }
         }
+        // Entries are written over; only those left beyond the new end are let go.
+        if (before > _count) Array.Clear(_entries, _count, before - _count);
         if (_count == 0) return;
 
         _left = _bottom = float.MaxValue;
@@ -158,7 +160,8 @@ internal sealed class ShapeGrid
         while (true)
         {
             double columns = Math.Floor((_right - _left) / _cell) + 1, rows = Math.Floor((_top - _bottom) / _cell) + 1;
-            if (columns * rows <= MaxCells)
+            // No more cells than a few per shape: an empty stretch between far-apart shapes costs nothing to make.
+            if (columns * rows <= Math.Min(MaxCells, Math.Max(1024, _count * 4)))
             {
                 _columns = (int)columns;
                 _rows = (int)rows;
