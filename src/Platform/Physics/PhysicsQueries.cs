@@ -18,8 +18,9 @@ internal sealed class PhysicsQueries
     public const float MaxRayDistance = 100_000f;
     /// <summary>
     /// Rays up to this long (the contact rays of characters, cast by the dozen every frame) are answered
-    /// by one look at the broad phase around them, testing each candidate for both the start point and
-    /// the ray, rather than one look for the start point and a walk of the tree along the ray.
+    /// by one look at the shapes around them, in the grids of shapes or else in the library's broad phase,
+    /// testing each candidate for both the start point and the ray, rather than one look for the start
+    /// point and a walk of the tree along the ray.
     /// </summary>
     const float ShortRay = 2f;
 
@@ -136,7 +137,7 @@ internal sealed class PhysicsQueries
     /// <summary>The first hit of a short ray, as the two looks of a long one give it.</summary>
     RaycastHit2D ShortRaycast()
     {
-        if (!StaticShortRaycast(out var hit)) return LibraryShortRaycast();
+        if (!GridShortRaycast(out var hit)) return LibraryShortRaycast();
         ShortRaysByGrid++;
         return hit;
     }
@@ -158,7 +159,7 @@ internal sealed class PhysicsQueries
     /// clipped walk gives, the nearest hit: a shape's hit fraction does not depend on how far the ray was
     /// clipped.
     /// </summary>
-    bool StaticShortRaycast(out RaycastHit2D result)
+    bool GridShortRaycast(out RaycastHit2D result)
     {
         result = default;
         var end = _origin + (_direction * _length).ToAether();

@@ -160,8 +160,9 @@ internal sealed class ShapeGrid
         while (true)
         {
             double columns = Math.Floor((_right - _left) / _cell) + 1, rows = Math.Floor((_top - _bottom) / _cell) + 1;
-            // No more cells than a few per shape: an empty stretch between far-apart shapes costs nothing to make.
-            if (columns * rows <= Math.Min(MaxCells, Math.Max(1024, _count * 4)))
+            // The moving grid, made every step, has no more cells than a few per shape: an empty stretch
+            // between far-apart shapes costs nothing to make.
+            if (columns * rows <= (_static ? MaxCells : Math.Min(MaxCells, Math.Max(1024, _count * 4))))
             {
                 _columns = (int)columns;
                 _rows = (int)rows;
