@@ -35,6 +35,8 @@ public sealed class Transform
     // reading every transform each step.
     internal int PhysicsUsers;
     internal bool PhysicsQueued;
+    /// <summary>The version at which every physics user here was last known to be in step with it (-1: not known).</summary>
+    internal int PhysicsInStep = -1;
 
     public Transform? Parent => _parent;
     public int ChildCount => Children.Count;

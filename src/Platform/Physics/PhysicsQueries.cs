@@ -18,8 +18,9 @@ internal sealed class PhysicsQueries
     public const float MaxRayDistance = 100_000f;
     /// <summary>
     /// Rays up to this long (the contact rays of characters, cast by the dozen every frame) are answered
-    /// by one look at the broad phase around them, testing each candidate for both the start point and
-    /// the ray, rather than one look for the start point and a walk of the tree along the ray.
+    /// by one look at the shapes around them, in the grids of shapes or else in the library's broad phase,
+    /// testing each candidate for both the start point and the ray, rather than one look for the start
+    /// point and a walk of the tree along the ray.
     /// </summary>
     const float ShortRay = 2f;
 
@@ -118,11 +119,120 @@ internal sealed class PhysicsQueries
         return _first;
     }
 
+    /// <summary>A ray answered by the library alone, short or long: what the other paths must give.</summary>
+    internal RaycastHit2D RaycastByLibrary(Vector2 origin, Vector2 direction, float distance, int mask, bool triggers)
+    {
+        _mask = mask;
+        _triggers = triggers;
+        _hits.Clear();
+        _first = default;
+        bool along = Prepare(origin, direction, distance);
+        if (along && _length <= ShortRay) return LibraryShortRaycast();
+        return Raycast(origin, direction, distance, mask, triggers);
+    }
+
     RayCastInput _input;
     bool _startsInside;
 
     /// <summary>The first hit of a short ray, as the two looks of a long one give it.</summary>
     RaycastHit2D ShortRaycast()
+    {
+        if (!GridShortRaycast(out var hit)) return LibraryShortRaycast();
+        ShortRaysByGrid++;
+        return hit;
+    }
+
+    /// <summary>Short rays answered without the library's walk, since the world began.</summary>
+    internal int ShortRaysByGrid;
+
+    // The nearest hit so far of a short ray answered without the library's walk.
+    Collider? _rayInside, _nearest;
+    float _best;
+    AVector2 _normal;
+    bool _tie;
+
+    /// <summary>
+    /// A short ray answered from the grids of the static and of the moving shapes, which list each shape with
+    /// its box in the library's broad phase, so the ray looks at the shapes the library's look finds. False,
+    /// for the library to answer, when two different hits tie (a seam, a start inside two colliders): which
+    /// of them the library gives depends on its tree's order. The ray otherwise gets what the library's
+    /// clipped walk gives, the nearest hit: a shape's hit fraction does not depend on how far the ray was
+    /// clipped.
+    /// </summary>
+    bool GridShortRaycast(out RaycastHit2D result)
+    {
+        result = default;
+        var end = _origin + (_direction * _length).ToAether();
+        var input = new RayCastInput { Point1 = _origin, Point2 = end, MaxFraction = 1f };
+        // The library's look: the ray's box, a little wider.
+        var box = new AABB(new AVector2(MathF.Min(_origin.X, end.X), MathF.Min(_origin.Y, end.Y)) - new AVector2(1e-4f),
+            new AVector2(MathF.Max(_origin.X, end.X), MathF.Max(_origin.Y, end.Y)) + new AVector2(1e-4f));
+        bool testInside = Physics2D.QueriesStartInColliders;
+        _rayInside = _nearest = null;
+        _best = float.PositiveInfinity;
+        _tie = false;
+        bool clear = ((_mask & _world.StaticShapes.Layers) == 0 || Look(_world.StaticShapes, ref box, ref input, testInside))
+            && ((_mask & _world.MovingShapes.Layers) == 0 || Look(_world.MovingShapes, ref box, ref input, testInside));
+        if (clear && _rayInside != null)
+            result = new RaycastHit2D { Collider = _rayInside, Point = _origin.ToNumerics(), Normal = -_direction, Distance = 0f, Fraction = 0f };
+        else if (clear && _tie) clear = false;
+        else if (clear && _nearest != null)
+        {
+            var point = input.Point1 + _best * (input.Point2 - input.Point1);
+            result = new RaycastHit2D { Collider = _nearest, Point = point.ToNumerics(), Normal = _normal.ToNumerics(), Distance = _best * _length, Fraction = _best };
+        }
+        _rayInside = _nearest = null;
+        return clear;
+    }
+
+    bool Look(ShapeGrid grid, ref AABB box, ref RayCastInput input, bool testInside)
+    {
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                    if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
+                }
+            }
+        return true;
+    }
+
+    static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
+
+    /// <summary>One candidate of a short ray; false when the ray starts inside two different colliders.</summary>
+    bool Consider(Fixture f, int child, ref RayCastInput input, bool testInside)
+    {
+        if (!Accept(f, out var c)) return true;
+        if (testInside && f.TestPoint(ref _origin))
+        {
+            if (_rayInside == null) _rayInside = c;
+            else if (_rayInside != c) return false;
+            return true;
+        }
+        if (_rayInside != null || !f.RayCast(out var output, ref input, child)) return true;
+        if (output.Fraction < _best)
+        {
+            _best = output.Fraction;
+            _nearest = c;
+            _normal = output.Normal;
+            _tie = false;
+        }
+        // Bit for bit: a normal of -0 is not the one of 0 to a caller that divides by it.
+        else if (output.Fraction == _best && (c != _nearest || Bits(output.Normal.X) != Bits(_normal.X) || Bits(output.Normal.Y) != Bits(_normal.Y))) _tie = true;
+        return true;
+    }
+
+    /// <summary>The first hit of a short ray from one look at the library's broad phase.</summary>
+    internal RaycastHit2D LibraryShortRaycast()
     {
         var end = _origin + (_direction * _length).ToAether();
         _input = new RayCastInput { Point1 = _origin, Point2 = end, MaxFraction = 1f };
@@ -232,6 +342,50 @@ internal sealed class PhysicsQueries
         _radius = MathF.Max(0f, radius);
         var r = new AVector2(_radius + 1e-4f);
         return Run(results, _circle, new AABB(_centre - r, _centre + r));
+    }
+
+    /// <summary>
+    /// The colliders <see cref="OverlapCircle(Vector2, float, Collider[], int, bool)"/> finds, looked up in
+    /// the grids of shapes rather than the library's tree: the same ones when they fit the buffer, in
+    /// another order.
+    /// </summary>
+    public int OverlapCircleByGrids(Vector2 centre, float radius, Collider[] results, int mask, bool triggers)
+    {
+        if (results.Length == 0) return 0;
+        _mask = mask;
+        _triggers = triggers;
+        _centre = centre.ToAether();
+        _radius = MathF.Max(0f, radius);
+        var r = new AVector2(_radius + 1e-4f);
+        var box = new AABB(_centre - r, _centre + r);
+        _results = results;
+        _count = 0;
+        if ((mask & _world.StaticShapes.Layers) == 0 || LookCircle(_world.StaticShapes, ref box))
+            if ((mask & _world.MovingShapes.Layers) != 0) LookCircle(_world.MovingShapes, ref box);
+        int n = _count;
+        _results = Array.Empty<Collider>();
+        return n;
+    }
+
+    /// <summary>False once the buffer is full.</summary>
+    bool LookCircle(ShapeGrid grid, ref AABB box)
+    {
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (AABB.TestOverlap(ref e.Box, ref box) && !ReportCircle(e.Fixture)) return false;
+                }
+            }
+        return true;
     }
 
     public Collider? OverlapCircle(Vector2 centre, float radius, int mask, bool triggers) =>

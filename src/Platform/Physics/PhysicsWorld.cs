@@ -41,6 +41,7 @@ internal sealed class PhysicsWorld : IFrameModule
     public readonly World Library;
     public readonly ContactTracker Contacts = new();
     public readonly PhysicsQueries Queries;
+    public readonly ShapeGrid StaticShapes, MovingShapes;
     readonly ShapeSink _sink;
     readonly LibraryBlocks Blocks = new();
     readonly ContinuousCollision _continuous;
@@ -78,6 +79,8 @@ internal sealed class PhysicsWorld : IFrameModule
         Library.ContactManager.EndContact = Contacts.OnEnd;
         Library.ContactManager.PreSolve = Contacts.OnPreSolve;
         Library.JointRemoved = OnJointRemoved;
+        StaticShapes = new ShapeGrid(_colliders, Library, true);
+        MovingShapes = new ShapeGrid(_colliders, Library, false);
         Queries = new PhysicsQueries(this);
         _continuous = new ContinuousCollision(Library);
         _sink = new ShapeSink(Blocks);
@@ -86,13 +89,19 @@ internal sealed class PhysicsWorld : IFrameModule
 
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
+    internal IReadOnlyList<Collider> Colliders => _colliders;
 
     /// <summary>A static body at the origin, the other end of joints without a connected body.</summary>
     public Body Ground => _ground ??= Blocks.Body(Library, AVector2.Zero, 0f, BodyType.Static);
 
     void OnMatrixChanged() => _allFiltersDirty = true;
 
-    void IFrameModule.LayerChanged(SceneObject sceneObject) => _layerChanged.Add(sceneObject);
+    void IFrameModule.LayerChanged(SceneObject sceneObject)
+    {
+        _layerChanged.Add(sceneObject);
+        StaticShapes.LayersChanged();
+        MovingShapes.LayersChanged();
+    }
 
     void IFrameModule.EndOfFrame() => Contacts.Dispatch();
 
@@ -199,11 +208,13 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         var b = rb.Aether!;
         b.Enabled = on; // off: the library ends its contacts and leaves the broad phase
+        ShapesChanged(b);
         if (on)
         {
             // Taken in again at the next step, from wherever the transform is now.
             b.Awake = true;
             rb.SeenVersion = rb.Transform.Version - 1;
+            rb.Tf.PhysicsInStep = -1;
             TransformChanged(rb.Tf);
         }
     }
@@ -212,6 +223,23 @@ internal sealed class PhysicsWorld : IFrameModule
     public void MoveRequested(RigidBody2D rb)
     {
         if (rb.World == this && !_moving.Contains(rb)) _moving.Add(rb);
+    }
+
+    /// <summary>A body turned static or stopped being so.</summary>
+    public void BodyTypeChanged() => StaticChanged();
+
+    /// <summary>A static shape was moved, or a body changed between static and not.</summary>
+    void StaticChanged()
+    {
+        StaticShapes.Changed();
+        MovingShapes.Changed();
+    }
+
+    /// <summary>A body's shapes were made, removed or switched: the static ones change only when the body is static.</summary>
+    void ShapesChanged(Body? body)
+    {
+        if (body == null || body.BodyType == BodyType.Static) StaticShapes.Changed();
+        MovingShapes.Changed();
     }
 
     public void GravityScaleChanged(RigidBody2D rb)
@@ -308,11 +336,13 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         c.AppliedTrigger = c.IsTrigger;
         _sink.Build(c);
+        ShapesChanged(c.AetherBody);
     }
 
     void DestroyFixtures(Collider c)
     {
         var body = c.AetherBody;
+        if (c.Fixtures.Count > 0) ShapesChanged(body);
         for (int i = c.Fixtures.Count - 1; i >= 0; i--) body?.Remove(c.Fixtures[i]);
         c.Fixtures.Clear();
     }
@@ -427,7 +457,9 @@ internal sealed class PhysicsWorld : IFrameModule
             AutoClearForces = true,
         };
         ChooseSweeps(dt);
+        MovingShapes.Changed();
         Library.Step(dt, ref it);
+        MovingShapes.Changed();
         _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
@@ -472,10 +504,12 @@ internal sealed class PhysicsWorld : IFrameModule
         var moved = _takingIn;
         for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
 
-        // Bodies first: colliders read their body's frame.
+        // Bodies first: colliders read their body's frame. A transform the last write-back left in step
+        // with everything on it (moved by its body alone) has nothing to take in.
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
+            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -483,6 +517,7 @@ internal sealed class PhysicsWorld : IFrameModule
                 FrameOf(t, out var p, out float angle);
                 var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
+                if (b.BodyType == BodyType.Static) StaticChanged();
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
@@ -498,6 +533,7 @@ internal sealed class PhysicsWorld : IFrameModule
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
+            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider c && c.World == this && t.Version != c.SeenVersion) ColliderMoved(c);
@@ -551,6 +587,7 @@ internal sealed class PhysicsWorld : IFrameModule
             FrameOf(t, out var p, out float angle);
             map = t.LocalToWorld2D * AetherMath.InverseFrame(p, angle);
             c.AetherBody!.SetTransform(p.ToAether(), angle);
+            StaticChanged();
         }
         if (!AetherMath.NearlyEqual(map, c.ShapeMap))
         {
@@ -562,6 +599,7 @@ internal sealed class PhysicsWorld : IFrameModule
             {
                 c.Attached.ApplyMass();
                 c.AetherBody!.Awake = true;
+                if (c.AetherBody.BodyType == BodyType.Static) StaticChanged();
             }
             else RefreshShape(c);
         }
@@ -662,7 +700,16 @@ internal sealed class PhysicsWorld : IFrameModule
             if (v == rb.SeenVersion) continue;
             rb.SeenVersion = v;
             var cs = rb.Colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k].SeenVersion = cs[k].Tf.Version;
+            int here = 1;
+            for (int k = 0; k < cs.Count; k++)
+            {
+                var ct = cs[k].Tf;
+                cs[k].SeenVersion = ct.Version;
+                if (ct == rb.Tf) here++;
+                else if (ct.PhysicsUsers == 1) ct.PhysicsInStep = ct.Version;
+            }
+            // Only when the body and its colliders are all there is on the transform.
+            if (here == rb.Tf.PhysicsUsers) rb.Tf.PhysicsInStep = v;
         }
         _written.Clear();
     }

@@ -64,10 +64,20 @@ public sealed class RangeSensor : Component
     internal void Sense()
     {
         var centre = Center;
+        var queries = PhysicsWorld.Current?.Queries;
+        // From the grids of shapes first; the library's order decides only between newcomers at one distance.
+        if (Look(queries, centre, true)) Look(queries, centre, false);
+    }
+
+    /// <summary>A look with the colliders in range found one way; false when newcomers tie and the look must be made again the library's way.</summary>
+    bool Look(PhysicsQueries? queries, Vector2 centre, bool byGrids)
+    {
         int n;
         while (true)
         {
-            n = Physics2D.OverlapCircle(centre, radius, _buffer, layerMask.value, detectTriggers);
+            n = queries == null ? 0 : byGrids
+                ? queries.OverlapCircleByGrids(centre, radius, _buffer, layerMask.value, detectTriggers)
+                : queries.OverlapCircle(centre, radius, _buffer, layerMask.value, detectTriggers);
             if (n < _buffer.Length) break;
             _buffer = new Collider[_buffer.Length * 2];
         }
@@ -90,6 +100,10 @@ public sealed class RangeSensor : Component
             _arrived.Insert(at, owner);
             _arrivedDistance.Insert(at, d);
         }
+        if (byGrids)
+            for (int i = 1; i < _arrivedDistance.Count; i++)
+                if (_arrivedDistance[i] == _arrivedDistance[i - 1])
+                    return true;
 
         _left.Clear();
         for (int i = _detected.Count - 1; i >= 0; i--)
@@ -114,6 +128,7 @@ public sealed class RangeSensor : Component
         }
         _arrived.Clear();
         _arrivedDistance.Clear();
+        return false;
     }
 
     /// <summary>Loses, at once, every detected object that is no longer active.</summary>

@@ -50,7 +50,7 @@ public sealed class RigidBody2D : Component
     public RigidBodyType2D BodyType
     {
         get => bodyType;
-        set { bodyType = value; if (Aether != null) { Aether.BodyType = Map(value); ContinuousCollision.Settle(Aether); ApplyMass(); ApplyGravityMode(); } }
+        set { bodyType = value; if (Aether != null) { Aether.BodyType = Map(value); ContinuousCollision.Settle(Aether); ApplyMass(); ApplyGravityMode(); World?.BodyTypeChanged(); } }
     }
 
     public bool IsKinematic { get => bodyType == RigidBodyType2D.Kinematic; set => BodyType = value ? RigidBodyType2D.Kinematic : RigidBodyType2D.Dynamic; }

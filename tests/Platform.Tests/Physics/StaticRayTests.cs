@@ -1,0 +1,172 @@
+using System.Numerics;
+
+namespace Platform.Tests.Physics;
+
+/// <summary>
+/// Short rays answered from the grid of static shapes: the same hit as the library's own look, also right
+/// after the static shapes change (moved, switched off, removed, made, turned dynamic, put on another layer)
+/// and where two shapes meet.
+/// </summary>
+public sealed class StaticRayTests : PhysicsFixture
+{
+    static PhysicsQueries Queries => PhysicsWorld.Current!.Queries;
+
+    /// <summary>Casts the ray both ways and demands the same hit; returns its collider's name and distance.</summary>
+    static string Cast(Vector2 origin, Vector2 direction, float distance, int mask = Physics2D.AllLayers)
+    {
+        int before = Queries.ShortRaysByGrid;
+        var got = Physics2D.Raycast(origin, direction, distance, mask);
+        var want = Queries.RaycastByLibrary(origin, direction, distance, mask, Physics2D.QueriesHitTriggers);
+        Assert.Equal(want.Collider, got.Collider);
+        Assert.Equal(want.Point, got.Point);
+        Assert.Equal(want.Normal, got.Normal);
+        Assert.Equal(want.Distance, got.Distance);
+        Assert.Equal(want.Fraction, got.Fraction);
+        return got ? $"{got.Collider!.Name}@{got.Distance:0.###}" + (Queries.ShortRaysByGrid > before ? "" : " (library)") : "none";
+    }
+
+    static readonly Vector2 Down = new(0f, -1f);
+
+    [Fact]
+    public void Rays_follow_the_static_shapes_as_they_change()
+    {
+        var a = Box("A", new Vector2(0f, 0f), new Vector2(2f, 1f));
+        var from = new Vector2(0f, 1f);
+        Assert.Equal("A@0.5", Cast(from, Down, 1f));
+
+        // Moved by its transform: taken in at the next step.
+        a.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        Steps(1);
+        Assert.Equal("A@0.3", Cast(from, Down, 1f));
+        a.Transform.Position = new Vector3(5f, 0f, 0f);
+        Steps(1);
+        Assert.Equal("none", Cast(from, Down, 1f));
+
+        // Made at once, switched off and on.
+        var b = Box("B", new Vector2(0f, 0f), new Vector2(1f, 1f));
+        Assert.Equal("B@0.5", Cast(from, Down, 1f));
+        b.Enabled = false;
+        Assert.Equal("none", Cast(from, Down, 1f));
+        b.Enabled = true;
+        Assert.Equal("B@0.5", Cast(from, Down, 1f));
+
+        // Resized, put on a layer the ray leaves out, then removed.
+        b.Size = new Vector2(1f, 1.4f);
+        Assert.Equal("B@0.3", Cast(from, Down, 1f));
+        b.SceneObject.Layer = 4;
+        Assert.Equal("none", Cast(from, Down, 1f, ~(1 << 4)));
+        Assert.Equal("B@0.3", Cast(from, Down, 1f, 1 << 4));
+        b.SceneObject.Destroy();
+        Steps(1);
+        Assert.Equal("none", Cast(from, Down, 1f));
+    }
+
+    [Fact]
+    public void A_static_body_that_turns_dynamic_leaves_the_grid_and_falls_with_the_ray_following_it()
+    {
+        Ground();
+        var lift = Box("Lift", new Vector2(0f, 2f), new Vector2(1f, 0.5f), RigidBodyType2D.Static);
+        var from = new Vector2(0f, 3f);
+        Assert.Equal("Lift@0.75", Cast(from, Down, 1.5f));
+        lift.AttachedRigidbody!.BodyType = RigidBodyType2D.Dynamic;
+        Steps(20);
+        var hit = Cast(from, Down, 2f);
+        Assert.NotEqual("Lift@0.75", hit);
+        Assert.StartsWith("Lift@", hit);
+        lift.AttachedRigidbody.Simulated = false;
+        Assert.Equal("none", Cast(from, Down, 2f));
+    }
+
+    public static TheoryData<string, float, float, float, float, float, string> Seams => new()
+    {
+        // name, origin x, y, direction x, y, distance, the colliders that may be hit ("Left|Right": the library
+        // picks between them), and " (library)" when the grid must leave the ray to the library
+        { "down onto the seam of two boxes", 1f, 1f, 0f, -1f, 1f, "Left|Right (library)" },
+        { "down just left of the seam", 0.999f, 1f, 0f, -1f, 1f, "Left" },
+        { "along the top faces, starting on the first", -1f, 0.5f, 1f, 0f, 2f, "Left" },
+        { "up from inside two where they overlap", 2.9f, 0f, 0f, 1f, 1f, "Right|Overlap (library)" },
+        { "down onto the step's corner", 4.5f, 1.5f, 0f, -1f, 1.2f, "Step" },
+        { "sideways into the step's face", 6f, 0.75f, -1f, 0f, 1.5f, "Step" },
+        { "sideways into the first box's side", -1.5f, 0.25f, 1f, 0f, 1.5f, "Left" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Seams))]
+    public void Where_shapes_meet_the_ray_gets_the_librarys_hit(string name, float ox, float oy, float dx, float dy, float distance, string expected)
+    {
+        // Two boxes side by side with their tops level (a seam at x = 1), a third overlapping the right one, a step.
+        Box("Left", new Vector2(0f, 0f), new Vector2(2f, 1f));
+        Box("Right", new Vector2(2f, 0f), new Vector2(2f, 1f));
+        Box("Overlap", new Vector2(3.25f, 0f), new Vector2(1f, 1f));
+        Box("Step", new Vector2(5f, 0.5f), new Vector2(1f, 1f));
+        var got = Cast(new Vector2(ox, oy), new Vector2(dx, dy), distance);
+        var names = expected.Split(' ')[0].Split('|');
+        bool byLibrary = expected.EndsWith(" (library)", StringComparison.Ordinal);
+        Assert.True(names.Contains(got.Split('@')[0]) && got.EndsWith(" (library)", StringComparison.Ordinal) == byLibrary, $"{name}: {got}");
+    }
+}
+
+/// <summary>
+/// Range sensors look for colliders through the grids of shapes: the same colliders as the library's look,
+/// while things fall, sleep, switch off and change layers; and between newcomers at one distance, the
+/// library's order.
+/// </summary>
+public sealed class GridOverlapTests : PhysicsFixture
+{
+    [Fact]
+    public void Circles_find_the_colliders_the_library_finds_as_the_world_changes()
+    {
+        var random = new Random(7);
+        for (int i = 0; i < 30; i++)
+            Box("Rock " + i, new Vector2(random.Next(-20, 20), random.Next(-2, 4)), new Vector2(0.5f + random.Next(4), 0.5f + random.Next(2)), layer: random.Next(3));
+        Ground();
+        var loose = new List<Collider>();
+        for (int i = 0; i < 40; i++)
+        {
+            var at = new Vector2(random.Next(-20, 20) + 0.3f, 3f + random.Next(8));
+            Collider c = i % 2 == 0
+                ? Box("Crate " + i, at, new Vector2(0.6f, 0.6f), RigidBodyType2D.Dynamic, random.Next(4))
+                : Shape<CircleCollider2D>("Ball " + i, at, RigidBodyType2D.Dynamic, random.Next(4));
+            c.IsTrigger = i % 7 == 0;
+            loose.Add(c);
+        }
+        var queries = PhysicsWorld.Current!.Queries;
+        var byGrids = new Collider[128];
+        var byLibrary = new Collider[128];
+        for (int round = 0; round < 12; round++)
+        {
+            Steps(5);
+            // Between looks: a crate switched off or on, one put on another layer, one made static.
+            loose[random.Next(loose.Count)].Enabled ^= true;
+            loose[random.Next(loose.Count)].SceneObject.Layer = random.Next(4);
+            if (round == 6) loose[1].AttachedRigidbody!.BodyType = RigidBodyType2D.Static;
+            for (int i = 0; i < 100; i++)
+            {
+                var centre = new Vector2((float)random.NextDouble() * 44f - 22f, (float)random.NextDouble() * 12f - 2f);
+                float radius = (float)random.NextDouble() * 6f;
+                int mask = random.Next(3) == 0 ? Physics2D.AllLayers : random.Next(1, 16);
+                bool triggers = random.Next(2) == 0;
+                int n = queries.OverlapCircleByGrids(centre, radius, byGrids, mask, triggers);
+                int m = queries.OverlapCircle(centre, radius, byLibrary, mask, triggers);
+                Assert.Equal(byLibrary.Take(m).Select(c => c.Name).Order(), byGrids.Take(n).Select(c => c.Name).Order());
+            }
+        }
+    }
+
+    [Fact]
+    public void Newcomers_at_one_distance_are_detected_in_the_librarys_order()
+    {
+        var events = new List<string>();
+        var o = new SceneObject("Sensor");
+        var sensor = o.AddComponent<RangeSensor>();
+        sensor.radius = 3f;
+        sensor.EventDetected += d => events.Add(d.Name);
+        // Four at the same distance, in every direction, arriving in the same step.
+        foreach (var (name, at) in new[] { ("East", new Vector2(2f, 0f)), ("North", new Vector2(0f, 2f)), ("West", new Vector2(-2f, 0f)), ("South", new Vector2(0f, -2f)) })
+            Box(name, at, new Vector2(0.5f, 0.5f), RigidBodyType2D.Kinematic);
+        var found = new Collider[8];
+        int n = PhysicsWorld.Current!.Queries.OverlapCircle(Vector2.Zero, 3f, found, Physics2D.AllLayers, false);
+        Steps(1);
+        Assert.Equal(found.Take(n).Select(c => c.Name), events);
+    }
+}
