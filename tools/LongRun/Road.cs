@@ -151,12 +151,16 @@ public sealed class Road
         // The unlock panel comes up a frame after the key: waited for briefly, as a few frames are little time at a low rate.
         for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition?.unlockLevelPanel?.ActiveSelf != true; i++)
             foreach (var t in Tick()) yield return t;
-        if (edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null)
+        // Each video opens one level more: after the debug load the counter is behind the level played, so
+        // the panel comes back after the continue until enough videos were watched (once on the lobby road).
+        for (int videos = 0; videos <= WexaUnlockCounter.Max && edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null; videos++)
         {
             Driver.Click(edition.unlockAdsBtn);
             // The click takes its own frames (the move, the press, the release): the continue comes after them at any frame rate.
             foreach (var t in Wait(Math.Max(Driver.FramesOf(0.1), 4))) yield return t;
             Press(Key.E);
+            for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition.unlockLevelPanel?.ActiveSelf != true; i++)
+                foreach (var t in Tick()) yield return t;
         }
         foreach (var t in Until(() => Screen<DebriefingController>()?.View?.IsVisible != true, ScreenFrames, "the debriefing's continue", r => ok = r)) yield return t;
     }
