@@ -67,6 +67,7 @@ public sealed class Pilot
     float _fightHealth = -1f;
     int _fightSince;
     int _ignoreUntil;
+    readonly HashSet<ThingPreset> _carried = new();
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -174,6 +175,8 @@ public sealed class Pilot
     public void Step(PlayerNode aHero)
     {
         _frame++;
+        for (int i = 0; i < aHero.Equipment.Count; i++)
+            if (aHero.Equipment[i].item?.preset is { category: ThingCategory.Weapon } carried) _carried.Add(carried);
         var input = Driver.Input;
         int next = Driver.NextFrame;
         var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
@@ -253,7 +256,7 @@ public sealed class Pilot
         if (Ride(aHero, at, input, next))
         {
             // Riding or waiting at the gap, the hero still shoots back.
-            if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
+            if (_ride != null && Mode.Length == 0) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
@@ -281,6 +284,9 @@ public sealed class Pilot
             int away = tx >= 0f ? -1 : 1;
             if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            // A turret neither comes nor strikes: shooting it from afar only trades shots, so the hero closes in on it.
+            else if (_fightWith?.Entity.SceneObject.GetComponent<TurretSense>() != null && MathF.Abs(tx) > 2.5f && SafeGround(at + new Vector2(-away * 0.7f, 0f)))
+                input.Hold(next, away > 0 ? Key.A : Key.D, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
@@ -339,6 +345,7 @@ public sealed class Pilot
     /// </summary>
     bool Ride(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
     {
+        Mode = "";
         if (_rideCooldown > 0) _rideCooldown--;
         float dx = Target.X - aAt.X;
         int facing = dx >= 0f ? 1 : -1;
@@ -360,13 +367,18 @@ public sealed class Pilot
             {
                 // Arrived (or never started): walk off, and leave the carrier alone while doing so. One that
                 // never started may have the hero wedged against it: a jump frees him.
-                if (!_rideMoved) aInput.Hold(aNext, Key.Space, frames: 12);
+                // Not over a deadly strip, though: a jump there lands in it.
+                if (!_rideMoved && !OverDeadly(aAt)) aInput.Hold(aNext, Key.Space, frames: 12);
                 _ride = null;
                 _rideCooldown = 60 * 5;
                 return !_rideMoved;
             }
             var prompt = _ride.GetComponent<DistanceAction>();
-            if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            // Waiting at the deck's very edge the hero may still stand on the ground: a step to its middle.
+            if (MathF.Abs(c.X - aAt.X) > 0.3f && (_frame - _rideSince) % 6 == 0) aInput.Hold(aNext, c.X > aAt.X ? Key.D : Key.A, frames: 2);
+            // A thing in reach (loot fallen into the gap) holds the key's first press: E takes it, and the next works the carrier.
+            if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            Mode = $"board {_ride.SceneObject.Name} prompt {prompt?.IsSelected}";
             return true;
         }
         if (!aHero.Input.IsGrounded) return false;
@@ -410,6 +422,20 @@ public sealed class Pilot
         _goalSince = _frame;
         _used = false;
         _usingFor = 0;
+        return false;
+    }
+
+    /// <summary>Over a deadly strip, within a fall's reach of it.</summary>
+    bool OverDeadly(Vector2 aAt) => _deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y - d.Top < 3f);
+
+    bool CarrierAhead(Vector2 aAt, int aFacing)
+    {
+        foreach (var carrier in _carriers)
+        {
+            if (!carrier.SceneObject.ActiveInHierarchy) continue;
+            var c = CarrierAt(carrier);
+            if (MathF.Abs(c.X - (aAt.X + aFacing * 1.2f)) < 1.6f && aAt.Y - c.Y > -0.3f && aAt.Y - c.Y < 1.8f) return true;
+        }
         return false;
     }
 
@@ -515,6 +541,11 @@ public sealed class Pilot
             if (c.autoCollect && c.preset?.kind != ThingKind.Ammo) continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
+            // Loot fallen onto a deadly strip is left there.
+            if (OverDeadly(new Vector2(p.X, p.Y))) continue;
+            // With every weapon slot full a weapon is swapped for the one in hand, which drops: a weapon the hero
+            // has carried in this level is left lying, or the two would be swapped back and forth.
+            if (c.preset?.category == ThingCategory.Weapon && _carried.Contains(c.preset)) continue;
             float d = MathF.Abs(p.X - aAt.X);
             if (d < best) { best = d; nearest = c; }
         }
@@ -573,7 +604,8 @@ public sealed class Pilot
         float dx = MathF.Abs(aTarget.X - aAt.X);
         // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
         if (aTarget.Y < aAt.Y - 1f) return false;
-        if (aStuck) return true;
+        // Stuck at a carrier or by a deadly strip, a jump would land in it: the carrier's ride is waited for instead.
+        if (aStuck) return !CarrierAhead(aAt, aFacing) && !OverDeadly(aAt + new Vector2(aFacing * 1.5f, 0f));
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
@@ -584,7 +616,8 @@ public sealed class Pilot
         if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
         {
             var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
-            if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;
+            // A carrier waiting at the edge is walked onto: a jump would carry the hero over its deck into the gap.
+            if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false) && !CarrierAhead(aAt, aFacing)) return true;
         }
         return false;
     }
