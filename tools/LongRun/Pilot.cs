@@ -263,7 +263,8 @@ public sealed class Pilot
         }
 
         // A thing lying near the way (the gun out of a chest, a dropped weapon) is picked up by hand.
-        if (PickUp(at, input, next)) return;
+        // Only from the ground: steered for in the air, loot would turn a jump back into the gap it crosses.
+        if (aHero.Input.IsGrounded && _jumpHold == 0 && PickUp(at, input, next)) return;
 
         var exitPrompt = _exit.GetComponent<DistanceAction>();
         float distToExit = Vector2.Distance(at, new Vector2(_exit.Transform.Position.X, _exit.Transform.Position.Y + 0.75f));
@@ -425,6 +426,19 @@ public sealed class Pilot
         return false;
     }
 
+    static bool CreatureWithin(Vector2 aAt, float aRange)
+    {
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.Health.Value <= 0f || !creature.Entity.SceneObject.ActiveInHierarchy) continue;
+            var c = creature.Health.OwnTransform.Position;
+            if (MathF.Abs(c.X - aAt.X) < aRange && MathF.Abs(c.Y - aAt.Y) < 1.4f) return true;
+        }
+        return false;
+    }
+
     /// <summary>Over a deadly strip, within a fall's reach of it.</summary>
     bool OverDeadly(Vector2 aAt) => _deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y - d.Top < 3f);
 
@@ -529,6 +543,8 @@ public sealed class Pilot
     {
         if (_pickFor > Driver.FramesOf(6)) { _pickCooldown = Driver.FramesOf(4); _pickFor = 0; }
         if (_pickCooldown > 0) { _pickCooldown--; return false; }
+        // A creature at the hero's side is fought first: loot waits.
+        if (CreatureWithin(aAt, 3f)) return false;
         var things = YelmEngine.GetNodes<CollectableNode>();
         Collectable? nearest = null;
         float best = 5f;
