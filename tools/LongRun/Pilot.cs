@@ -620,8 +620,8 @@ public sealed class Pilot
         float dx = MathF.Abs(aTarget.X - aAt.X);
         // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
         if (aTarget.Y < aAt.Y - 1f) return false;
-        // Stuck at a carrier or by a deadly strip, a jump would land in it: the carrier's ride is waited for instead.
-        if (aStuck) return !CarrierAhead(aAt, aFacing) && !OverDeadly(aAt + new Vector2(aFacing * 1.5f, 0f));
+        // Stuck by a deadly strip (on a carrier that has not started over it), a jump would land in it.
+        if (aStuck && !OverDeadly(aAt + new Vector2(aFacing * 1.5f, 0f))) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
