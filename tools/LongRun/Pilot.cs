@@ -298,6 +298,9 @@ public sealed class Pilot
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
         // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
         var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
+        // Over a deadly strip in the air the jump keeps the way it goes: the way point behind would turn it back into the strip.
+        bool crossing = !grounded && MathF.Abs(v.X) > 0.5f && _deadly.Exists(d => at.X >= d.From - 0.3f && at.X <= d.To + 0.3f && at.Y > d.Top);
+        if (crossing) facing = v.X > 0f ? 1 : -1;
         _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
         if (_wedged > 60 && _runUp == 0)
         {
@@ -315,7 +318,7 @@ public sealed class Pilot
         }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
-        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
+        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0 || crossing) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && NeedsJump(at, Target, facing, stuck))
