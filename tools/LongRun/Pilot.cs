@@ -75,6 +75,7 @@ public sealed class Pilot
     int _fightSince;
     int _ignoreUntil;
     float _runSpeed;
+    readonly HashSet<ThingPreset> _carried = new();
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
     public int StuckFor => _frame - _lastProgressFrame;
@@ -189,6 +190,8 @@ public sealed class Pilot
     public void Step(PlayerNode aHero)
     {
         _frame++;
+        for (int i = 0; i < aHero.Equipment.Count; i++)
+            if (aHero.Equipment[i].item?.preset is { category: ThingCategory.Weapon } carried) _carried.Add(carried);
         var input = Driver.Input;
         int next = Driver.NextFrame;
         var at = new Vector2(aHero.Entity.Position.X, aHero.Entity.Position.Y);
@@ -268,7 +271,7 @@ public sealed class Pilot
         if (Ride(aHero, at, input, next))
         {
             // Riding or waiting at the gap, the hero still shoots back.
-            if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
+            if (_ride != null && Mode.Length == 0) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
@@ -316,6 +319,9 @@ public sealed class Pilot
             // A barrel near in the line of fire: backed off out of its blast, then the shot blows it up at the creature.
             if ((MathF.Abs(tx) < keep || inTurretReach || BlastInTheWay(at, threat)) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+            // A turret neither comes nor strikes: shooting it from afar only trades shots, so the hero closes in on it.
+            else if (_fightWith?.Entity.SceneObject.GetComponent<TurretSense>() != null && MathF.Abs(tx) > 2.5f && SafeGround(at + new Vector2(-away * 0.7f, 0f)))
+                input.Hold(next, away > 0 ? Key.A : Key.D, frames: 1);
             Reload(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
@@ -326,7 +332,10 @@ public sealed class Pilot
         // Falling with nothing below in a survivable height: steer for the nearest ground that is.
         // Hung in the air without moving (wedged between a ledge's edge and a carrier): steps back the way it came.
         var v = aHero.Input.Body?.Velocity ?? Vector2.Zero;
-        _wedged = !grounded && v.Length() < 0.1f ? _wedged + 1 : 0;
+        // Over a deadly strip in the air the jump keeps the way it goes: the way point behind would turn it back into the strip.
+        bool crossing = !grounded && MathF.Abs(v.X) > 0.5f && _deadly.Exists(d => at.X >= d.From - 0.3f && at.X <= d.To + 0.3f && at.Y > d.Top);
+        if (crossing) facing = v.X > 0f ? 1 : -1;
+        _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
         if (_wedged > 60 && _runUp == 0)
         {
             _wedged = 0;
@@ -343,7 +352,7 @@ public sealed class Pilot
         }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
-        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
+        else if (MathF.Abs(dx) > 0.15f || _airFacing != 0 || crossing) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
         else if (grounded && (_runSpeed = MathF.Abs(v.X)) >= 0f && NeedsJump(at, Target, facing, stuck))
@@ -374,6 +383,7 @@ public sealed class Pilot
     /// </summary>
     bool Ride(PlayerNode aHero, Vector2 aAt, InputScript aInput, int aNext)
     {
+        Mode = "";
         if (_rideCooldown > 0) _rideCooldown--;
         float dx = Target.X - aAt.X;
         int facing = dx >= 0f ? 1 : -1;
@@ -395,13 +405,18 @@ public sealed class Pilot
             {
                 // Arrived (or never started): walk off, and leave the carrier alone while doing so. One that
                 // never started may have the hero wedged against it: a jump frees him.
-                if (!_rideMoved) aInput.Hold(aNext, Key.Space, frames: 12);
+                // Not over a deadly strip, though: a jump there lands in it.
+                if (!_rideMoved && !OverDeadly(aAt)) aInput.Hold(aNext, Key.Space, frames: 12);
                 _ride = null;
                 _rideCooldown = 60 * 5;
                 return !_rideMoved;
             }
             var prompt = _ride.GetComponent<DistanceAction>();
-            if ((prompt?.IsSelected ?? true) && (_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            // Waiting at the deck's very edge the hero may still stand on the ground: a step to its middle.
+            if (MathF.Abs(c.X - aAt.X) > 0.3f && (_frame - _rideSince) % 6 == 0) aInput.Hold(aNext, c.X > aAt.X ? Key.D : Key.A, frames: 2);
+            // A thing in reach (loot fallen into the gap) holds the key's first press: E takes it, and the next works the carrier.
+            if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            Mode = $"board {_ride.SceneObject.Name} prompt {prompt?.IsSelected}";
             return true;
         }
         if (!aHero.Input.IsGrounded) return false;
@@ -449,6 +464,33 @@ public sealed class Pilot
         _goalSince = _frame;
         _used = false;
         _usingFor = 0;
+        return false;
+    }
+
+    static bool CreatureWithin(Vector2 aAt, float aRange)
+    {
+        var creatures = YelmEngine.GetNodes<CreatureNode>();
+        for (int i = 0; i < creatures.Count; i++)
+        {
+            var creature = creatures[i];
+            if (creature.Health.Value <= 0f || !creature.Entity.SceneObject.ActiveInHierarchy) continue;
+            var c = creature.Health.OwnTransform.Position;
+            if (MathF.Abs(c.X - aAt.X) < aRange && MathF.Abs(c.Y - aAt.Y) < 1.4f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Over a deadly strip, within a fall's reach of it.</summary>
+    bool OverDeadly(Vector2 aAt) => _deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y - d.Top < 3f);
+
+    bool CarrierAhead(Vector2 aAt, int aFacing)
+    {
+        foreach (var carrier in _carriers)
+        {
+            if (!carrier.SceneObject.ActiveInHierarchy) continue;
+            var c = CarrierAt(carrier);
+            if (MathF.Abs(c.X - (aAt.X + aFacing * 1.2f)) < 1.6f && aAt.Y - c.Y > -0.3f && aAt.Y - c.Y < 1.8f) return true;
+        }
         return false;
     }
 
@@ -572,6 +614,8 @@ public sealed class Pilot
         bool wantsGun = WantsGun(aHero);
         if (_pickFor > Driver.FramesOf(6)) { _pickCooldown = Driver.FramesOf(4); _pickFor = 0; }
         if (_pickCooldown > 0) { _pickCooldown--; return false; }
+        // A creature at the hero's side is fought first: loot waits.
+        if (CreatureWithin(aAt, 3f)) return false;
         var things = YelmEngine.GetNodes<CollectableNode>();
         Collectable? nearest = null;
         float best = 5f;
@@ -588,6 +632,11 @@ public sealed class Pilot
                 continue;
             var p = c.Transform.Position;
             if (MathF.Abs(p.Y - aAt.Y) > 1.6f) continue;
+            // Loot fallen onto a deadly strip is left there.
+            if (OverDeadly(new Vector2(p.X, p.Y))) continue;
+            // With every weapon slot full a weapon is swapped for the one in hand, which drops: a weapon the hero
+            // has carried in this level is left lying, or the two would be swapped back and forth.
+            if (c.preset?.category == ThingCategory.Weapon && _carried.Contains(c.preset)) continue;
             float d = MathF.Abs(p.X - aAt.X);
             if (d < best) { best = d; nearest = c; }
         }
@@ -661,7 +710,8 @@ public sealed class Pilot
         // The chest or lever it makes for, just ahead on its level, is walked up to, not jumped over.
         if (_stop != null && _stop.Thing is not InteractiveSensor && _stop.Thing.Transform.Position is var thing
             && (thing.X - aAt.X) * aFacing is > -0.2f and < 1.6f && MathF.Abs(thing.Y + 0.75f - aAt.Y) < 0.8f) return false;
-        if (aStuck) return true;
+        // Stuck by a deadly strip (on a carrier that has not started over it), a jump would land in it.
+        if (aStuck && !OverDeadly(aAt + new Vector2(aFacing * 1.5f, 0f))) return true;
         // A ledge straight above, as a way up to a platform goes.
         if (aTarget.Y > aAt.Y + 0.6f && dx < 1f) return true;
         // A step or wall ahead at knee height.
@@ -681,7 +731,8 @@ public sealed class Pilot
         if (aTarget.Y > aAt.Y - 0.2f && Beyond.Y > aAt.Y - 1f)
         {
             var ahead = aAt + new Vector2(aFacing * 0.45f, 0f);
-            if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false)) return true;
+            // A carrier waiting at the edge is walked onto: a jump would carry the hero over its deck into the gap.
+            if (!Physics2D.Raycast(ahead, -Vector2.UnitY, 2.5f, _groundMask, false) && !CarrierAhead(aAt, aFacing)) return true;
         }
         return false;
     }

@@ -92,6 +92,7 @@ public sealed class Road
         if (first > 0)
         {
             // The debug load: straight into a later level, with no tap to start.
+            GiveArrival(first);
             var load = new LevelLoadCommand { levelIndex = first };
             load.Execute();
             if (Trace) _out.WriteLine($"  debug load of level {first + 1}: level manager {(load.LevelManager != null ? "found" : "missing")}, state {Driver.State}, time scale {Time.TimeScale}");
@@ -108,7 +109,12 @@ public sealed class Road
         for (int level = first; ; level++)
         {
             if (level == first && first > 0)
+            {
                 foreach (var t in Until(() => { if (Trace && Frame % Driver.FramesOf(3.3) == 0) _out.WriteLine($"  state {Driver.State} scene {Levels?.LastScene} hero {Hero != null} transition {Screen<TransitionController>()?.View?.SceneObject.ActiveSelf}"); return Driver.State == GameState.Gameplay && Hero != null; }, ScreenFrames, $"level {level + 1}'s play", r => ok = r)) yield return t;
+                // The debug load leaves the hero as he was made: dressed from his start record as the lobby's start does.
+                if (level == first && first > 0 && ok && Levels?.LastScene is { } scene)
+                    LevelLoadSequence.Dress(SaveBoxLoader.Load(scene + SaveConst.SlotPostFix));
+            }
             else
                 foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
@@ -128,6 +134,47 @@ public sealed class Road
             }
             foreach (var t in Continue()) yield return t;
             if (Failure != null) yield break;
+        }
+    }
+
+    /// <summary>
+    /// A level reached by the debug load has no start record on a fresh data folder, and its hero would come
+    /// with nothing: he is given the record of what a player reaching it carries (the guns, wearables and belts
+    /// the levels before hand out), the arrival kit of its direct-start scene, as the exit before would write it.
+    /// </summary>
+    void GiveArrival(int aLevel)
+    {
+        string scene = Levels?.GetSceneName(aLevel) ?? "";
+        if (scene.Length == 0 || Preferences.HasKey(scene + SaveConst.SlotPostFix)) return;
+        string path = System.IO.Path.Combine(ContentPaths.Root, "Scenes", "Play" + scene + ".json");
+        string? kit = null;
+        try
+        {
+            if (File.Exists(path)) kit = FindText(System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path)), "arrival");
+        }
+        catch (System.Text.Json.JsonException e) { _out.WriteLine($"  {path} can't be read: {e.Message}"); }
+        if (kit == null) { _out.WriteLine($"  {scene}: no arrival kit in {path}; the hero starts with the new game's things"); return; }
+        Preferences.SetString(scene + SaveConst.SlotPostFix, SaveBoxLoader.NewRecordWith(kit));
+        if (Trace) _out.WriteLine($"  {scene}: starts with the arrival kit of Play{scene}");
+    }
+
+    /// <summary>The first text under the name anywhere in the tree.</summary>
+    static string? FindText(System.Text.Json.Nodes.JsonNode? aNode, string aName)
+    {
+        switch (aNode)
+        {
+            case System.Text.Json.Nodes.JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    if (key == aName && value is System.Text.Json.Nodes.JsonValue v && v.TryGetValue<string>(out var text)) return text;
+                    if (FindText(value, aName) is { } found) return found;
+                }
+                return null;
+            case System.Text.Json.Nodes.JsonArray a:
+                foreach (var item in a)
+                    if (FindText(item, aName) is { } found) return found;
+                return null;
+            default: return null;
         }
     }
 
@@ -151,12 +198,16 @@ public sealed class Road
         // The unlock panel comes up a frame after the key: waited for briefly, as a few frames are little time at a low rate.
         for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition?.unlockLevelPanel?.ActiveSelf != true; i++)
             foreach (var t in Tick()) yield return t;
-        if (edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null)
+        // Each video opens one level more: after the debug load the counter is behind the level played, so
+        // the panel comes back after the continue until enough videos were watched (once on the lobby road).
+        for (int videos = 0; videos <= WexaUnlockCounter.Max && edition?.unlockLevelPanel?.ActiveSelf == true && edition.unlockAdsBtn != null; videos++)
         {
             Driver.Click(edition.unlockAdsBtn);
             // The click takes its own frames (the move, the press, the release): the continue comes after them at any frame rate.
             foreach (var t in Wait(Math.Max(Driver.FramesOf(0.1), 4))) yield return t;
             Press(Key.E);
+            for (int i = 0; i < Driver.FramesOf(0.25) + 2 && edition.unlockLevelPanel?.ActiveSelf != true; i++)
+                foreach (var t in Tick()) yield return t;
         }
         foreach (var t in Until(() => Screen<DebriefingController>()?.View?.IsVisible != true, ScreenFrames, "the debriefing's continue", r => ok = r)) yield return t;
     }

@@ -39,7 +39,7 @@ public class LevelClimbTests : LevelPlayTest
         { "Level05", 149.5f, 12f, 151.5f, 15f, false },  // the shelf stair
         { "Level05", 157f, 17.8f, 160.5f, 20.5f, true }, // the shelf
         { "Level07", 205.5f, 12f, 208.5f, 14.5f, false }, // the stump against the mound
-        { "Level07", 209.8f, 14.5f, 213f, 17f, false },   // and up onto the mound, with no gap between them to fall into
+        { "Level07", 209.8f, 14.5f, 213f, 16.5f, false }, // and up onto the mound, with no gap between them to fall into
         { "Level06", 229.5f, 18f, 231.5f, 20.8f, false }, // the exit steps
         { "Level06", 236.5f, 23.6f, 239.5f, 26.4f, false },
         { "Level06", 196.5f, 18f, 198f, 20.7f, false },  // the chimney
