@@ -75,7 +75,7 @@ public sealed class Pilot
     public Vector2 Beyond { get; private set; }
     public string Blocker { get; private set; } = "";
     /// <summary>What the pilot did last frame, for the trace.</summary>
-    public string Mode { get; private set; } = "";
+    public string Mode { get; internal set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
     Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
@@ -247,6 +247,13 @@ public sealed class Pilot
                 _stop.Done = true;
                 ChooseGoal(at);
             }
+        }
+
+        // A level's own stretch (a boss fight) played by its route, when it has one there.
+        if (Routes.Bosses.Fight(this, aHero, at, input, next))
+        {
+            _lastProgressFrame = _frame;
+            return;
         }
 
         // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
@@ -425,18 +432,21 @@ public sealed class Pilot
     static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     /// <summary>A hand with no rounds (a melee weapon, an empty gun) takes up a carried gun that has some, by its slot's key.</summary>
-    void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
+    internal void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
     {
         if (_frame % 30 != 0) return;
         var equipment = aHero.Equipment;
         var current = equipment.CurrentWeapon;
-        if (current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0)) return;
+        bool loaded = current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0);
+        // A launcher's blast reaches the hero at the close range most fights come to: held only when no other gun has rounds.
+        bool launcher = loaded && IsLauncher(current!.preset!);
+        if (loaded && !launcher) return;
         for (int i = 0; i < equipment.Count; i++)
         {
             var slot = equipment[i];
             int key = Array.IndexOf(Equipment.WeaponSlots, slot.kind);
             var item = slot.item;
-            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun()) continue;
+            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun() || (launcher && IsLauncher(item.preset))) continue;
             int ammo = equipment.GetAmmoIndex(item.preset);
             if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0))
             {
@@ -446,14 +456,30 @@ public sealed class Pilot
         }
     }
 
+    /// <summary>Whether a carried gun other than a launcher has rounds.</summary>
+    static bool HasOtherGun(PlayerNode aHero)
+    {
+        var equipment = aHero.Equipment;
+        for (int i = 0; i < equipment.Count; i++)
+        {
+            var item = equipment[i].item;
+            if (item?.preset == null || !item.preset.IsGun() || IsLauncher(item.preset)) continue;
+            int ammo = equipment.GetAmmoIndex(item.preset);
+            if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0)) return true;
+        }
+        return false;
+    }
+
+    static bool IsLauncher(ThingPreset aPreset) => aPreset.kind is ThingKind.GrenadeLauncher or ThingKind.RocketLauncher;
+
     /// <summary>An empty magazine is reloaded from what the hero carries.</summary>
-    void Reload(PlayerNode aHero, InputScript aInput, int aNext)
+    internal void Reload(PlayerNode aHero, InputScript aInput, int aNext)
     {
         var gun = aHero.Equipment.CurrentWeapon;
         if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
     }
 
-    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
+    internal bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
         && !_deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y > d.Top && aAt.Y - d.Top < 3f);
 
     /// <summary>
@@ -532,11 +558,17 @@ public sealed class Pilot
         if (body == null || body.Velocity.Y > -0.5f) return 0;
         // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
         float reach = aHero.Input.deathFallHeight + 0.5f;
-        if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        // Ground under spikes or lava is no landing: a fall toward a pit (its bridge gone) is steered for its edge.
+        bool Lands(Vector2 aFrom)
+        {
+            var hit = Physics2D.Raycast(aFrom, -Vector2.UnitY, reach, _groundMask, false);
+            return hit && !_deadly.Exists(d => aFrom.X >= d.From && aFrom.X <= d.To && hit.Point.Y < d.Top + 0.2f);
+        }
+        if (Lands(aAt)) return 0;
         for (float d = 0.4f; d <= 3.2f; d += 0.4f)
         {
-            if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
-            if (Physics2D.Raycast(aAt + new Vector2(-aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return -aFacing;
+            if (Lands(aAt + new Vector2(aFacing * d, 0f))) return aFacing;
+            if (Lands(aAt + new Vector2(-aFacing * d, 0f))) return -aFacing;
         }
         return 0;
     }
@@ -590,7 +622,7 @@ public sealed class Pilot
     }
 
     /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
-    void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
+    internal void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
     {
         Blocker = "";
         if (_fireCooldown > 0) { _fireCooldown--; return; }
@@ -617,6 +649,9 @@ public sealed class Pilot
             if (monster.Health.Value <= 0f) continue;
             var c = monster.Health.OwnTransform.Position;
             var p = new Vector2(c.X, c.Y);
+            // A boss that is hurt only through a heart it bares is shot there, and only then.
+            if (Routes.Bosses.ExposedHeart(monster) is { } heart) p = heart;
+            else if (Routes.Bosses.HasHearts(monster)) continue;
             float d = Vector2.Distance(p, aAt);
             if (d >= SightRange * 1.5f) continue;
             aim = p;
@@ -632,6 +667,9 @@ public sealed class Pilot
             }
         }
         if (aim == null) return;
+        // A launcher is fired only clear of its own blast, and not while a carried gun can take its place.
+        var held = aHero.Equipment.CurrentWeapon?.preset;
+        if (held != null && IsLauncher(held) && (Vector2.Distance(aim.Value, aAt) < 4.5f || HasOtherGun(aHero))) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));

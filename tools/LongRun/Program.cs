@@ -11,13 +11,14 @@ namespace LongRun;
 public static class Program
 {
     const string Usage =
-        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--no-help] [--quiet] [--trace] [--frame-time SECONDS] [--jitter SEED]\n" +
+        "usage: LongRun road [--from LEVEL] [--data-dir DIR] [--no-help] [--arrive] [--quiet] [--trace] [--frame-time SECONDS] [--jitter SEED]\n" +
         "       LongRun run [--frames N] [--sample N] [--data-dir DIR] [--quiet] [--frame-time SECONDS] [--jitter SEED]\n" +
         "road: boot, lobby, every level to the chapter final. run: the levels in a loop for N frames (216000),\n" +
         "the managed heap and the process's memory sampled every --sample frames (10000).\n" +
         "--quiet keeps the game's own log lines off the console (errors are still printed); --trace prints where\n" +
         "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load;\n" +
-        "--no-help plays without the debug hand (no nudge, immortality, ammunition drop or carry to the exit).\n" +
+        "--no-help plays without the debug hand (no nudge, immortality, ammunition drop or carry to the exit);\n" +
+        "--arrive, with --from, starts the hero with what a player reaching that level carries.\n" +
         "--frame-time makes each frame that many seconds (1/60 unless given; 0.0333 plays at 30 frames a second);\n" +
         "--jitter draws uneven frame lengths around it from the seed, as a busy machine's frames come.";
 
@@ -31,7 +32,7 @@ public static class Program
         bool isRun = args[0] == "run";
         int frames = 216_000, sample = 10_000;
         string? dataDir = null;
-        bool quiet = false, trace = false, noHelp = false;
+        bool quiet = false, trace = false, noHelp = false, arrive = false;
         int from = 1;
         double frameTime = GameHost.HeadlessFrameSeconds;
         int? jitter = null;
@@ -48,6 +49,7 @@ public static class Program
                     && frameTime >= HostOptions.MinFrameTime && frameTime <= HostOptions.MaxFrameTime: i++; break;
                 case "--jitter" when i + 1 < args.Length && int.TryParse(args[i + 1], out int seed): jitter = seed; i++; break;
                 case "--no-help": noHelp = true; break;
+                case "--arrive": arrive = true; break;
                 case "--from" when i + 1 < args.Length && int.TryParse(args[i + 1], out from) && from >= 1: i++; break;
                 default:
                     Console.Error.WriteLine($"bad option {args[i]}\n{Usage}");
@@ -71,7 +73,7 @@ public static class Program
         };
 
         Driver.FrameSeconds = frameTime;
-        var road = new Road(Console.Out) { Trace = trace, From = from - 1, NoHelp = noHelp };
+        var road = new Road(Console.Out) { Trace = trace, From = from - 1, NoHelp = noHelp, Arrive = arrive };
         var memory = new MemoryTable(sample);
         var clock = Stopwatch.StartNew();
         if (isRun) road.EveryFrame = f => memory.Sample(f, road);

@@ -41,6 +41,8 @@ public sealed class Road
     public bool Trace { get; set; }
     /// <summary>No debug hand at all: no nudge, no immortality, no ammunition drop, no carry; the pilot plays alone.</summary>
     public bool NoHelp { get; set; }
+    /// <summary>With <see cref="From"/>: the hero starts the first level with what a player reaching it carries (`--arrive`).</summary>
+    public bool Arrive { get; set; }
 
     static LevelManager? Levels => SceneObject.Find("Game")?.GetComponent<Scripts.Game>()?.LevelManager;
     static PlayerNode? Hero => YelmEngine.GetNodes<PlayerNode>().Count > 0 ? YelmEngine.GetNodes<PlayerNode>()[0] : null;
@@ -112,6 +114,13 @@ public sealed class Road
             else
                 foreach (var t in TapToStart(level)) yield return t;
             if (Failure != null) yield break;
+            if (level == first && first > 0 && Arrive)
+            {
+                // The debug load leaves the hero bare: dressed as a direct start of the level dresses him, once he is in play.
+                foreach (var t in Wait(Driver.FramesOf(0.75))) yield return t;
+                bool dressed = LongRun.Arrive.Dress(Levels?.LastScene ?? "");
+                if (Trace) _out.WriteLine($"  arrival kit for {Levels?.LastScene}: {(dressed ? "worn" : "none")}");
+            }
             var outcome = new LevelOutcome(aLap, level, Levels?.LastScene ?? "?");
             _outcomes.Add(outcome);
             foreach (var t in PlayLevel(outcome)) yield return t;
@@ -227,7 +236,7 @@ public sealed class Road
                         if (!things[i].Collectable.autoCollect || Environment.GetEnvironmentVariable("LONGRUN_ALL") != null) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} auto {things[i].Collectable.autoCollect} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
                 }
                 if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
-                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
+                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s{Bosses()}");
                 if (pilot.StuckFor > NudgeFrames && !NoHelp)
                 {
                     // The debug hand: the hero is set on the way a little past the point it could not reach.
@@ -294,6 +303,15 @@ public sealed class Road
             var child = aTransform.GetChild(i);
             Tally(child, aPath.Count(c => c == '/') < 2 ? aPath + "/" + child.SceneObject.Name : aPath, aCounts);
         }
+    }
+
+    /// <summary>The bosses' health, for the trace.</summary>
+    static string Bosses()
+    {
+        var monsters = YelmEngine.GetNodes<MonsterNode>();
+        string text = "";
+        for (int i = 0; i < monsters.Count; i++) text += $" {monsters[i].Entity.SceneObject.Name} {monsters[i].Health.Value:0.#}/{monsters[i].Health.Total:0.#}";
+        return text;
     }
 
     /// <summary>The nearest living creature's name and distance, for the trace of a hurt.</summary>
