@@ -314,6 +314,11 @@ public sealed class Pilot
             return;
         }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
+        // Walked off a ledge (no jump) with spikes or lava just ahead below: the way down ends short of them, so
+        // the drift is checked (a pit whose bridge is gone is jumped from the floor at its edge instead).
+        if (!grounded && _airFacing == 0 && _jumpHold == 0 && _deadly.Exists(d => at.Y > d.Top && at.Y - d.Top < 9f
+                && (facing > 0 ? d.From - at.X : at.X - d.To) is > -0.3f and < 1.6f))
+            steer = -facing;
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
