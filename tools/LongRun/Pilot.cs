@@ -55,6 +55,8 @@ public sealed class Pilot
     float _bestRemaining = float.MaxValue;
     int _pickCooldown;
     readonly List<Elevator> _carriers = new();
+    /// <summary>The level's barrels and other charges that a stray shot sets off.</summary>
+    readonly List<Explosive> _charges = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
     Elevator? _ride;
@@ -88,6 +90,7 @@ public sealed class Pilot
         var contents = SceneObject.Find("Contents");
         if (contents == null) return;
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
+        _charges.AddRange(contents.GetComponentsInChildren<Explosive>(false).Where(e => e.explodeFromBullet));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
             var k = kill.Transform.Position;
@@ -262,6 +265,7 @@ public sealed class Pilot
             // Riding or waiting at the gap, the hero still shoots back.
             if (_ride != null) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
             Reload(aHero, input, next);
+            ChooseGun(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
         }
@@ -286,9 +290,19 @@ public sealed class Pilot
             _lastProgressFrame = _frame;
             float tx = threat.X - at.X;
             int away = tx >= 0f ? -1 : 1;
-            if (MathF.Abs(tx) < BackOffRange && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A barrel between the hero and the creature, near enough for its blast: stepped back from before shooting.
+            bool charge = ChargeNear(at, threat) != null;
+            if ((MathF.Abs(tx) < BackOffRange || charge) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            {
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+                // A crate or step behind stops the backing off: hopped over, as a player does.
+                int blockMask = _groundMask | (1 << Layers.NameToLayer("Object"));
+                if (Physics2D.Raycast(at + new Vector2(0f, -0.45f), new Vector2(away, 0f), 0.6f, blockMask, false) && _frame % 20 == 0)
+                    input.Hold(next, Key.Space, frames: Driver.FramesOf(0.3));
+            }
             Reload(aHero, input, next);
+            // A fight is where an empty gun or a held launcher most needs the change.
+            ChooseGun(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
         }
@@ -459,6 +473,23 @@ public sealed class Pilot
                 return;
             }
         }
+    }
+
+    /// <summary>A live charge within its blast's reach of the hero (and a little more) on the way of a shot to the aim.</summary>
+    Explosive? ChargeNear(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var charge in _charges)
+        {
+            if (charge == null || !charge.SceneObject.ActiveInHierarchy || charge.GetComponent<Health>() is { Value: <= 0f }) continue;
+            var p = charge.Transform.Position;
+            float dx = p.X - aAt.X;
+            if (MathF.Abs(dx) > charge.radius + 1f || MathF.Abs(p.Y - aAt.Y) > 2f) continue;
+            // Behind the hero it is not in the shot's way.
+            if (MathF.Sign(dx) != MathF.Sign(aAim.X - aAt.X) && MathF.Abs(dx) > 0.5f) continue;
+            if (MathF.Abs(aAim.X - aAt.X) + 0.5f < MathF.Abs(dx)) continue;
+            return charge;
+        }
+        return null;
     }
 
     /// <summary>Whether a carried gun other than a launcher has rounds.</summary>
@@ -672,6 +703,8 @@ public sealed class Pilot
             }
         }
         if (aim == null) return;
+        // No shot that would set off a barrel by the hero.
+        if (ChargeNear(aAt, aim.Value) != null) return;
         // A launcher is fired only clear of its own blast, and not while a carried gun can take its place.
         var held = aHero.Equipment.CurrentWeapon?.preset;
         if (held != null && IsLauncher(held) && (Vector2.Distance(aim.Value, aAt) < 4.5f || HasOtherGun(aHero))) return;

@@ -325,7 +325,7 @@ public sealed class Road
         {
             if (creatures[i].Health.Value <= 0f) continue;
             float d = Vector3.Distance(creatures[i].Entity.Position, at);
-            if (d < bestD) { bestD = d; best = $"{creatures[i].Entity.SceneObject.Name} at {d:0.0}"; }
+            if (d < bestD) { bestD = d; best = $"{creatures[i].Entity.SceneObject.Name} at {d:0.0} ({creatures[i].Health.Value:0.#} hp)"; }
         }
         var monsters = YelmEngine.GetNodes<MonsterNode>();
         for (int i = 0; i < monsters.Count; i++)
