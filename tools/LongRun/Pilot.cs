@@ -60,6 +60,8 @@ public sealed class Pilot
     readonly List<Elevator> _carriers = new();
     /// <summary>The carts on rails: in the way when standing, on no ground layer, so no knee-high ray meets them.</summary>
     readonly List<Trolley> _trolleys = new();
+    /// <summary>The level's barrels and other charges that a stray shot sets off.</summary>
+    readonly List<Explosive> _charges = new();
     /// <summary>The deadly strips (spikes, lava) by their extent along x and their top.</summary>
     readonly List<(float From, float To, float Top)> _deadly = new();
     /// <summary>Barrels and other blasts: never shot at from within their reach.</summary>
@@ -84,7 +86,7 @@ public sealed class Pilot
     public Vector2 Beyond { get; private set; }
     public string Blocker { get; private set; } = "";
     /// <summary>What the pilot did last frame, for the trace.</summary>
-    public string Mode { get; private set; } = "";
+    public string Mode { get; internal set; } = "";
     public string Goal => _stop == null ? "exit" : $"{_stop.Thing.SceneObject.Name} at {_stop.Point}";
 
     Pilot(WayMap aMap, InteractiveExit aExit, WayPoint aGoal)
@@ -100,6 +102,7 @@ public sealed class Pilot
         _route = Route.For(contents.Scene?.Name);
         _carriers.AddRange(contents.GetComponentsInChildren<Elevator>(false));
         _trolleys.AddRange(contents.GetComponentsInChildren<Trolley>(false));
+        _charges.AddRange(contents.GetComponentsInChildren<Explosive>(false).Where(e => e.explodeFromBullet));
         foreach (var kill in contents.GetComponentsInChildren<InteractiveKill>(false))
         {
             var k = kill.Transform.Position;
@@ -267,12 +270,20 @@ public sealed class Pilot
             }
         }
 
+        // A level's own stretch (a boss fight) played by its route, when it has one there.
+        if (Routes.Bosses.Fight(this, aHero, at, input, next))
+        {
+            _lastProgressFrame = _frame;
+            return;
+        }
+
         // A cart or lift under the hero where the way goes on over a gap or far up or down: ridden.
         if (Ride(aHero, at, input, next))
         {
             // Riding or waiting at the gap, the hero still shoots back.
             if (_ride != null && Mode.Length == 0) Mode = $"ride {_ride.SceneObject.Name} moving {_ride.IsMoving}";
             Reload(aHero, input, next);
+            ChooseGun(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
         }
@@ -316,13 +327,22 @@ public sealed class Pilot
             bool inTurretReach = ThreatReach > 0f && MathF.Abs(tx) < ThreatReach + 0.8f;
             // A bomber blows up where it is killed or reaches the hero: kept at twice a blow's reach.
             float keep = _fightWith?.Entity.SceneObject.GetComponent<Explosive>() != null ? 2f * BackOffRange : BackOffRange;
-            // A barrel near in the line of fire: backed off out of its blast, then the shot blows it up at the creature.
-            if ((MathF.Abs(tx) < keep || inTurretReach || BlastInTheWay(at, threat)) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            // A barrel near in the line of fire, or between the hero and the creature: backed off out of its blast first.
+            bool charge = BlastInTheWay(at, threat) || ChargeNear(at, threat) != null;
+            if ((MathF.Abs(tx) < keep || inTurretReach || charge) && SafeGround(at + new Vector2(away * 0.7f, 0f)))
+            {
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
+                // A crate or step behind stops the backing off: hopped over, as a player does.
+                int blockMask = _groundMask | (1 << Layers.NameToLayer("Object"));
+                if (Physics2D.Raycast(at + new Vector2(0f, -0.45f), new Vector2(away, 0f), 0.6f, blockMask, false) && _frame % 20 == 0)
+                    input.Hold(next, Key.Space, frames: Driver.FramesOf(0.3));
+            }
             // A turret neither comes nor strikes: shooting it from afar only trades shots, so the hero closes in on it.
             else if (_fightWith?.Entity.SceneObject.GetComponent<TurretSense>() != null && MathF.Abs(tx) > 2.5f && SafeGround(at + new Vector2(-away * 0.7f, 0f)))
                 input.Hold(next, away > 0 ? Key.A : Key.D, frames: 1);
             Reload(aHero, input, next);
+            // A fight is where an empty gun or a held launcher most needs the change.
+            ChooseGun(aHero, input, next);
             Shoot(at, facing, false, aHero);
             return;
         }
@@ -351,6 +371,11 @@ public sealed class Pilot
             return;
         }
         int steer = grounded ? 0 : SafeLanding(at, aHero, facing);
+        // Walked off a ledge (no jump) with spikes or lava just ahead below: the way down ends short of them, so
+        // the drift is checked (a pit whose bridge is gone is jumped from the floor at its edge instead).
+        if (!grounded && _airFacing == 0 && _jumpHold == 0 && _deadly.Exists(d => at.Y > d.Top && at.Y - d.Top < 9f
+                && (facing > 0 ? d.From - at.X : at.X - d.To) is > -0.3f and < 1.6f))
+            steer = -facing;
         if (steer != 0) input.Hold(next, steer > 0 ? Key.D : Key.A, frames: 1);
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0 || crossing) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
@@ -506,18 +531,21 @@ public sealed class Pilot
     static readonly Key[] SlotKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4 };
 
     /// <summary>A hand with no rounds (a melee weapon, an empty gun) takes up a carried gun that has some, by its slot's key.</summary>
-    void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
+    internal void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
     {
         if (_frame % 30 != 0) return;
         var equipment = aHero.Equipment;
         var current = equipment.CurrentWeapon;
-        if (current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0)) return;
+        bool loaded = current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0);
+        // A launcher's blast reaches the hero at the close range most fights come to: held only when no other gun has rounds.
+        bool launcher = loaded && IsLauncher(current!.preset!);
+        if (loaded && !launcher) return;
         for (int i = 0; i < equipment.Count; i++)
         {
             var slot = equipment[i];
             int key = Array.IndexOf(Equipment.WeaponSlots, slot.kind);
             var item = slot.item;
-            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun()) continue;
+            if (key < 0 || item?.preset == null || item == current || !item.preset.IsGun() || (launcher && IsLauncher(item.preset))) continue;
             int ammo = equipment.GetAmmoIndex(item.preset);
             if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0))
             {
@@ -527,14 +555,47 @@ public sealed class Pilot
         }
     }
 
+    /// <summary>A live charge within its blast's reach of the hero (and a little more) on the way of a shot to the aim.</summary>
+    Explosive? ChargeNear(Vector2 aAt, Vector2 aAim)
+    {
+        foreach (var charge in _charges)
+        {
+            if (charge == null || !charge.SceneObject.ActiveInHierarchy || charge.GetComponent<Health>() is { Value: <= 0f }) continue;
+            var p = charge.Transform.Position;
+            float dx = p.X - aAt.X;
+            if (MathF.Abs(dx) > charge.radius + 1f || MathF.Abs(p.Y - aAt.Y) > 2f) continue;
+            // Behind the hero it is not in the shot's way.
+            if (MathF.Sign(dx) != MathF.Sign(aAim.X - aAt.X) && MathF.Abs(dx) > 0.5f) continue;
+            if (MathF.Abs(aAim.X - aAt.X) + 0.5f < MathF.Abs(dx)) continue;
+            return charge;
+        }
+        return null;
+    }
+
+    /// <summary>Whether a carried gun other than a launcher has rounds.</summary>
+    static bool HasOtherGun(PlayerNode aHero)
+    {
+        var equipment = aHero.Equipment;
+        for (int i = 0; i < equipment.Count; i++)
+        {
+            var item = equipment[i].item;
+            if (item?.preset == null || !item.preset.IsGun() || IsLauncher(item.preset)) continue;
+            int ammo = equipment.GetAmmoIndex(item.preset);
+            if (item.magazine > 0 || (ammo >= 0 && equipment.Inventory!.items[ammo].quantity > 0)) return true;
+        }
+        return false;
+    }
+
+    static bool IsLauncher(ThingPreset aPreset) => aPreset.kind is ThingKind.GrenadeLauncher or ThingKind.RocketLauncher;
+
     /// <summary>An empty magazine is reloaded from what the hero carries.</summary>
-    void Reload(PlayerNode aHero, InputScript aInput, int aNext)
+    internal void Reload(PlayerNode aHero, InputScript aInput, int aNext)
     {
         var gun = aHero.Equipment.CurrentWeapon;
         if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
     }
 
-    bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
+    internal bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
         && !_deadly.Exists(d => aAt.X >= d.From - 0.3f && aAt.X <= d.To + 0.3f && aAt.Y > d.Top && aAt.Y - d.Top < 3f);
 
     /// <summary>
@@ -654,16 +715,22 @@ public sealed class Pilot
         if (body == null || body.Velocity.Y > -0.5f) return 0;
         // From the hero's middle: its feet are 0.75 below, and a fall longer than the hero's limit kills.
         float reach = aHero.Input.deathFallHeight + 0.5f;
-        if (Physics2D.Raycast(aAt, -Vector2.UnitY, reach, _groundMask, false)) return 0;
+        // Ground under spikes or lava is no landing: a fall toward a pit (its bridge gone) is steered for its edge.
+        bool Lands(Vector2 aFrom)
+        {
+            var hit = Physics2D.Raycast(aFrom, -Vector2.UnitY, reach, _groundMask, false);
+            return hit && !_deadly.Exists(d => aFrom.X >= d.From && aFrom.X <= d.To && hit.Point.Y < d.Top + 0.2f);
+        }
+        if (Lands(aAt)) return 0;
         // Carried on over a gap, the far edge is made for even when the near one is closer: turning back in
         // mid-air lands in the pit.
         if (body.Velocity.X * aFacing > 1f)
             for (float d = 0.4f; d <= 3.2f; d += 0.4f)
-                if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
+                if (Lands(aAt + new Vector2(aFacing * d, 0f))) return aFacing;
         for (float d = 0.4f; d <= 3.2f; d += 0.4f)
         {
-            if (Physics2D.Raycast(aAt + new Vector2(aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return aFacing;
-            if (Physics2D.Raycast(aAt + new Vector2(-aFacing * d, 0f), -Vector2.UnitY, reach, _groundMask, false)) return -aFacing;
+            if (Lands(aAt + new Vector2(aFacing * d, 0f))) return aFacing;
+            if (Lands(aAt + new Vector2(-aFacing * d, 0f))) return -aFacing;
         }
         return 0;
     }
@@ -786,7 +853,7 @@ public sealed class Pilot
     }
 
     /// <summary>Aims at the nearest living creature in sight, or at what stands in the way when stuck, and fires.</summary>
-    void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
+    internal void Shoot(Vector2 aAt, int aFacing, bool aStuck, PlayerNode aHero)
     {
         Blocker = "";
         if (_fireCooldown > 0) { _fireCooldown--; return; }
@@ -816,6 +883,9 @@ public sealed class Pilot
             if (monster.Health.Value <= 0f) continue;
             var c = monster.Health.OwnTransform.Position;
             var p = new Vector2(c.X, c.Y);
+            // A boss that is hurt only through a heart it bares is shot there, and only then.
+            if (Routes.Bosses.ExposedHeart(monster) is { } heart) p = heart;
+            else if (Routes.Bosses.HasHearts(monster)) continue;
             float d = Vector2.Distance(p, aAt);
             if (d >= SightRange * 1.5f) continue;
             aim = p;
@@ -831,6 +901,11 @@ public sealed class Pilot
             }
         }
         if (aim == null || Blasts(aAt, aim.Value)) return;
+        // No shot that would set off a barrel by the hero.
+        if (ChargeNear(aAt, aim.Value) != null) return;
+        // A launcher is fired only clear of its own blast, and not while a carried gun can take its place.
+        var held = aHero.Equipment.CurrentWeapon?.preset;
+        if (held != null && IsLauncher(held) && (Vector2.Distance(aim.Value, aAt) < 4.5f || HasOtherGun(aHero))) return;
         var camera = Camera.Main;
         if (camera == null) return;
         var screen = camera.WorldToScreenPoint(new Vector3(aim.Value, 0f));

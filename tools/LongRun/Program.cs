@@ -17,7 +17,7 @@ public static class Program
         "the managed heap and the process's memory sampled every --sample frames (10000).\n" +
         "--quiet keeps the game's own log lines off the console (errors are still printed); --trace prints where\n" +
         "the hero is every five seconds of play; --from starts the road at a later level (1 to 11) by the debug load;\n" +
-        "--no-help plays without the debug hand (no nudge, immortality, ammunition drop or carry to the exit).\n" +
+        "--no-help plays without the debug hand (no nudge, immortality, ammunition drop or carry to the exit);\n" +
         "--frame-time makes each frame that many seconds (1/60 unless given; 0.0333 plays at 30 frames a second);\n" +
         "--jitter draws uneven frame lengths around it from the seed, as a busy machine's frames come.";
 

@@ -278,7 +278,7 @@ public sealed class Road
                         if (!things[i].Collectable.autoCollect || Environment.GetEnvironmentVariable("LONGRUN_ALL") != null) _out.WriteLine($"    thing {things[i].Collectable.preset?.icon} auto {things[i].Collectable.autoCollect} at {things[i].Collectable.Transform.Position} collected {things[i].Collectable.IsCollected} active {things[i].Collectable.SceneObject.ActiveInHierarchy}");
                 }
                 if (Trace && (Frame - start) % Driver.FramesOf(5) == 0)
-                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s");
+                    _out.WriteLine($"  {aOutcome.Scene} +{Frame - start}: hero ({hero.Entity.Position.X:0.0}, {hero.Entity.Position.Y:0.0}) to ({pilot.Target.X:0.0}, {pilot.Target.Y:0.0}) goal {pilot.Goal} health {hero.Health.Value:0.#} gun {hero.Equipment.CurrentWeapon?.preset?.icon} {hero.Equipment.CurrentWeapon?.magazine}+{hero.Equipment.GetSupply()} aim {pilot.Blocker} unlock panel {SceneObject.Find("Wexa")?.GetComponent<Wexa.WexaUIManager>()?.unlockLevelPanel?.ActiveSelf} {_watch.Elapsed.TotalSeconds:0.0} s{Bosses()}");
                 if (pilot.StuckFor > NudgeFrames && !NoHelp)
                 {
                     // The debug hand: the hero is set on the way a little past the point it could not reach.
@@ -345,6 +345,15 @@ public sealed class Road
             var child = aTransform.GetChild(i);
             Tally(child, aPath.Count(c => c == '/') < 2 ? aPath + "/" + child.SceneObject.Name : aPath, aCounts);
         }
+    }
+
+    /// <summary>The bosses' health, for the trace.</summary>
+    static string Bosses()
+    {
+        var monsters = YelmEngine.GetNodes<MonsterNode>();
+        string text = "";
+        for (int i = 0; i < monsters.Count; i++) text += $" {monsters[i].Entity.SceneObject.Name} {monsters[i].Health.Value:0.#}/{monsters[i].Health.Total:0.#}";
+        return text;
     }
 
     /// <summary>The nearest living creature's name and distance, for the trace of a hurt.</summary>

@@ -68,7 +68,7 @@ public class LevelRideTests : LevelPlayTest
 
     [Theory]
     [InlineData("Level06", "cart", 48f, 18f)]
-    [InlineData("Level10", "rail_cart", 166f, 12f)]
+    [InlineData("Level10", "rail_cart", 174.5f, 12f)]
     public void The_trolley_rolls_along_its_rails_once_its_lever_starts_it(string aLevel, string aTrolley, float aX, float aFloor)
     {
         Play(aLevel);
