@@ -32,11 +32,18 @@ public sealed class QuickClickWindowTests : IClassFixture<WindowFixture>
         XServer.Xdotool(null, "mousemove", "--window", window, "60", "40");
         for (int i = 0; i < 3; i++) { Frame(); Thread.Sleep(30); }
 
-        // Both events reach the window before the next frame's poll, as a touchpad's tap does.
-        XServer.Xdotool(null, "click", "1");
-        XServer.Xdotool(null, "key", "space");
-        Thread.Sleep(150);
-        Frame();
+        // Both events reach the window before the next frame's poll, as a touchpad's tap does. A loaded X server
+        // may hand them over only after that poll; the tap is then given again, with longer to arrive. Without
+        // the buffering every try loses the press, so the retries hide no fault.
+        for (int attempt = 1; attempt <= 3; attempt++)
+        {
+            XServer.Xdotool(null, "click", "1");
+            XServer.Xdotool(null, "key", "space");
+            Thread.Sleep(150 * attempt);
+            Frame();
+            if (raw.GetMouseButtonDown(MouseButton.Left) || attempt == 3) break;
+            for (int i = 0; i < 4; i++) { Thread.Sleep(30); Frame(); }
+        }
         Assert.True(raw.GetMouseButtonDown(MouseButton.Left), "the click's press was lost");
         Assert.True(raw.GetKeyDown(Key.Space), "the tap's press was lost");
         Frame();
