@@ -243,11 +243,11 @@ public sealed class Pilot
                 if (_used && _stop.Thing is InteractiveChest && PickUp(aHero, at, input, next)) { ++_usingFor; return; }
                 if (selected && !_used) { input.Press(next, Key.E); _used = true; _usingFor = Driver.FramesOf(2.5); }
                 // Something else nearby (a dropped helmet, a gun) holds the prompt: E takes it, and the thing's prompt comes up.
-                else if (!selected && !_used && _usingFor is 40 or 80 or 120) input.Press(next, Key.E);
+                else if (!selected && !_used && _usingFor > 0 && _usingFor <= Driver.FramesOf(2) && _usingFor % Driver.FramesOf(2 / 3.0) == 0) input.Press(next, Key.E);
                 if (!_used && !_stop.Recall && _stop.Thing is InteractiveButton pulled && pulled.CurrentState != pulled.defaultState) { _used = true; _usingFor = Driver.FramesOf(2.5); }
                 // Near but its prompt not up: a step closer (the prompt's reach is shorter than "near").
-                else if (!selected && !_used && MathF.Abs(t.X - at.X) > 0.2f && _usingFor % 8 == 0)
-                    input.Hold(next, t.X > at.X ? Key.D : Key.A, frames: 2);
+                else if (!selected && !_used && MathF.Abs(t.X - at.X) > 0.2f && _usingFor % Driver.FramesOf(0.13) == 0)
+                    input.Hold(next, t.X > at.X ? Key.D : Key.A, frames: Driver.FramesOf(1 / 30.0));
                 Mode = $"use {_stop.Thing.SceneObject.Name} selected {selected} used {_used} for {_usingFor}" + (_stop.Thing is InteractiveButton b0 ? $" state {b0.CurrentState}" : "");
                 // An opened chest throws its loot one lot at a time: the hero waits by it for the rounds.
                 int hold = _used && _stop.Thing is InteractiveChest ? Driver.FramesOf(3.2 + 4) : Driver.FramesOf(3.2);
@@ -334,7 +334,7 @@ public sealed class Pilot
                 input.Hold(next, away > 0 ? Key.D : Key.A, frames: 1);
                 // A crate or step behind stops the backing off: hopped over, as a player does.
                 int blockMask = _groundMask | (1 << Layers.NameToLayer("Object"));
-                if (Physics2D.Raycast(at + new Vector2(0f, -0.45f), new Vector2(away, 0f), 0.6f, blockMask, false) && _frame % 20 == 0)
+                if (Physics2D.Raycast(at + new Vector2(0f, -0.45f), new Vector2(away, 0f), 0.6f, blockMask, false) && _frame % Driver.FramesOf(1 / 3.0) == 0)
                     input.Hold(next, Key.Space, frames: Driver.FramesOf(0.3));
             }
             // A turret neither comes nor strikes: shooting it from afar only trades shots, so the hero closes in on it.
@@ -356,10 +356,10 @@ public sealed class Pilot
         bool crossing = !grounded && MathF.Abs(v.X) > 0.5f && _deadly.Exists(d => at.X >= d.From - 0.3f && at.X <= d.To + 0.3f && at.Y > d.Top);
         if (crossing) facing = v.X > 0f ? 1 : -1;
         _wedged = !grounded && v.Length() < 0.05f ? _wedged + 1 : 0;
-        if (_wedged > 60 && _runUp == 0)
+        if (_wedged > Driver.FramesOf(1) && _runUp == 0)
         {
             _wedged = 0;
-            _runUp = 30;
+            _runUp = Driver.FramesOf(0.5);
             _runUpFacing = facing;
         }
         // A run-up: a few steps back from the edge or obstacle before a long jump made from a standstill.
@@ -421,26 +421,26 @@ public sealed class Pilot
             // Stopped short over the gap (stalled, or the press came late): pressed again, never walked off.
             var c = CarrierAt(_ride);
             bool onIt = MathF.Abs(c.X - aAt.X) < 1.2f && aAt.Y - c.Y > 0f && aAt.Y - c.Y < 1.6f;
-            if (_rideMoved && onIt && gapAhead && _frame - _rideSince < 60 * 30)
+            if (_rideMoved && onIt && gapAhead && _frame - _rideSince < Driver.FramesOf(30))
             {
-                if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+                if ((_frame - _rideSince) % Driver.FramesOf(2 / 3.0) == Driver.FramesOf(1 / 6.0)) aInput.Press(aNext, Key.E);
                 return true;
             }
-            if (_rideMoved || _frame - _rideSince > 60 * 4)
+            if (_rideMoved || _frame - _rideSince > Driver.FramesOf(4))
             {
                 // Arrived (or never started): walk off, and leave the carrier alone while doing so. One that
                 // never started may have the hero wedged against it: a jump frees him.
                 // Not over a deadly strip, though: a jump there lands in it.
-                if (!_rideMoved && !OverDeadly(aAt)) aInput.Hold(aNext, Key.Space, frames: 12);
+                if (!_rideMoved && !OverDeadly(aAt)) aInput.Hold(aNext, Key.Space, frames: Driver.FramesOf(0.2));
                 _ride = null;
-                _rideCooldown = 60 * 5;
+                _rideCooldown = Driver.FramesOf(5);
                 return !_rideMoved;
             }
             var prompt = _ride.GetComponent<DistanceAction>();
             // Waiting at the deck's very edge the hero may still stand on the ground: a step to its middle.
-            if (MathF.Abs(c.X - aAt.X) > 0.3f && (_frame - _rideSince) % 6 == 0) aInput.Hold(aNext, c.X > aAt.X ? Key.D : Key.A, frames: 2);
+            if (MathF.Abs(c.X - aAt.X) > 0.3f && (_frame - _rideSince) % Driver.FramesOf(0.1) == 0) aInput.Hold(aNext, c.X > aAt.X ? Key.D : Key.A, frames: Driver.FramesOf(1 / 30.0));
             // A thing in reach (loot fallen into the gap) holds the key's first press: E takes it, and the next works the carrier.
-            if ((_frame - _rideSince) % 40 == 10) aInput.Press(aNext, Key.E);
+            if ((_frame - _rideSince) % Driver.FramesOf(2 / 3.0) == Driver.FramesOf(1 / 6.0)) aInput.Press(aNext, Key.E);
             Mode = $"board {_ride.SceneObject.Name} prompt {prompt?.IsSelected}";
             return true;
         }
@@ -474,7 +474,7 @@ public sealed class Pilot
         // The carrier over the gap is elsewhere: the hero waits at the edge while it moves, and otherwise calls it
         // with the nearest lever (a second pull of a call lever sends it here again).
         if (away.IsMoving) return true;
-        if (_frame - _recallAt < 60 * 6) return true;
+        if (_frame - _recallAt < Driver.FramesOf(6)) return true;
         _recallAt = _frame;
         Stop? lever = null;
         foreach (var stop in _stops)
@@ -533,7 +533,7 @@ public sealed class Pilot
     /// <summary>A hand with no rounds (a melee weapon, an empty gun) takes up a carried gun that has some, by its slot's key.</summary>
     internal void ChooseGun(PlayerNode aHero, InputScript aInput, int aNext)
     {
-        if (_frame % 30 != 0) return;
+        if (_frame % Driver.FramesOf(0.5) != 0) return;
         var equipment = aHero.Equipment;
         var current = equipment.CurrentWeapon;
         bool loaded = current?.preset != null && current.preset.IsGun() && (current.magazine > 0 || equipment.GetSupply() > 0);
@@ -592,7 +592,7 @@ public sealed class Pilot
     internal void Reload(PlayerNode aHero, InputScript aInput, int aNext)
     {
         var gun = aHero.Equipment.CurrentWeapon;
-        if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % 30 == 0) aInput.Press(aNext, Key.R);
+        if (gun != null && gun.magazine == 0 && aHero.Equipment.GetSupply() > 0 && _frame % Driver.FramesOf(0.5) == 0) aInput.Press(aNext, Key.R);
     }
 
     internal bool SafeGround(Vector2 aAt) => Physics2D.Raycast(aAt, -Vector2.UnitY, 1.6f, _groundMask, false)
@@ -636,10 +636,10 @@ public sealed class Pilot
             _fightHealth = health;
             _fightSince = _frame;
         }
-        else if (_frame - _fightSince > 60 * 6)
+        else if (_frame - _fightSince > Driver.FramesOf(6))
         {
-            _ignoreUntil = _frame + 60 * 4;
-            _fightSince = _frame + 60 * 4;
+            _ignoreUntil = _frame + Driver.FramesOf(4);
+            _fightSince = _frame + Driver.FramesOf(4);
             return null;
         }
         return best;
@@ -912,6 +912,6 @@ public sealed class Pilot
         var input = Driver.Input;
         int next = Driver.NextFrame;
         input.MoveMouse(next, new Vector2(screen.X, screen.Y)).Press(next, MouseButton.Left);
-        _fireCooldown = 6;
+        _fireCooldown = Driver.FramesOf(0.1);
     }
 }
