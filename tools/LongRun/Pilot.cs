@@ -76,7 +76,6 @@ public sealed class Pilot
     float _fightHealth = -1f;
     int _fightSince;
     int _ignoreUntil;
-    float _runSpeed;
     readonly HashSet<ThingPreset> _carried = new();
 
     /// <summary>Frames in a row the hero has made no headway; the road decides what to do about it.</summary>
@@ -380,7 +379,7 @@ public sealed class Pilot
         else if (MathF.Abs(dx) > 0.15f || _airFacing != 0 || crossing) input.Hold(next, facing > 0 ? Key.D : Key.A, frames: 1);
 
         if (_jumpHold > 0) _jumpHold--;
-        else if (grounded && (_runSpeed = MathF.Abs(v.X)) >= 0f && NeedsJump(at, Target, facing, stuck))
+        else if (grounded && NeedsJump(at, Target, facing, stuck, MathF.Abs(v.X)))
         {
             float speed = MathF.Abs(aHero.Input.Body?.Velocity.X ?? 0f);
             bool across = !(Target.Y > at.Y + 0.6f && MathF.Abs(dx) < 1f) && MathF.Abs(dx) > 0.5f;
@@ -560,7 +559,7 @@ public sealed class Pilot
     {
         foreach (var charge in _charges)
         {
-            if (charge == null || !charge.SceneObject.ActiveInHierarchy || charge.GetComponent<Health>() is { Value: <= 0f }) continue;
+            if (charge == null || !Live(charge, charge.GetComponent<Health>())) continue;
             var p = charge.Transform.Position;
             float dx = p.X - aAt.X;
             if (MathF.Abs(dx) > charge.radius + 1f || MathF.Abs(p.Y - aAt.Y) > 2f) continue;
@@ -769,7 +768,7 @@ public sealed class Pilot
         return next ?? _goal.position;
     }
 
-    bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck)
+    bool NeedsJump(Vector2 aAt, Vector2 aTarget, int aFacing, bool aStuck, float aRunSpeed)
     {
         float dx = MathF.Abs(aTarget.X - aAt.X);
         // A way on below is stepped down to, never jumped for: a jump's height counts in the fall.
@@ -784,14 +783,14 @@ public sealed class Pilot
         // A step or wall ahead at knee height.
         // At a run it is jumped from a little further off: taken late, the hero meets its side and loses all his speed.
         var knee = aAt + new Vector2(0f, -0.45f);
-        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f + 0.08f * _runSpeed, _groundMask, false)) return true;
+        if (Physics2D.Raycast(knee, new Vector2(aFacing, 0f), 0.6f + 0.08f * aRunSpeed, _groundMask, false)) return true;
         // A standing cart is jumped over like a step: walked into, the hero is pushed up its side and hangs there.
         foreach (var cart in _trolleys)
         {
             var body = cart.GetComponent<RigidBody2D>();
             var c = body != null ? body.Position : new Vector2(cart.Transform.Position.X, cart.Transform.Position.Y);
             float ahead = aFacing * (c.X - aAt.X);
-            if (ahead > 0f && ahead < 1.05f + 0.6f + 0.08f * _runSpeed && MathF.Abs(c.Y - knee.Y) < 0.8f) return true;
+            if (ahead > 0f && ahead < 1.05f + 0.6f + 0.08f * aRunSpeed && MathF.Abs(c.Y - knee.Y) < 0.8f) return true;
         }
         // The ground ends just ahead while the way goes on level or up: a gap, jumped from its very edge. A way
         // that goes down (off a ledge, or down a shaft just past the edge) is walked off: a jump's height counts in the fall.
@@ -804,12 +803,15 @@ public sealed class Pilot
         return false;
     }
 
+    /// <summary>A blast still to come: its object in play and, where it has health, not yet blown.</summary>
+    static bool Live(Explosive aBlast, Health? aHealth) => aBlast.SceneObject.ActiveInHierarchy && (aHealth == null || aHealth.Value > 0f);
+
     /// <summary>Where a lit barrel near the hero is (its x), or null.</summary>
     float? Burning(Vector2 aAt)
     {
         foreach (var (blast, health) in _explosives)
         {
-            if (!blast.IsFuse || !blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            if (!blast.IsFuse || !Live(blast, health)) continue;
             var p = blast.Transform.Position;
             if (MathF.Abs(p.X - aAt.X) < blast.radius + 2f && MathF.Abs(p.Y - aAt.Y) < 3f) return p.X;
         }
@@ -824,7 +826,7 @@ public sealed class Pilot
     {
         foreach (var (blast, health) in _explosives)
         {
-            if (!blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            if (!Live(blast, health)) continue;
             var p = blast.Transform.Position;
             var b = new Vector2(p.X, p.Y + 0.4f);
             // A barrel hit catches fire and blows a while later: the hero walking on would be by it then.
@@ -841,7 +843,7 @@ public sealed class Pilot
     {
         foreach (var (blast, health) in _explosives)
         {
-            if (!blast.SceneObject.ActiveInHierarchy || (health != null && health.Value <= 0f)) continue;
+            if (!Live(blast, health)) continue;
             var p = blast.Transform.Position;
             var b = new Vector2(p.X, p.Y);
             if (Vector2.Distance(b, aAt) > blast.radius + 0.8f) continue;
