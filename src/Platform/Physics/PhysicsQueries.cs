@@ -187,8 +187,22 @@ internal sealed class PhysicsQueries
 
     bool Look(ShapeGrid grid, ref AABB box, ref RayCastInput input, bool testInside)
     {
-        foreach (ref var e in grid.Overlapping(box))
-            if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                    if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
+                }
+            }
         return true;
     }
 
@@ -356,8 +370,21 @@ internal sealed class PhysicsQueries
     /// <summary>False once the buffer is full.</summary>
     bool LookCircle(ShapeGrid grid, ref AABB box)
     {
-        foreach (ref var e in grid.Overlapping(box))
-            if (!ReportCircle(e.Fixture)) return false;
+        if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
+        var entries = grid.Entries;
+        int stamp = grid.NextStamp();
+        for (int r = r0; r <= r1; r++)
+            for (int col = c0; col <= c1; col++)
+            {
+                var cell = grid.Cell(col, r);
+                for (int i = 0; i < cell.Length; i++)
+                {
+                    ref var e = ref entries[cell[i]];
+                    if (e.Stamp == stamp) continue;
+                    e.Stamp = stamp;
+                    if (AABB.TestOverlap(ref e.Box, ref box) && !ReportCircle(e.Fixture)) return false;
+                }
+            }
         return true;
     }
 

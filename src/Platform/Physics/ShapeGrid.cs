@@ -74,65 +74,10 @@ internal sealed class ShapeGrid
         for (int i = 0; i < _count; i++) _layers |= 1 << ((Collider)_entries[i].Fixture.Tag).SceneObject.Layer;
     }
 
-    /// <summary>The shapes whose boxes overlap the box, each once however many cells it lies in.</summary>
-    public Overlaps Overlapping(in AABB box) => new(this, box);
-
-    /// <summary>Walks the cells a box covers without allocating; the current entry is the grid's own.</summary>
-    public ref struct Overlaps
-    {
-        readonly ShapeGrid _grid;
-        AABB _box;
-        readonly int _stamp, _firstColumn, _lastColumn, _lastRow;
-        int _column, _row, _index;
-        ReadOnlySpan<int> _cell;
-
-        internal Overlaps(ShapeGrid aGrid, in AABB aBox)
-        {
-            _grid = aGrid;
-            _box = aBox;
-            _cell = default;
-            _index = -1;
-            if (!aGrid.Cover(aBox, out _firstColumn, out _lastColumn, out _row, out _lastRow))
-            {
-                _stamp = 0;
-                _column = 0;
-                _row = 1;
-                _lastRow = 0;
-                return;
-            }
-            _stamp = aGrid.NextStamp();
-            _column = _firstColumn - 1;
-        }
-
-        public readonly Overlaps GetEnumerator() => this;
-
-        public readonly ref Entry Current => ref _grid._entries[_cell[_index]];
-
-        public bool MoveNext()
-        {
-            var entries = _grid._entries;
-            while (true)
-            {
-                while (++_index < _cell.Length)
-                {
-                    ref var e = ref entries[_cell[_index]];
-                    if (e.Stamp == _stamp) continue;
-                    e.Stamp = _stamp;
-                    if (AABB.TestOverlap(ref e.Box, ref _box)) return true;
-                }
-                if (++_column > _lastColumn)
-                {
-                    _column = _firstColumn;
-                    if (++_row > _lastRow) return false;
-                }
-                _cell = _grid.Cell(_column, _row);
-                _index = -1;
-            }
-        }
-    }
+    public Entry[] Entries => _entries;
 
     /// <summary>A new mark for one query, so a shape in several cells is looked at once.</summary>
-    int NextStamp()
+    public int NextStamp()
     {
         if (++_stamp == int.MaxValue)
         {
@@ -143,7 +88,7 @@ internal sealed class ShapeGrid
     }
 
     /// <summary>The cells a box covers, as ranges of columns and rows; false when it misses every shape.</summary>
-    bool Cover(in AABB box, out int firstColumn, out int lastColumn, out int firstRow, out int lastRow)
+    public bool Cover(in AABB box, out int firstColumn, out int lastColumn, out int firstRow, out int lastRow)
     {
         if (_dirty) Build();
         firstColumn = lastColumn = firstRow = lastRow = 0;
@@ -155,7 +100,7 @@ internal sealed class ShapeGrid
         return true;
     }
 
-    ReadOnlySpan<int> Cell(int column, int row)
+    public ReadOnlySpan<int> Cell(int column, int row)
     {
         int cell = row * _columns + column;
         return new ReadOnlySpan<int>(_cellItems, _cellStart[cell], _cellStart[cell + 1] - _cellStart[cell]);
