@@ -6,7 +6,7 @@ namespace LevelBuilder;
 /// <summary>
 /// What a player carries on reaching a level, for the scene that starts it straight from the command line
 /// (`--scene PlayLevelNN`): the guns, wearables and weapon belts that the levels before it hand out, in the
-/// order they come. The weapon slots (two, and one more for each belt) hold the guns found last, the newest
+/// order they are first met. The weapon slots (two, and one more for each belt) hold the guns found last, the newest
 /// that shoots in hand, each with a full magazine and a lot of its rounds in the bag; the new game's suit and helmet are
 /// worn unless a later find of the kind takes their place. Level 1 gets none: its start is the new game's.
 /// </summary>
@@ -42,10 +42,10 @@ public static partial class Arrival
                 var asset = Asset(aContentRoot, path);
                 string thing = Path.GetFileName(path);
                 string category = asset["category"]?.GetValue<string>() ?? "";
+                // A gun met again (the one by a level's entry for a hero who comes unarmed) is not a new find.
                 if (category == "Weapon")
                 {
-                    guns.Remove(thing);
-                    guns.Add(thing);
+                    if (!guns.Contains(thing)) guns.Add(thing);
                 }
                 else if (Wearables.Contains(category)) worn[category] = thing;
             }
