@@ -68,4 +68,35 @@ public sealed class BootSceneTests : PublisherTest
         Assert.False(glue.revivePanel!.ActiveSelf);
         Assert.False(glue.ageTipBtn.ActiveSelf);
     }
+    [Theory]
+    [InlineData(LanguageId.Chinese, LanguageId.English, "观看视频复活？")]
+    [InlineData(LanguageId.English, LanguageId.Russian, "Watch a video to come back to life?")]
+    [InlineData(LanguageId.Hungarian, LanguageId.Chinese, "Megnézel egy videót, hogy visszatérj az életbe?")]
+    public void The_edition_panels_read_in_the_games_language_and_follow_a_change_of_it(LanguageId aLanguage, LanguageId aThen, string aReviveTitle)
+    {
+        var glue = Boot();
+        var texts = SceneObject.Find("Game")!.GetComponent<TextLoader>()!;
+        texts.Language = aLanguage;
+        WexaStaticManager.UnlockLevelEvent.Invoke();
+        WexaStaticManager.ReviewEvent.Invoke();
+        WexaStaticManager.MoreGameEvent.Invoke();
+        Frame();
+
+        Assert.Equal(aReviveTitle, glue.revivePanel!.Transform.Find("Title")!.SceneObject.GetComponent<UILabel>()!.Text);
+        foreach (var language in new[] { aLanguage, aThen })
+        {
+            texts.Language = language;
+            // Every text of the panels that a player reads: both titles and every caption.
+            foreach (var panel in new[] { glue.unlockLevelPanel!, glue.revivePanel, glue.moreGamePanel! })
+            foreach (var text in panel.GetComponentsInChildren<UILabel>(includeInactive: true))
+            {
+                var label = text.GetComponent<TermLabel>();
+                Assert.True(label != null, $"{text.SceneObject.Name} of {panel.Name} reads \"{text.Text}\" in every language");
+                string expected = Localization.GetTranslation(label.term, language.ToString());
+                Assert.False(string.IsNullOrEmpty(expected), $"{label.term} has no {language} text");
+                Assert.Equal(expected, text.Text);
+            }
+        }
+        Assert.Empty(Errors);
+    }
 }
