@@ -37,6 +37,8 @@ public class LevelStartTests : FrameworkTest
         Assert.True(spawn.IsActive);
         var start = spawn.Transform.Position + new System.Numerics.Vector3(spawn.spawnPoints[0], 0f);
         Assert.True(System.Numerics.Vector3.Distance(heroes[0].Entity.Position, start) < 1.5f, $"the hero is at {heroes[0].Entity.Position}, the entry at {start}");
+        // A level never reached by play has no start record: the hero comes with the new game's kit, unarmed.
+        Assert.Equal("- - - -", Weapons(heroes[0].Equipment));
         Assert.True(!Log.Errors.Any() && !Log.Warnings.Any(), string.Join("\n", Log.Errors.Concat(Log.Warnings).Select(e => e.Message)));
     }
 
