@@ -99,4 +99,16 @@ public sealed class BootSceneTests : PublisherTest
         }
         Assert.Empty(Errors);
     }
+    [Fact]
+    public void The_boot_scene_and_the_text_table_are_what_the_edition_texts_tool_makes_of_them()
+    {
+        string table = File.ReadAllText(Path.Combine(ContentPaths.Root, "Texts", "Texts.json"));
+        string scene = File.ReadAllText(Path.Combine(ContentPaths.Root, "Scenes", "Boot.json"));
+        Assert.True(EditionTexts.Program.WithTerms(table) == table, "the text table lacks the panels' terms: run `dotnet run --project tools/EditionTexts`");
+        Assert.True(EditionTexts.Program.WithTermLabels(scene) == scene, "the boot scene's panels lack their term labels: run `dotnet run --project tools/EditionTexts`");
+        // A term missing a language of the table is refused rather than shown as its key.
+        var widened = table.Replace("{\"name\": \"Hungarian\", \"font\": \"DejaVuSans\"},", "{\"name\": \"Hungarian\", \"font\": \"DejaVuSans\"},\n    {\"name\": \"Klingon\", \"font\": \"DejaVuSans\"},");
+        Assert.NotEqual(table, widened);
+        Assert.Contains("Klingon", Assert.Throws<InvalidOperationException>(() => EditionTexts.Program.WithTerms(widened)).Message);
+    }
 }
