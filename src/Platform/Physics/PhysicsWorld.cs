@@ -457,9 +457,8 @@ internal sealed class PhysicsWorld : IFrameModule
             AutoClearForces = true,
         };
         ChooseSweeps(dt);
-        MovingShapes.Changed();
         Library.Step(dt, ref it);
-        MovingShapes.Changed();
+        MovingShapes.Moved();
         _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
@@ -518,6 +517,7 @@ internal sealed class PhysicsWorld : IFrameModule
                 var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
                 if (b.BodyType == BodyType.Static) StaticChanged();
+                else MovingShapes.Moved();
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
