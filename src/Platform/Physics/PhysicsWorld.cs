@@ -504,11 +504,14 @@ internal sealed class PhysicsWorld : IFrameModule
         for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
 
         // Bodies first: colliders read their body's frame. A transform the last write-back left in step
-        // with everything on it (moved by its body alone) has nothing to take in.
+        // with everything on it (moved by its body alone) has nothing to take in, and is dropped from the
+        // list, which the colliders' pass then walks (nothing in between changes a transform).
+        int kept = 0;
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
             if (t.Version == t.PhysicsInStep) continue;
+            moved[kept++] = t;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -530,10 +533,10 @@ internal sealed class PhysicsWorld : IFrameModule
         }
         for (int i = 0; i < _scaledGravity.Count; i++) _scaledGravity[i].ApplyGravity(g);
 
+        moved.RemoveRange(kept, moved.Count - kept);
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
-            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider c && c.World == this && t.Version != c.SeenVersion) ColliderMoved(c);

@@ -23,18 +23,24 @@ internal sealed class ShapeGrid
     public struct Entry
     {
         public Fixture Fixture;
+        public Collider Collider; // the fixture's
         public int Child;
         public AABB Box;
         public int Stamp;
-        // Which of the fixture's proxies, its id in the broad phase, and the cells it is listed in.
-        internal int ProxyIndex, ProxyId;
-        internal int Column0, Column1, Row0, Row1;
+    }
+
+    /// <summary>Which of the fixture's proxies an entry is, its id in the broad phase, and the cells it is listed in.</summary>
+    struct Place
+    {
+        public int ProxyIndex, ProxyId;
+        public int Column0, Column1, Row0, Row1;
     }
 
     readonly List<Collider> _colliders;
     readonly bool _static;
     readonly World _library;
     Entry[] _entries = new Entry[64];
+    Place[] _places = new Place[64];
     int _count;
     // Cell k lists _cellCount[k] entries from _cellStart[k]; it has room up to _cellStart[k + 1].
     int[] _cellStart = Array.Empty<int>();
@@ -46,6 +52,8 @@ internal sealed class ShapeGrid
     float _minX, _minY, _maxX, _maxY;
     int _columns, _rows;
     float _cell = CellSize;
+    // 1 / _cell, exact: cells are a power of two wide, so the product is the quotient to the bit.
+    float _perCell = 1f / CellSize;
     int _stamp;
     bool _dirty = true;
     bool _moved;
@@ -98,7 +106,7 @@ internal sealed class ShapeGrid
     {
         _layersDirty = false;
         _layers = 0;
-        for (int i = 0; i < _count; i++) _layers |= 1 << ((Collider)_entries[i].Fixture.Tag).SceneObject.Layer;
+        for (int i = 0; i < _count; i++) _layers |= 1 << _entries[i].Collider.SceneObject.Layer;
     }
 
     public Entry[] Entries => _entries;
@@ -133,8 +141,8 @@ internal sealed class ShapeGrid
         return new ReadOnlySpan<int>(_cellItems, _cellStart[cell], _cellCount[cell]);
     }
 
-    int Column(float x) => Math.Clamp((int)MathF.Floor((x - _left) / _cell), 0, _columns - 1);
-    int Row(float y) => Math.Clamp((int)MathF.Floor((y - _bottom) / _cell), 0, _rows - 1);
+    int Column(float x) => Math.Clamp((int)MathF.Floor((x - _left) * _perCell), 0, _columns - 1);
+    int Row(float y) => Math.Clamp((int)MathF.Floor((y - _bottom) * _perCell), 0, _rows - 1);
 
     void Build()
     {
@@ -160,13 +168,19 @@ internal sealed class ShapeGrid
                 var proxies = f.Proxies;
                 for (int p = 0; p < f.ProxyCount; p++)
                 {
-                    if (_count == _entries.Length) Array.Resize(ref _entries, _count * 2);
+                    if (_count == _entries.Length)
+                    {
+                        Array.Resize(ref _entries, _count * 2);
+                        Array.Resize(ref _places, _count * 2);
+                    }
+                    ref var place = ref _places[_count];
                     ref var e = ref _entries[_count++];
                     e.Fixture = f;
+                    e.Collider = c;
                     e.Child = proxies[p].ChildIndex;
-                    e.ProxyIndex = p;
-                    e.ProxyId = proxies[p].ProxyId;
-                    broad.GetFatAABB(e.ProxyId, out e.Box);
+                    place.ProxyIndex = p;
+                    place.ProxyId = proxies[p].ProxyId;
+                    broad.GetFatAABB(place.ProxyId, out e.Box);
                     e.Stamp = 0;
                     _layers |= 1 << c.SceneObject.Layer;
                 }
@@ -202,6 +216,7 @@ internal sealed class ShapeGrid
             }
             _cell *= 2f;
         }
+        _perCell = 1f / _cell;
 
         int cells = _columns * _rows;
         if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
@@ -209,8 +224,8 @@ internal sealed class ShapeGrid
         Array.Clear(_cellCount, 0, cells);
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
-            Place(ref e);
+            ref var e = ref _places[i];
+            Cells(_entries[i].Box, ref e);
             for (int r = e.Row0; r <= e.Row1; r++)
                 for (int c = e.Column0; c <= e.Column1; c++) _cellCount[r * _columns + c]++;
         }
@@ -227,7 +242,7 @@ internal sealed class ShapeGrid
         Array.Clear(_cellCount, 0, cells);
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
+            ref var e = ref _places[i];
             for (int r = e.Row0; r <= e.Row1; r++)
                 for (int c = e.Column0; c <= e.Column1; c++)
                 {
@@ -237,13 +252,13 @@ internal sealed class ShapeGrid
         }
     }
 
-    /// <summary>The cells an entry's box covers.</summary>
-    void Place(ref Entry e)
+    /// <summary>The cells a box covers.</summary>
+    void Cells(in AABB box, ref Place e)
     {
-        e.Column0 = Column(e.Box.LowerBound.X);
-        e.Column1 = Column(e.Box.UpperBound.X);
-        e.Row0 = Row(e.Box.LowerBound.Y);
-        e.Row1 = Row(e.Box.UpperBound.Y);
+        e.Column0 = Column(box.LowerBound.X);
+        e.Column1 = Column(box.UpperBound.X);
+        e.Row0 = Row(box.LowerBound.Y);
+        e.Row1 = Row(box.UpperBound.Y);
     }
 
     /// <summary>The boxes looked up again after the library moved them; the grid is made anew when a move does not fit.</summary>
@@ -255,8 +270,9 @@ internal sealed class ShapeGrid
         var broad = _library.ContactManager.BroadPhase;
         for (int i = 0; i < _count; i++)
         {
-            ref var e = ref _entries[i];
-            var f = e.Fixture;
+            ref var entry = ref _entries[i];
+            ref var e = ref _places[i];
+            var f = entry.Fixture;
             // Shapes made or removed are told as changes; this holds the grid to the library all the same.
             if (e.ProxyIndex >= f.ProxyCount || f.Proxies[e.ProxyIndex].ProxyId != e.ProxyId)
             {
@@ -264,14 +280,14 @@ internal sealed class ShapeGrid
                 return;
             }
             broad.GetFatAABB(e.ProxyId, out var box);
-            if (box.LowerBound == e.Box.LowerBound && box.UpperBound == e.Box.UpperBound) continue;
-            e.Box = box;
+            if (box.LowerBound == entry.Box.LowerBound && box.UpperBound == entry.Box.UpperBound) continue;
+            entry.Box = box;
             _minX = MathF.Min(_minX, box.LowerBound.X);
             _minY = MathF.Min(_minY, box.LowerBound.Y);
             _maxX = MathF.Max(_maxX, box.UpperBound.X);
             _maxY = MathF.Max(_maxY, box.UpperBound.Y);
             int c0 = e.Column0, c1 = e.Column1, r0 = e.Row0, r1 = e.Row1;
-            Place(ref e);
+            Cells(box, ref e);
             if (c0 == e.Column0 && c1 == e.Column1 && r0 == e.Row0 && r1 == e.Row1) continue;
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++)
