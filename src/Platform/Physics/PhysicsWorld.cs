@@ -681,9 +681,10 @@ internal sealed class PhysicsWorld : IFrameModule
             var rb = entry.Body;
             _written.Add(rb);
             var t = rb.Tf;
-            var old = t.Position;
             var p = b.Position;
-            t.Position = new Vector3(p.X, p.Y, old.Z);
+            // A top-level transform's depth is its own: no need to work out its whole pose to keep it.
+            if (t.Parent == null) t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+            else t.Position = new Vector3(p.X, p.Y, t.Position.Z);
             float angle = b.Rotation;
             float delta = angle - rb.LastAngle;
             if (delta != 0f)
