@@ -58,7 +58,12 @@ internal sealed class PhysicsQueries
     bool Accept(Fixture f, out Collider c)
     {
         c = (f.Tag as Collider)!;
-        if (c == null || c.World != _world) return false;
+        return c != null && Accept(c);
+    }
+
+    bool Accept(Collider c)
+    {
+        if (c.World != _world) return false;
         if ((_mask & (1 << c.SceneObject.Layer)) == 0) return false;
         return _triggers || !c.IsTrigger;
     }
@@ -200,7 +205,7 @@ internal sealed class PhysicsQueries
                     if (e.Stamp == stamp) continue;
                     e.Stamp = stamp;
                     if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
-                    if (!Consider(e.Fixture, e.Child, ref input, testInside)) return false;
+                    if (!Consider(e.Fixture, e.Collider, e.Child, ref input, testInside)) return false;
                 }
             }
         return true;
@@ -209,9 +214,9 @@ internal sealed class PhysicsQueries
     static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     /// <summary>One candidate of a short ray; false when the ray starts inside two different colliders.</summary>
-    bool Consider(Fixture f, int child, ref RayCastInput input, bool testInside)
+    bool Consider(Fixture f, Collider c, int child, ref RayCastInput input, bool testInside)
     {
-        if (!Accept(f, out var c)) return true;
+        if (!Accept(c)) return true;
         if (testInside && f.TestPoint(ref _origin))
         {
             if (_rayInside == null) _rayInside = c;
@@ -382,7 +387,7 @@ internal sealed class PhysicsQueries
                     ref var e = ref entries[cell[i]];
                     if (e.Stamp == stamp) continue;
                     e.Stamp = stamp;
-                    if (AABB.TestOverlap(ref e.Box, ref box) && !ReportCircle(e.Fixture)) return false;
+                    if (AABB.TestOverlap(ref e.Box, ref box) && Accept(e.Collider) && ShapeTests.CircleOverlaps(e.Fixture, _centre, _radius) && !Add(e.Collider)) return false;
                 }
             }
         return true;

@@ -457,9 +457,8 @@ internal sealed class PhysicsWorld : IFrameModule
             AutoClearForces = true,
         };
         ChooseSweeps(dt);
-        MovingShapes.Changed();
         Library.Step(dt, ref it);
-        MovingShapes.Changed();
+        MovingShapes.Moved();
         _continuous.Restore();
         WriteBack();
         CheckJointBreaks(dt);
@@ -505,11 +504,14 @@ internal sealed class PhysicsWorld : IFrameModule
         for (int i = 0; i < moved.Count; i++) moved[i].PhysicsQueued = false;
 
         // Bodies first: colliders read their body's frame. A transform the last write-back left in step
-        // with everything on it (moved by its body alone) has nothing to take in.
+        // with everything on it (moved by its body alone) has nothing to take in, and is dropped from the
+        // list, which the colliders' pass then walks (nothing in between changes a transform).
+        int kept = 0;
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
             if (t.Version == t.PhysicsInStep) continue;
+            moved[kept++] = t;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -518,6 +520,7 @@ internal sealed class PhysicsWorld : IFrameModule
                 var b = rb.Aether!;
                 b.SetTransform(p.ToAether(), angle);
                 if (b.BodyType == BodyType.Static) StaticChanged();
+                else MovingShapes.Moved();
                 b.Awake = true;
                 rb.LastAngle = angle;
                 rb.SeenVersion = t.Version;
@@ -530,10 +533,10 @@ internal sealed class PhysicsWorld : IFrameModule
         }
         for (int i = 0; i < _scaledGravity.Count; i++) _scaledGravity[i].ApplyGravity(g);
 
+        moved.RemoveRange(kept, moved.Count - kept);
         for (int i = 0; i < moved.Count; i++)
         {
             var t = moved[i];
-            if (t.Version == t.PhysicsInStep) continue;
             var comps = t.SceneObject.Components;
             for (int k = 0; k < comps.Count; k++)
                 if (comps[k] is Collider c && c.World == this && t.Version != c.SeenVersion) ColliderMoved(c);
@@ -678,9 +681,10 @@ internal sealed class PhysicsWorld : IFrameModule
             var rb = entry.Body;
             _written.Add(rb);
             var t = rb.Tf;
-            var old = t.Position;
             var p = b.Position;
-            t.Position = new Vector3(p.X, p.Y, old.Z);
+            // A top-level transform's depth is its own: no need to work out its whole pose to keep it.
+            if (t.Parent == null) t.LocalPosition = new Vector3(p.X, p.Y, t.LocalPosition.Z);
+            else t.Position = new Vector3(p.X, p.Y, t.Position.Z);
             float angle = b.Rotation;
             float delta = angle - rb.LastAngle;
             if (delta != 0f)

@@ -170,3 +170,78 @@ public sealed class GridOverlapTests : PhysicsFixture
         Assert.Equal(found.Take(n).Select(c => c.Name), events);
     }
 }
+
+/// <summary>
+/// The grid of moving shapes after steps, where only the boxes the library moved are looked up again:
+/// short rays and circles get what the library's own looks give while things fall, pile up in one
+/// cell, fly out past the grid's frame, teleport, switch off and change layers.
+/// </summary>
+public sealed class MovingGridTests : PhysicsFixture
+{
+    [Fact]
+    public void Rays_and_circles_among_moving_shapes_get_the_librarys_answers_step_after_step()
+    {
+        var random = new Random(11);
+        Ground();
+        Box("Post", new Vector2(6f, 1f), new Vector2(0.3f, 2f));
+        var loose = new List<Collider>();
+        for (int i = 0; i < 50; i++)
+        {
+            // Half of them dropped into one narrow heap, so its cells fill up.
+            var at = i % 2 == 0
+                ? new Vector2(0.1f * (i % 5), 1f + 0.7f * i)
+                : new Vector2(random.Next(-12, 12) + 0.3f, 1f + random.Next(6));
+            Collider c = i % 3 == 0
+                ? Shape<CircleCollider2D>("Ball " + i, at, RigidBodyType2D.Dynamic, random.Next(3))
+                : Box("Crate " + i, at, new Vector2(0.3f + 0.1f * (i % 4), 0.4f), RigidBodyType2D.Dynamic, random.Next(3));
+            c.IsTrigger = i % 9 == 4;
+            loose.Add(c);
+        }
+        var sweeper = Box("Sweeper", new Vector2(-14f, 0.6f), new Vector2(0.2f, 1f), RigidBodyType2D.Kinematic).AttachedRigidbody!;
+        sweeper.Velocity = new Vector2(3f, 0f);
+        var flyer = Shape<CircleCollider2D>("Flyer", new Vector2(0f, 8f), RigidBodyType2D.Dynamic).AttachedRigidbody!;
+        flyer.GravityScale = 0f;
+        flyer.Velocity = new Vector2(40f, 0f);
+
+        var world = PhysicsWorld.Current!;
+        var queries = world.Queries;
+        var byGrids = new Collider[128];
+        var byLibrary = new Collider[128];
+        int mismatches = 0, hits = 0;
+        string first = "";
+        for (int step = 0; step < 240; step++)
+        {
+            Steps(1);
+            if (step % 40 == 39) loose[random.Next(loose.Count)].Enabled ^= true;
+            if (step % 50 == 25) loose[random.Next(loose.Count)].SceneObject.Layer = random.Next(3);
+            if (step == 120) loose[0].Transform.Position = new Vector3(-30f, 5f, 0f);
+            if (step == 160) flyer.Position = new Vector2(-20f, 3f);
+            for (int i = 0; i < 30; i++)
+            {
+                var origin = new Vector2((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 8f - 0.5f);
+                float angle = (float)random.NextDouble() * MathF.Tau;
+                var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+                float distance = 0.2f + (float)random.NextDouble() * 1.7f;
+                int mask = random.Next(3) == 0 ? Physics2D.AllLayers : random.Next(1, 8);
+                bool triggers = random.Next(2) == 0;
+                var got = queries.Raycast(origin, direction, distance, mask, triggers);
+                var want = queries.RaycastByLibrary(origin, direction, distance, mask, triggers);
+                if (want) hits++;
+                if (got.Collider != want.Collider || got.Point != want.Point || got.Normal != want.Normal || got.Distance != want.Distance || got.Fraction != want.Fraction)
+                    if (mismatches++ == 0) first = $"step {step}: ray {origin} {direction} {distance}: {got.Collider?.Name} at {got.Distance}, the library {want.Collider?.Name} at {want.Distance}";
+            }
+            for (int i = 0; i < 5; i++)
+            {
+                var centre = new Vector2((float)random.NextDouble() * 30f - 15f, (float)random.NextDouble() * 8f);
+                float radius = (float)random.NextDouble() * 3f;
+                bool triggers = random.Next(2) == 0;
+                int n = queries.OverlapCircleByGrids(centre, radius, byGrids, Physics2D.AllLayers, triggers);
+                int m = queries.OverlapCircle(centre, radius, byLibrary, Physics2D.AllLayers, triggers);
+                Assert.Equal(byLibrary.Take(m).Select(c => c.Name).Order(), byGrids.Take(n).Select(c => c.Name).Order());
+            }
+        }
+        Assert.True(mismatches == 0, $"{mismatches} rays differ, first: {first}");
+        Assert.True(hits > 1000, $"only {hits} rays hit something");
+        Assert.True(world.MovingShapes.Refreshes > 100, $"the moving grid was refreshed {world.MovingShapes.Refreshes} times, made {world.MovingShapes.Builds} times");
+    }
+}
