@@ -65,8 +65,10 @@ public sealed class YelmAIPlanner
     /// <summary>The name's atom index, registering a new name while there is room; −1 when 32 are taken.</summary>
     public int GetAtomIndex(string aAtomName)
     {
-        int index = atoms.IndexOf(aAtomName);
-        if (index >= 0) return index;
+        // The states ask by name every frame: a plain ordinal loop, as the list's search compares, without its comparer's call per atom.
+        var names = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(atoms);
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], aAtomName)) return i;
         if (atoms.Count >= MAX_ATOMS) return -1;
         atoms.Add(aAtomName);
         return atoms.Count - 1;
