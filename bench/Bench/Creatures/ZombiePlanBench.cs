@@ -9,7 +9,8 @@ namespace Bench;
 /// The shipped zombie scenario's plans, as a zombie's think makes them: out of sight (patrol, chase,
 /// strike: three steps), a crate between it and the hero (smash, chase, strike), and a goal that no
 /// action reaches (the whole reachable space searched). Baseline: a goal the world already meets (one
-/// node). Goals: the zombie's plans under 20 microseconds, the unreachable goal under 1 millisecond.
+/// node). Goals: the zombie's plans under 20 microseconds, the unreachable goal under 1 millisecond. Each is
+/// searched in full (a planner asked the same again answers from its last search); the answer again is timed too.
 /// </summary>
 [MemoryDiagnoser]
 public class ZombiePlanBench
@@ -49,7 +50,7 @@ public class ZombiePlanBench
 
     int Plan(YelmAICondition aWorld, YelmAICondition aGoal)
     {
-        _planner.MakePlan(ref _plan, aWorld, aGoal);
+        _planner.Search(_plan, aWorld, aGoal);
         return _plan.Count;
     }
 
@@ -64,4 +65,12 @@ public class ZombiePlanBench
 
     [Benchmark, Goal(MaxMicroseconds = 1000)]
     public int UnreachableGoal() => Plan(_unseen, _unreachable);
+
+    /// <summary>A think whose world has not changed since the last.</summary>
+    [Benchmark, Goal(MaxMicroseconds = 1)]
+    public int SameWorldAgain()
+    {
+        _planner.MakePlan(ref _plan, _blocked, _goal);
+        return _plan.Count;
+    }
 }

@@ -14,4 +14,6 @@ public sealed class YelmAIPlan
     public void Reset() => _actions.Clear();
 
     public void Insert(string aValue) => _actions.Insert(0, aValue);
+
+    internal void Add(string aValue) => _actions.Add(aValue);
 }

@@ -31,6 +31,8 @@ public sealed class YelmAIPlanner
     public readonly List<YelmAICondition> goals = new();
 
     string _scenarioName = "";
+    // Made with the planner: a creature's first think allocates nothing.
+    LastSearch _last = LastSearch.Make();
     int _defaultActionIndex = -1;
     int _defaultGoalIndex = -1;
 
@@ -63,8 +65,10 @@ public sealed class YelmAIPlanner
     /// <summary>The name's atom index, registering a new name while there is room; −1 when 32 are taken.</summary>
     public int GetAtomIndex(string aAtomName)
     {
-        int index = atoms.IndexOf(aAtomName);
-        if (index >= 0) return index;
+        // The states ask by name every frame: a plain ordinal loop, as the list's search compares, without its comparer's call per atom.
+        var names = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(atoms);
+        for (int i = 0; i < names.Length; i++)
+            if (string.Equals(names[i], aAtomName)) return i;
         if (atoms.Count >= MAX_ATOMS) return -1;
         atoms.Add(aAtomName);
         return atoms.Count - 1;
@@ -216,6 +220,22 @@ public sealed class YelmAIPlanner
     /// </summary>
     public void MakePlan(ref YelmAIPlan aPlan, YelmAICondition aCurrent, YelmAICondition aGoal)
     {
+        // A creature thinks ten times a second and its world seldom changes between two thinks: the search reads
+        // only the two conditions and the actions, so the same inputs give the same plan without searching.
+        if (_last.Holds(aCurrent, aGoal, actions))
+        {
+            _last.CopyTo(aPlan);
+            EventPlanUpdated?.Invoke(aPlan);
+            return;
+        }
+        Search(aPlan, aCurrent, aGoal);
+        _last.Remember(aCurrent, aGoal, actions, aPlan);
+        EventPlanUpdated?.Invoke(aPlan);
+    }
+
+    /// <summary>The search itself, whatever the last one found; the plan is not announced.</summary>
+    internal void Search(YelmAIPlan aPlan, YelmAICondition aCurrent, YelmAICondition aGoal)
+    {
         _usedNodes = 0;
         _heapCount = 0;
         _known.Clear();
@@ -244,7 +264,6 @@ public sealed class YelmAIPlanner
         aPlan.isSuccess = success;
         start.world = null!; // the caller's world is not ours to keep
         Release();
-        EventPlanUpdated?.Invoke(aPlan);
     }
 
     void Expand(YelmAINode node, YelmAICondition goal, ref int entered, ref int closedCount)
@@ -383,6 +402,72 @@ public sealed class YelmAIPlanner
             aPlan.Insert(node.action);
             int index = FindEqual(aClosed, node.parent);
             node = index >= 0 ? aClosed[index] : aClosed.Count > 0 ? aClosed[0] : null;
+        }
+    }
+
+    /// <summary>
+    /// What the last search read and what it found. Everything the search depends on is kept by value (the actions
+    /// are public and may be changed between two plans), so a match means the search would find the same again.
+    /// </summary>
+    struct LastSearch
+    {
+        struct ActionKey
+        {
+            public string name;
+            public int cost;
+            public uint preValues, preMask, postValues, postMask;
+
+            public static ActionKey Of(YelmAIAction a) => new()
+            {
+                name = a.name, cost = a.cost,
+                preValues = a.pre.values, preMask = a.pre.mask, postValues = a.post.values, postMask = a.post.mask,
+            };
+
+            public readonly bool Same(YelmAIAction a) =>
+                ReferenceEquals(name, a.name) && cost == a.cost && preValues == a.pre.values && preMask == a.pre.mask
+                && postValues == a.post.values && postMask == a.post.mask;
+        }
+
+        public static LastSearch Make() => new() { _plan = new string[8], _actions = new ActionKey[8] };
+
+        bool _known;
+        uint _values, _mask, _goalValues, _goalMask;
+        bool _success;
+        string[] _plan;
+        int _planCount;
+        ActionKey[] _actions;
+        int _actionCount;
+
+        public readonly bool Holds(YelmAICondition current, YelmAICondition goal, List<YelmAIAction> actions)
+        {
+            if (!_known || current.values != _values || current.mask != _mask || goal.values != _goalValues
+                || goal.mask != _goalMask || actions.Count != _actionCount) return false;
+            for (int i = 0; i < _actionCount; i++)
+                if (!_actions[i].Same(actions[i])) return false;
+            return true;
+        }
+
+        public void Remember(YelmAICondition current, YelmAICondition goal, List<YelmAIAction> actions, YelmAIPlan plan)
+        {
+            _values = current.values;
+            _mask = current.mask;
+            _goalValues = goal.values;
+            _goalMask = goal.mask;
+            _success = plan.isSuccess;
+            if (_actions.Length < actions.Count) _actions = new ActionKey[actions.Count];
+            _actionCount = actions.Count;
+            for (int i = 0; i < _actionCount; i++) _actions[i] = ActionKey.Of(actions[i]);
+            if (_plan.Length < plan.Count) _plan = new string[plan.Count];
+            _planCount = plan.Count;
+            for (int i = 0; i < _planCount; i++) _plan[i] = plan[i];
+            _known = true;
+        }
+
+        public readonly void CopyTo(YelmAIPlan plan)
+        {
+            plan.Reset();
+            for (int i = 0; i < _planCount; i++) plan.Add(_plan[i]);
+            plan.isSuccess = _success;
         }
     }
 }

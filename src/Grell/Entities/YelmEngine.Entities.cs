@@ -56,10 +56,19 @@ public partial class YelmEngine
         aEntity.EventComponentAdded -= _componentAdded;
         aEntity.EventComponentRemoved -= _componentRemoved;
         // An entity is listed once, and the latest come and go most: search from the end.
-        int at = _entities.LastIndexOf(aEntity);
+        int at = LastIndexOf(_entities, aEntity);
         if (at >= 0) _entities.RemoveAt(at);
         aEntity.IsAddedToEngine = false;
         aEntity.RaiseRemovedFromEngine();
+    }
+
+    // By reference, as the list's own search compares entities, without its comparer's call per entry.
+    static int LastIndexOf(List<YelmEntity> list, YelmEntity entity)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = items.Length - 1; i >= 0; i--)
+            if (ReferenceEquals(items[i], entity)) return i;
+        return -1;
     }
 
     public static void AddEntity(SceneObject aObject, bool aIncludeChildren) => AddEntity(aObject.Transform, aIncludeChildren);

@@ -69,26 +69,38 @@ public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
         if (_entities.ContainsKey(aEntity)) Drop(aEntity);
     }
 
+    // The components one match found, so each is looked up once; taken while in use, in case a setter matches again.
+    Component[]? _matched;
+
     void Match(YelmEntity aEntity)
     {
         var types = _types;
-        for (int i = 0; i < types.Length; i++)
-            if (!aEntity.Has(types[i])) return;
-        var node = _pool.Get();
-        _entities.Add(aEntity, node);
-        for (int i = 0; i < types.Length; i++)
+        var matched = _matched ?? new Component[types.Length];
+        _matched = null;
+        try
         {
-            var component = types[i] == typeof(YelmEntity) ? aEntity : aEntity.Get(types[i])!;
-            _setters[i](node, component);
+            for (int i = 0; i < types.Length; i++)
+            {
+                var component = aEntity.Get(types[i]);
+                if (component == null) return;
+                matched[i] = types[i] == typeof(YelmEntity) ? aEntity : component;
+            }
+            var node = _pool.Get();
+            _entities.Add(aEntity, node);
+            for (int i = 0; i < types.Length; i++) _setters[i](node, matched[i]);
+            _nodes.Add(node);
         }
-        _nodes.Add(node);
+        finally
+        {
+            Array.Clear(matched);
+            _matched = matched;
+        }
     }
 
     void Drop(YelmEntity aEntity)
     {
-        var node = _entities[aEntity];
-        _entities.Remove(aEntity);
-        _nodes.Remove(node);
+        _entities.Remove(aEntity, out var node);
+        _nodes.Remove(node!);
     }
 
     internal void Release()

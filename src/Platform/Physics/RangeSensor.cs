@@ -27,7 +27,7 @@ public sealed class RangeSensor : Component
     public event Action<SceneObject>? EventLost;
 
     readonly List<SceneObject> _detected = new();
-    readonly HashSet<SceneObject> _found = new();
+    readonly ObjectSet _found = new();
     readonly List<SceneObject> _arrived = new();
     readonly List<float> _arrivedDistance = new();
     readonly List<SceneObject> _left = new();
@@ -83,6 +83,7 @@ public sealed class RangeSensor : Component
         }
 
         var self = SelfRoot();
+        var selfTransform = self.Transform;
         _found.Clear();
         _arrived.Clear();
         _arrivedDistance.Clear();
@@ -91,8 +92,8 @@ public sealed class RangeSensor : Component
             var c = _buffer[i];
             _buffer[i] = null!;
             var owner = OwnerOf(c);
-            if (owner == self || c.Transform.IsChildOf(self.Transform) || !_found.Add(owner)) continue;
-            if (_detected.Contains(owner)) continue;
+            if (owner == self || c.Transform.IsChildOf(selfTransform) || !_found.Add(owner)) continue;
+            if (Listed(_detected, owner)) continue;
             var p = owner.Transform.Position;
             float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), centre);
             int at = _arrived.Count;
@@ -121,7 +122,7 @@ public sealed class RangeSensor : Component
         {
             var o = _arrived[i];
             if (!Runnable) break;
-            if (!o.ActiveInHierarchy || o.IsDestroyed || _detected.Contains(o)) continue;
+            if (!o.ActiveInHierarchy || o.IsDestroyed || Listed(_detected, o)) continue;
             _detected.Add(o);
             try { EventDetected?.Invoke(o); }
             catch (Exception e) { EngineLog.Exception(e, this); }
@@ -164,7 +165,59 @@ public sealed class RangeSensor : Component
         catch (Exception e) { EngineLog.Exception(e, this); }
     }
 
-    SceneObject SelfRoot() => GetComponentInParent<RigidBody2D>()?.SceneObject ?? SceneObject;
+    // The object the sensor moves with, found again only when the hierarchy or a component list has changed: a
+    // sensor that looks is active, and so is every object above it, so activity does not enter into it.
+    SceneObject? _selfRoot;
+    int _selfRootVersion;
+
+    SceneObject SelfRoot()
+    {
+        int version = Runtime.HierarchyVersion;
+        if (_selfRoot == null || _selfRootVersion != version)
+        {
+            _selfRoot = GetComponentInParent<RigidBody2D>()?.SceneObject ?? SceneObject;
+            _selfRootVersion = version;
+        }
+        return _selfRoot;
+    }
 
     static SceneObject OwnerOf(Collider c) => c.AttachedRigidbody?.SceneObject ?? c.SceneObject;
+
+    static bool Listed(List<SceneObject> list, SceneObject o)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++)
+            if (ReferenceEquals(items[i], o)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The objects of one look, by reference. A look finds a handful: they are compared one by one, and only a crowd
+    /// goes to a hash set.
+    /// </summary>
+    sealed class ObjectSet
+    {
+        const int Few = 24;
+        readonly List<SceneObject> _list = new();
+        readonly HashSet<SceneObject> _crowd = new(ReferenceEqualityComparer.Instance);
+
+        public void Clear()
+        {
+            if (_list.Count > Few) _crowd.Clear();
+            _list.Clear();
+        }
+
+        public bool Contains(SceneObject o) => _list.Count > Few ? _crowd.Contains(o) : Listed(_list, o);
+
+        /// <summary>False when it is in already.</summary>
+        public bool Add(SceneObject o)
+        {
+            if (Contains(o)) return false;
+            _list.Add(o);
+            if (_list.Count == Few + 1)
+                for (int i = 0; i < _list.Count; i++) _crowd.Add(_list[i]);
+            else if (_list.Count > Few + 1) _crowd.Add(o);
+            return true;
+        }
+    }
 }

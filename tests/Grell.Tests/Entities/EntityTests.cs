@@ -186,4 +186,42 @@ public class EntityTests : GrellTest
         Assert.True(deep.IsAddedToEngine);
         Assert.Equal(2, YelmEngine.EntityCount);
     }
+
+    /// <summary>A node whose setter adds another entity to the engine: the family matches again while it fills this node.</summary>
+    public class ChainNode : YelmNode
+    {
+        public static Action? OnFill;
+        Health _health = null!;
+        public Health Health
+        {
+            get => _health;
+            set
+            {
+                _health = value;
+                var fill = OnFill;
+                OnFill = null;
+                fill?.Invoke();
+            }
+        }
+        public Explosive Explosive { get; set; } = null!;
+    }
+
+    [Fact]
+    public void A_family_that_matches_again_while_filling_a_node_fills_both_with_their_own_components()
+    {
+        var nodes = YelmEngine.GetNodes<ChainNode>();
+        var outer = Entities.Make("outer", typeof(Health), typeof(Explosive));
+        var inner = Entities.Make("inner", typeof(Health), typeof(Explosive));
+        ChainNode.OnFill = () => YelmEngine.AddEntity(inner);
+        YelmEngine.AddEntity(outer);
+
+        // The inner one joins first: a node joins once it is filled.
+        Assert.Equal(new[] { "inner", "outer" }, new[] { nodes[0].Entity.Name, nodes[1].Entity.Name });
+        foreach (var (node, entity) in new[] { (nodes[0], inner), (nodes[1], outer) })
+        {
+            Assert.Same(entity, node.Entity);
+            Assert.Same(entity.Get<Health>(), node.Health);
+            Assert.Same(entity.Get<Explosive>(), node.Explosive);
+        }
+    }
 }

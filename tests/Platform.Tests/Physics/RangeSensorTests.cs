@@ -199,4 +199,80 @@ public sealed class RangeSensorTests : PhysicsFixture
         Steps(1);
         Assert.Equal(new[] { "detected A" }, _events);
     }
+
+    [Fact]
+    public void A_crowd_sweeping_through_is_detected_nearest_first_and_lost_in_detection_order()
+    {
+        // Sixty small things in a row, unevenly spaced so that no two are ever at one distance, and a sensor moving
+        // along them: at times more than two dozen are in range at once.
+        var sensor = Sensor(new Vector2(-12f, 0f), 6f);
+        var things = new List<(string name, float x)>();
+        float at = -14f;
+        for (int i = 0; i < 60; i++)
+        {
+            at += 0.37f + 0.011f * (i % 7);
+            var name = "T" + i;
+            Box(name, new Vector2(at, 0f), new Vector2(0.1f, 0.1f));
+            things.Add((name, at));
+        }
+        var detected = new List<string>();
+        var expected = new List<string>();
+        int mostAtOnce = 0;
+        for (int step = 0; step < 80; step++)
+        {
+            float centre = sensor.Transform.Position.X;
+            Steps(1);
+            // What a sensor must report: the losses first, in the order things were detected, then the newcomers nearest first.
+            bool Inside(float x) => MathF.Abs(x - centre) <= 6f + 0.05f;
+            foreach (var gone in detected.Where(d => !Inside(things.First(t => t.name == d).x)).ToList())
+            {
+                detected.Remove(gone);
+                expected.Add("lost " + gone);
+            }
+            foreach (var (name, x) in things.Where(t => Inside(t.x) && !detected.Contains(t.name)).OrderBy(t => MathF.Abs(t.x - centre)))
+            {
+                detected.Add(name);
+                expected.Add("detected " + name);
+            }
+            mostAtOnce = Math.Max(mostAtOnce, detected.Count);
+            Assert.Equal(detected, sensor.Detected.Select(d => d.Name));
+            sensor.Transform.Position += new Vector3(step < 50 ? 0.61f : -1.13f, 0f, 0f);
+        }
+        Assert.Equal(expected, _events);
+        Assert.True(mostAtOnce > 24, "the crowd was never large: " + mostAtOnce);
+    }
+
+    [Fact]
+    public void What_the_sensor_moves_with_follows_its_parents_and_their_bodies()
+    {
+        // The sensor's object hangs below a body: that body is its own and never detected, the other body is.
+        var first = Walker("First", Vector2.Zero);
+        var second = Walker("Second", new Vector2(1f, 0f));
+        var eye = new SceneObject("Eye");
+        eye.Transform.SetParent(first.Transform, false);
+        var sensor = eye.AddComponent<RangeSensor>();
+        sensor.radius = 4f;
+        sensor.EventDetected += d => _events.Add("detected " + d.Name);
+        sensor.EventLost += d => _events.Add("lost " + d.Name);
+        Steps(2);
+        Assert.Equal(new[] { "detected Second" }, _events);
+
+        // Moved under the other body: now that one is its own, and the first is something it sees.
+        eye.Transform.SetParent(second.Transform, false);
+        Steps(2);
+        Assert.Equal(new[] { "detected Second", "lost Second", "detected First" }, _events);
+
+        // A body of its own on the sensor's object: neither walker is its own any more.
+        _events.Clear();
+        var own = eye.AddComponent<RigidBody2D>();
+        own.BodyType = RigidBodyType2D.Kinematic;
+        Steps(2);
+        Assert.Equal(new[] { "detected Second" }, _events);
+
+        // And gone again: the walker above it is its own once more.
+        _events.Clear();
+        own.Destroy();
+        Steps(2);
+        Assert.Equal(new[] { "lost Second" }, _events);
+    }
 }
