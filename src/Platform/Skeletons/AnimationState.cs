@@ -369,7 +369,8 @@ public sealed class AnimationState
     internal void Record(Skeleton skeleton, PoseRecipe recipe)
     {
         if (skeleton.Data != Data) throw new ArgumentException($"this state plays \"{Data.Name}\", not \"{skeleton.Data.Name}\"", nameof(skeleton));
-        recipe.Clear();
+        // Room for the deepest fades on every track in use, so that a fade met late in a level allocates nothing.
+        recipe.Clear(TrackCount * (MaxMixDepth + 1));
         for (int i = 0; i < TrackCount; i++)
         {
             var entry = _tracks[i];

@@ -20,8 +20,9 @@ internal sealed class PoseRecipe
     /// <summary>Every time and weight is a finite number.</summary>
     public bool Finite = true;
 
-    public void Clear()
+    public void Clear(int room)
     {
+        if (Steps.Length < room) Steps = new Step[room];
         Count = 0;
         Finite = true;
     }
