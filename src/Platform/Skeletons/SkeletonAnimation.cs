@@ -105,10 +105,12 @@ public sealed class SkeletonAnimation : Component
         state.Update((unscaledTime ? Time.UnscaledDeltaTime : scaledDelta) * timeScale);
         // Nothing moves with the bones this frame unless something reads them: the pose is made on first
         // use (drawing, a bone read), or never when the skeleton is off screen and unread.
-        if (!PoseEagerly && Constraints.Count == 0 && Followers.Count == 0 && !skeleton.HasOwnAttachments)
+        // A skin built in code may change under a pose put off, and an attachment shown directly may not
+        // be what the skins give: those are posed at once.
+        if (!PoseEagerly && Constraints.Count == 0 && Followers.Count == 0 && !skeleton.HasOwnAttachments && skeleton.SkinFromData)
         {
             skeleton.Defer(state);
-            skeleton.PoseFromClips = skeleton.SkinFromData && skeleton.RecipeFinite;
+            skeleton.PoseFromClips = skeleton.RecipeFinite;
         }
         else PoseNow(skeleton, state);
     }
