@@ -45,6 +45,16 @@ public abstract class Renderable : Component
     /// </summary>
     public virtual Bounds Bounds => new(Transform.Position, System.Numerics.Vector3.Zero);
 
+    /// <summary>
+    /// A box sure to hold <see cref="Bounds"/>, for renderers whose own box costs much more to get:
+    /// when no camera sees it, the visibility test stops there. False when there is none.
+    /// </summary>
+    internal virtual bool TryOuterBounds(out Bounds outer)
+    {
+        outer = default;
+        return false;
+    }
+
     /// <summary>Draws this renderer; called once per camera that sees its layer.</summary>
     protected internal abstract void Draw(DrawContext context);
 }

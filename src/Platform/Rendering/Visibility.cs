@@ -199,12 +199,22 @@ internal static class Visibility
     {
         if (Views.Count == 0) return false;
         Bounds b;
-        try { b = r.Bounds; }
+        try
+        {
+            // A box sure to hold the renderer's own: unseen, the renderer is unseen too.
+            if (r.TryOuterBounds(out b) && !Sees(b, layer)) return false;
+            b = r.Bounds;
+        }
         catch (Exception e)
         {
             EngineLog.Exception(e, r);
             return false;
         }
+        return Sees(b, layer);
+    }
+
+    static bool Sees(in Bounds b, int layer)
+    {
         int bit = 1 << layer;
         for (int v = 0; v < Views.Count; v++)
             if ((Masks[v] & bit) != 0 && (Straight[v] ? Overlaps(Rects[v], Views[v], b) : Overlaps(Views[v], b))) return true;

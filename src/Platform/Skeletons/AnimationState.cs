@@ -171,12 +171,8 @@ public sealed class AnimationState
     public void Apply(Skeleton skeleton)
     {
         if (skeleton.Data != Data) throw new ArgumentException($"this state plays \"{Data.Name}\", not \"{skeleton.Data.Name}\"", nameof(skeleton));
-        skeleton.SetToSetupPose();
-        for (int i = 0; i < TrackCount; i++)
-        {
-            var entry = _tracks[i];
-            if (entry != null) ApplyEntry(skeleton, entry, Math.Clamp(entry.Alpha, 0f, 1f), 0);
-        }
+        skeleton.Touch();
+        skeleton.ApplyLocal(this);
     }
 
     // ---- entries ----
@@ -369,24 +365,57 @@ public sealed class AnimationState
 
     // ---- posing ----
 
-    void ApplyEntry(Skeleton skeleton, TrackEntry entry, float alpha, int depth)
+    /// <summary>What <see cref="Apply"/> does, as clips, times and weights: replayed, it poses the skeleton as the state stands now.</summary>
+    internal void Record(Skeleton skeleton, PoseRecipe recipe)
+    {
+        if (skeleton.Data != Data) throw new ArgumentException($"this state plays \"{Data.Name}\", not \"{skeleton.Data.Name}\"", nameof(skeleton));
+        // Room for the deepest fades on every track in use, so that a fade met late in a level allocates nothing.
+        recipe.Clear(TrackCount * (MaxMixDepth + 1));
+        for (int i = 0; i < TrackCount; i++)
+        {
+            var entry = _tracks[i];
+            if (entry != null) RecordEntry(recipe, entry, Math.Clamp(entry.Alpha, 0f, 1f), 0);
+        }
+    }
+
+    static void RecordEntry(PoseRecipe recipe, TrackEntry entry, float alpha, int depth)
     {
         if (entry.MixingFrom == null)
         {
-            ApplyClip(skeleton, entry.Clip, entry.AnimationTime, alpha);
+            recipe.Add(entry.Clip, entry.AnimationTime, alpha, 0f, depth, fades: false);
             return;
+        }
+        float mix = entry.MixDuration > 0f ? Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f) : 1f;
+        recipe.Add(entry.Clip, entry.AnimationTime, alpha, mix, depth, fades: true);
+        RecordEntry(recipe, entry.MixingFrom, 1f, depth + 1);
+    }
+
+    /// <summary>Poses the skeleton's bones and slots (not their world transforms) from its setup pose by a recorded pose.</summary>
+    internal static void Replay(Skeleton skeleton, PoseRecipe recipe)
+    {
+        skeleton.ResetToSetup();
+        for (int i = 0; i < recipe.Count;) i = ReplayEntry(skeleton, recipe, i);
+    }
+
+    static int ReplayEntry(Skeleton skeleton, PoseRecipe recipe, int at)
+    {
+        var step = recipe.Steps[at];
+        if (!step.Fades)
+        {
+            ApplyClip(skeleton, step.Clip, step.Time, step.Alpha);
+            return at + 1;
         }
         // Pose the fading entry and this one each over the pose below, then blend the two by the
         // fade and lay the result over the pose below by the entry's alpha.
-        float mix = entry.MixDuration > 0f ? Math.Clamp(entry.MixTime / entry.MixDuration, 0f, 1f) : 1f;
-        var below = Buffer(skeleton, depth * 2);
-        var faded = Buffer(skeleton, depth * 2 + 1);
+        var below = Buffer(skeleton, step.Depth * 2);
+        var faded = Buffer(skeleton, step.Depth * 2 + 1);
         below.Save(skeleton);
-        ApplyEntry(skeleton, entry.MixingFrom, 1f, depth + 1);
+        int next = ReplayEntry(skeleton, recipe, at + 1);
         faded.Save(skeleton);
         below.Restore(skeleton);
-        ApplyClip(skeleton, entry.Clip, entry.AnimationTime, 1f);
-        Blend(skeleton, faded, below, mix, alpha);
+        ApplyClip(skeleton, step.Clip, step.Time, 1f);
+        Blend(skeleton, faded, below, step.Mix, step.Alpha);
+        return next;
     }
 
     static PoseBuffer Buffer(Skeleton skeleton, int index)
@@ -407,9 +436,9 @@ public sealed class AnimationState
         for (int i = 0, k = 0; i < bones.Length; i++, k += 5)
         {
             var bone = bones[i];
-            float x = f[k] + (bone.X - f[k]) * mix, y = f[k + 1] + (bone.Y - f[k + 1]) * mix;
-            float r = f[k + 2] + ShortestTurn(f[k + 2], bone.Rotation) * mix;
-            float sx = f[k + 3] + (bone.ScaleX - f[k + 3]) * mix, sy = f[k + 4] + (bone.ScaleY - f[k + 4]) * mix;
+            float x = f[k] + (bone.x - f[k]) * mix, y = f[k + 1] + (bone.y - f[k + 1]) * mix;
+            float r = f[k + 2] + ShortestTurn(f[k + 2], bone.rotation) * mix;
+            float sx = f[k + 3] + (bone.scaleX - f[k + 3]) * mix, sy = f[k + 4] + (bone.scaleY - f[k + 4]) * mix;
             if (alpha < 1f)
             {
                 x = b[k] + (x - b[k]) * alpha;
@@ -418,14 +447,14 @@ public sealed class AnimationState
                 sx = b[k + 3] + (sx - b[k + 3]) * alpha;
                 sy = b[k + 4] + (sy - b[k + 4]) * alpha;
             }
-            bone.X = x; bone.Y = y; bone.Rotation = r; bone.ScaleX = sx; bone.ScaleY = sy;
+            bone.x = x; bone.y = y; bone.rotation = r; bone.scaleX = sx; bone.scaleY = sy;
         }
         // Attachments are what the incoming entry shows; colours blend like the bones.
         var slots = skeleton.SlotArray;
         for (int i = 0; i < slots.Length; i++)
         {
-            var c = Color.LerpUnclamped(from.Colors[i], slots[i].Color, mix);
-            slots[i].Color = alpha < 1f ? Color.LerpUnclamped(below.Colors[i], c, alpha) : c;
+            var c = Color.LerpUnclamped(from.Colors[i], slots[i].color, mix);
+            slots[i].color = alpha < 1f ? Color.LerpUnclamped(below.Colors[i], c, alpha) : c;
         }
     }
 
@@ -442,7 +471,7 @@ public sealed class AnimationState
             if (t.Kind == BoneTimelineKind.Rotate)
             {
                 float r = setup.Rotation + t.EvaluateAngle(time);
-                bone.Rotation = alpha >= 1f ? r : bone.Rotation + ShortestTurn(bone.Rotation, r) * alpha;
+                bone.rotation = alpha >= 1f ? r : bone.rotation + ShortestTurn(bone.rotation, r) * alpha;
                 continue;
             }
             t.Evaluate(time, out float x, out float y);
@@ -451,27 +480,27 @@ public sealed class AnimationState
                 case BoneTimelineKind.Translate:
                     x += setup.X;
                     y += setup.Y;
-                    if (alpha >= 1f) { bone.X = x; bone.Y = y; }
-                    else { bone.X += (x - bone.X) * alpha; bone.Y += (y - bone.Y) * alpha; }
+                    if (alpha >= 1f) { bone.x = x; bone.y = y; }
+                    else { bone.x += (x - bone.x) * alpha; bone.y += (y - bone.y) * alpha; }
                     break;
                 default:
                     x *= setup.ScaleX;
                     y *= setup.ScaleY;
-                    if (alpha >= 1f) { bone.ScaleX = x; bone.ScaleY = y; }
-                    else { bone.ScaleX += (x - bone.ScaleX) * alpha; bone.ScaleY += (y - bone.ScaleY) * alpha; }
+                    if (alpha >= 1f) { bone.scaleX = x; bone.scaleY = y; }
+                    else { bone.scaleX += (x - bone.scaleX) * alpha; bone.scaleY += (y - bone.scaleY) * alpha; }
                     break;
             }
         }
         var slots = skeleton.SlotArray;
         var attachments = clip.Attachments;
         for (int i = 0; i < attachments.Length; i++)
-            if (attachments[i].TryEvaluate(time, out var name)) slots[attachments[i].SlotIndex].SetAttachment(name);
+            if (attachments[i].TryEvaluate(time, out var name)) slots[attachments[i].SlotIndex].Show(name);
         var colors = clip.Colors;
         for (int i = 0; i < colors.Length; i++)
         {
             var slot = slots[colors[i].SlotIndex];
             var c = colors[i].Evaluate(time);
-            slot.Color = alpha >= 1f ? c : Color.LerpUnclamped(slot.Color, c, alpha);
+            slot.color = alpha >= 1f ? c : Color.LerpUnclamped(slot.color, c, alpha);
         }
     }
 

@@ -67,6 +67,31 @@ internal sealed class KeyCurves
         }
     }
 
+    /// <summary>The least and most <see cref="Ease"/> gives for key <paramref name="key"/> over fractions 0 to 1 (a Bézier may overshoot).</summary>
+    public void EaseRange(int key, out float lo, out float hi)
+    {
+        switch (KindOf(key))
+        {
+            case KeyCurve.Stepped: lo = hi = 0f; return;
+            case KeyCurve.Bezier:
+            {
+                // Ease is straight between the samples and the ends (0, 0) and (1, 1): its extremes are among them.
+                var s = _samples!;
+                int at = key * Stride;
+                lo = 0f;
+                hi = 1f;
+                for (int k = 0; k < Samples; k++)
+                {
+                    float y = s[at + k * 2 + 1];
+                    lo = MathF.Min(lo, y);
+                    hi = MathF.Max(hi, y);
+                }
+                return;
+            }
+            default: lo = 0f; hi = 1f; return;
+        }
+    }
+
     /// <summary>How far (0 to 1) the value has gone from key <paramref name="key"/> to the next, at the fraction <paramref name="f"/> of the time between them.</summary>
     public float Ease(int key, float f)
     {

@@ -23,14 +23,14 @@ internal sealed class PoseBuffer
         for (int i = 0, k = 0; i < bones.Length; i++, k += 5)
         {
             var b = bones[i];
-            Bones[k] = b.X; Bones[k + 1] = b.Y; Bones[k + 2] = b.Rotation; Bones[k + 3] = b.ScaleX; Bones[k + 4] = b.ScaleY;
+            Bones[k] = b.x; Bones[k + 1] = b.y; Bones[k + 2] = b.rotation; Bones[k + 3] = b.scaleX; Bones[k + 4] = b.scaleY;
         }
         var slots = skeleton.SlotArray;
         for (int i = 0; i < slots.Length; i++)
         {
-            Colors[i] = slots[i].Color;
-            Names[i] = slots[i].AttachmentName;
-            Attachments[i] = slots[i].Attachment;
+            Colors[i] = slots[i].color;
+            Names[i] = slots[i].attachmentName;
+            Attachments[i] = slots[i].attachment;
         }
     }
 
@@ -40,12 +40,12 @@ internal sealed class PoseBuffer
         for (int i = 0, k = 0; i < bones.Length; i++, k += 5)
         {
             var b = bones[i];
-            b.X = Bones[k]; b.Y = Bones[k + 1]; b.Rotation = Bones[k + 2]; b.ScaleX = Bones[k + 3]; b.ScaleY = Bones[k + 4];
+            b.x = Bones[k]; b.y = Bones[k + 1]; b.rotation = Bones[k + 2]; b.scaleX = Bones[k + 3]; b.scaleY = Bones[k + 4];
         }
         var slots = skeleton.SlotArray;
         for (int i = 0; i < slots.Length; i++)
         {
-            slots[i].Color = Colors[i];
+            slots[i].color = Colors[i];
             slots[i].Restore(Names[i], Attachments[i]);
         }
     }

@@ -49,10 +49,19 @@ public sealed class RegionAttachment : Attachment
     public (Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft) LocalCorners => (_c0, _c1, _c2, _c3);
 
     /// <summary>The corners in skeleton space for the bone's current world transform.</summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public void ComputeWorldCorners(Bone bone, out Vector2 topLeft, out Vector2 topRight, out Vector2 bottomRight, out Vector2 bottomLeft)
     {
-        float a = bone.A, b = bone.B, c = bone.C, d = bone.D, x = bone.WorldX, y = bone.WorldY;
+        bone.Skeleton.Pose();
+        Corners(bone, out topLeft, out topRight, out bottomRight, out bottomLeft);
+    }
+
+    /// <summary>The largest distance of a corner from the bone's origin, in the bone's space.</summary>
+    internal float Extent => MathF.Sqrt(MathF.Max(MathF.Max(_c0.LengthSquared(), _c1.LengthSquared()), MathF.Max(_c2.LengthSquared(), _c3.LengthSquared())));
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Corners(Bone bone, out Vector2 topLeft, out Vector2 topRight, out Vector2 bottomRight, out Vector2 bottomLeft)
+    {
+        float a = bone.a, b = bone.b, c = bone.c, d = bone.d, x = bone.worldX, y = bone.worldY;
         Vector2 c0 = _c0, c1 = _c1, c2 = _c2, c3 = _c3;
         topLeft = new Vector2(a * c0.X + b * c0.Y + x, c * c0.X + d * c0.Y + y);
         topRight = new Vector2(a * c1.X + b * c1.Y + x, c * c1.X + d * c1.Y + y);

@@ -34,9 +34,72 @@ public sealed class Skeleton
             _slotIndex[d.Name] = i;
         }
         DrawList = new SkeletonDrawList(_slots.Length);
-        SetToSetupPose();
-        UpdateWorldTransform();
+        ResetToSetup();
+        UpdateWorld();
     }
+
+    // The skeleton step may leave the pose to be worked out on first use: it records what the clips
+    // would set, and every public read or write of a bone or slot works the pose out first, so every
+    // caller sees what it would have seen had the pose been made in the step.
+    readonly PoseRecipe _recipe = new();
+    bool _pending;
+    bool _skinFromData = true;
+
+    /// <summary>True while the pose is the clips' own over this data's skins, untouched by code since: it then stays within <see cref="SkeletonData.Reach"/>.</summary>
+    internal bool PoseFromClips;
+    /// <summary>An attachment was shown directly, which the skins may not give for its name.</summary>
+    internal bool HasOwnAttachments;
+    /// <summary>The skin is null or one of the data's, whose attachments the data's reach covers.</summary>
+    internal bool SkinFromData => _skinFromData;
+    internal bool PosePending => _pending;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Pose()
+    {
+        if (_pending) PoseNow();
+    }
+
+    /// <summary>Before a change made in code: the pose is made first, and is no longer the clips' alone.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal void Touch()
+    {
+        if (_pending) PoseNow();
+        PoseFromClips = false;
+    }
+
+    void PoseNow()
+    {
+        _pending = false;
+        AnimationState.Replay(this, _recipe);
+        UpdateWorld();
+    }
+
+    /// <summary>Records the pose <paramref name="state"/> gives now, to be made on first use.</summary>
+    internal void Defer(AnimationState state)
+    {
+        state.Record(this, _recipe);
+        _pending = true;
+    }
+
+    /// <summary>Poses from <paramref name="state"/> now, world transforms included; a pose put off before is dropped, as this one replaces it whole.</summary>
+    internal void PoseFrom(AnimationState state)
+    {
+        _pending = false;
+        state.Record(this, _recipe);
+        AnimationState.Replay(this, _recipe);
+        UpdateWorld();
+    }
+
+    /// <summary>Bones and slots from <paramref name="state"/> now, world transforms left as they are.</summary>
+    internal void ApplyLocal(AnimationState state)
+    {
+        _pending = false;
+        state.Record(this, _recipe);
+        AnimationState.Replay(this, _recipe);
+    }
+
+    /// <summary>The recorded pose held only finite numbers, so the data's reach bounds it.</summary>
+    internal bool RecipeFinite => _recipe.Finite;
 
     public SkeletonData Data { get; }
     public IReadOnlyList<Bone> Bones => _bones;
@@ -46,9 +109,31 @@ public sealed class Skeleton
     public Bone? RootBone => _bones.Length > 0 ? _bones[0] : null;
     /// <summary>The skin looked in first; null means only the default skin.</summary>
     public Skin? Skin { get; private set; }
+    internal float scaleX = 1f, scaleY = 1f;
+
     /// <summary>Horizontal scale of the whole skeleton; -1 mirrors it, facing the other way.</summary>
-    public float ScaleX = 1f;
-    public float ScaleY = 1f;
+    public float ScaleX
+    {
+        get => scaleX;
+        set
+        {
+            // Set to what it is (the facing, written every frame), it changes nothing and poses nothing.
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(scaleX)) return;
+            Touch();
+            scaleX = value;
+        }
+    }
+
+    public float ScaleY
+    {
+        get => scaleY;
+        set
+        {
+            if (BitConverter.SingleToInt32Bits(value) == BitConverter.SingleToInt32Bits(scaleY)) return;
+            Touch();
+            scaleY = value;
+        }
+    }
     /// <summary>Tint of the whole skeleton, multiplied into every slot's colour.</summary>
     public Color Color = Color.White;
     /// <summary>The quads of the last <see cref="BuildDrawList"/>.</summary>
@@ -81,6 +166,8 @@ public sealed class Skeleton
     /// <summary>Uses a skin (one of the data's or one built in code); null leaves only the default skin.</summary>
     public void SetSkin(Skin? skin)
     {
+        Touch();
+        _skinFromData = skin == null || IsDataSkin(skin);
         Skin = skin;
         for (int i = 0; i < _slots.Length; i++) _slots[i].Resolve();
     }
@@ -106,38 +193,71 @@ public sealed class Skeleton
 
     public void SetToSetupPose()
     {
-        SetBonesToSetupPose();
-        SetSlotsToSetupPose();
+        Touch();
+        ResetToSetup();
+    }
+
+    internal void ResetToSetup()
+    {
+        ResetBones();
+        ResetSlots();
     }
 
     public void SetBonesToSetupPose()
     {
+        Touch();
+        ResetBones();
+    }
+
+    void ResetBones()
+    {
         var bones = _bones;
-        for (int i = 0; i < bones.Length; i++) bones[i].SetToSetupPose();
+        for (int i = 0; i < bones.Length; i++) bones[i].ResetToSetup();
     }
 
     /// <summary>Every slot back to its setup colour and setup attachment (looked up in the current skin).</summary>
     public void SetSlotsToSetupPose()
     {
+        Touch();
+        ResetSlots();
+    }
+
+    void ResetSlots()
+    {
         var slots = _slots;
-        for (int i = 0; i < slots.Length; i++) slots[i].SetToSetupPose();
+        for (int i = 0; i < slots.Length; i++) slots[i].ResetToSetup();
     }
 
     /// <summary>World transforms of every bone from the local poses, parents first.</summary>
     public void UpdateWorldTransform()
     {
+        Touch();
+        UpdateWorld();
+    }
+
+    internal void UpdateWorld()
+    {
         var bones = _bones;
-        for (int i = 0; i < bones.Length; i++) bones[i].UpdateWorldTransform();
+        for (int i = 0; i < bones.Length; i++) bones[i].UpdateWorld();
     }
 
     /// <summary>World transforms of one bone and every bone below it (after a change to that bone alone).</summary>
     public void UpdateWorldTransform(Bone from)
     {
+        Touch();
         var bones = _bones;
         int start = from.Data.Index;
-        bones[start].UpdateWorldTransform();
+        bones[start].UpdateWorld();
         for (int i = start + 1; i < bones.Length; i++)
-            if (IsBelow(bones[i], from)) bones[i].UpdateWorldTransform();
+            if (IsBelow(bones[i], from)) bones[i].UpdateWorld();
+    }
+
+    bool IsDataSkin(Skin skin)
+    {
+        var skins = Data.Skins;
+        for (int i = 0; i < skins.Count; i++)
+            if (skins[i] == skin) return true;
+        return false;
     }
 
     static bool IsBelow(Bone bone, Bone ancestor)
@@ -148,5 +268,9 @@ public sealed class Skeleton
     }
 
     /// <summary>Fills <see cref="DrawList"/> with the visible regions, in slot order, in skeleton space.</summary>
-    public void BuildDrawList() => DrawList.Build(this);
+    public void BuildDrawList()
+    {
+        Pose();
+        DrawList.Build(this);
+    }
 }

@@ -70,8 +70,7 @@ public sealed class SkeletonAnimation : Component
         _skeleton.SetSlotsToSetupPose();
         if (initialAnimation.Length > 0) _state.SetAnimation(0, initialAnimation, loop);
         // Posed without advancing: the first step raises the clip's keys at time 0, when listeners are in place.
-        _state.Apply(_skeleton);
-        _skeleton.UpdateWorldTransform();
+        _skeleton.PoseFrom(_state);
     }
 
     protected internal override void OnCreate()
@@ -93,13 +92,36 @@ public sealed class SkeletonAnimation : Component
         var skeleton = Skeleton;
         var state = AnimationState;
         state.Update(deltaTime * timeScale);
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-        for (int i = 0; i < Constraints.Count; i++) Constraints[i].Apply(this);
-        for (int i = 0; i < Followers.Count; i++) Followers[i].Follow();
+        PoseNow(skeleton, state);
     }
 
-    internal void Step(float scaledDelta) => Update(unscaledTime ? Time.UnscaledDeltaTime : scaledDelta);
+    /// <summary>Tests: the skeleton step poses at once, never on first use.</summary>
+    internal bool PoseEagerly;
+
+    internal void Step(float scaledDelta)
+    {
+        var skeleton = Skeleton;
+        var state = AnimationState;
+        state.Update((unscaledTime ? Time.UnscaledDeltaTime : scaledDelta) * timeScale);
+        // Nothing moves with the bones this frame unless something reads them: the pose is made on first
+        // use (drawing, a bone read), or never when the skeleton is off screen and unread.
+        // A skin built in code may change under a pose put off, and an attachment shown directly may not
+        // be what the skins give: those are posed at once.
+        if (!PoseEagerly && Constraints.Count == 0 && Followers.Count == 0 && !skeleton.HasOwnAttachments && skeleton.SkinFromData)
+        {
+            skeleton.Defer(state);
+            skeleton.PoseFromClips = skeleton.RecipeFinite;
+        }
+        else PoseNow(skeleton, state);
+    }
+
+    void PoseNow(Skeleton skeleton, AnimationState state)
+    {
+        skeleton.PoseFrom(state);
+        for (int i = 0; i < Constraints.Count; i++) Constraints[i].Apply(this);
+        for (int i = 0; i < Followers.Count; i++) Followers[i].Follow();
+        skeleton.PoseFromClips = Constraints.Count == 0 && !skeleton.HasOwnAttachments && skeleton.SkinFromData && skeleton.RecipeFinite;
+    }
 
     /// <summary>A point of skeleton space in the scene.</summary>
     public Vector3 SkeletonToWorld(Vector2 point) => Transform.TransformPoint(new Vector3(point, 0f));

@@ -64,6 +64,10 @@ public sealed class SkeletonData : Asset
     public IReadOnlyList<Skin> Skins => _skins;
     /// <summary>The skin named "default" (empty when the file has none): attachments a skeleton's own skin lacks come from here.</summary>
     public Skin DefaultSkin { get; }
+
+    float _reach = -1f;
+    /// <summary>How far from the origin (in skeleton space, at scale 1) a region of any skin can be drawn in any pose of the clips.</summary>
+    internal float Reach => _reach >= 0f ? _reach : _reach = SkeletonReach.Of(this);
     public IReadOnlyList<SkeletonClip> Clips => _clips;
     public IReadOnlyList<EventData> Events => _events;
     /// <summary>Cross-fade seconds between two clips with no pair of their own.</summary>

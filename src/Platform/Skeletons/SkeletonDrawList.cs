@@ -39,11 +39,11 @@ public sealed class SkeletonDrawList
         for (int i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
-            if (slot.Attachment is not RegionAttachment region || region.Sprite == null) continue;
-            var color = tint * slot.Color * region.Color;
+            if (slot.attachment is not RegionAttachment region || region.Sprite == null) continue;
+            var color = tint * slot.color * region.Color;
             if (color.a <= 0f) continue;
             ref var q = ref _quads[n++];
-            region.ComputeWorldCorners(slot.Bone, out q.TopLeft, out q.TopRight, out q.BottomRight, out q.BottomLeft);
+            region.Corners(slot.Bone, out q.TopLeft, out q.TopRight, out q.BottomRight, out q.BottomLeft);
             // From one frame to the next the same slots draw the same sprites: storing a reference into
             // the array costs a write barrier, so only changes are stored.
             if (!ReferenceEquals(q.Sprite, region.Sprite)) q.Sprite = region.Sprite;

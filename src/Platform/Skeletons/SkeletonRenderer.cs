@@ -29,6 +29,33 @@ public sealed class SkeletonRenderer : Renderable
         }
     }
 
+    /// <summary>
+    /// While the pose is the clips' own, a box round the skeleton's reach (see <see cref="SkeletonData.Reach"/>)
+    /// holds every region it can show, so an unseen skeleton need not be posed to be told unseen.
+    /// </summary>
+    internal override bool TryOuterBounds(out Bounds outer)
+    {
+        outer = default;
+        var animation = Animation;
+        if (animation == null) return false;
+        var skeleton = animation.Skeleton;
+        if (!skeleton.PoseFromClips) return false;
+        float reach = skeleton.Data.Reach * MathF.Max(MathF.Abs(skeleton.ScaleX), MathF.Abs(skeleton.ScaleY));
+        var m = animation.Transform.LocalToWorld2D;
+        // A disc of that radius maps to an ellipse: its box's half sizes are the radius times the rows' lengths.
+        float hx = reach * MathF.Sqrt(m.M11 * m.M11 + m.M21 * m.M21), hy = reach * MathF.Sqrt(m.M12 * m.M12 + m.M22 * m.M22);
+        if (!float.IsFinite(hx) || !float.IsFinite(hy) || !float.IsFinite(m.M31) || !float.IsFinite(m.M32)) return false;
+        hx += 1e-4f * (hx + MathF.Abs(m.M31) + 1f);
+        hy += 1e-4f * (hy + MathF.Abs(m.M32) + 1f);
+        // With nothing drawn the box is the renderer's point, which may lie elsewhere.
+        var position = Transform.Position;
+        float z = position.Z;
+        var min = new Vector3(MathF.Min(m.M31 - hx, position.X), MathF.Min(m.M32 - hy, position.Y), z);
+        var max = new Vector3(MathF.Max(m.M31 + hx, position.X), MathF.Max(m.M32 + hy, position.Y), z);
+        outer = Bounds.FromMinMax(min, max);
+        return true;
+    }
+
     /// <summary>The world rectangle the visible regions cover (a point at the object when none shows).</summary>
     public Rect WorldRect
     {
