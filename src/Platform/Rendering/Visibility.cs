@@ -28,30 +28,35 @@ internal static class Visibility
     // asleep, and the step visits the awake ones only, still in the walk's order.
     static ulong[] _awake = Array.Empty<ulong>();
     static int _walk = 1;
-    static readonly List<Projection> Views = new();
-    // One world rectangle per straight camera, worked out once a frame: most boxes are told by it alone.
-    static readonly List<ViewRect> Rects = new();
-    static readonly List<bool> Straight = new();
-    static readonly List<int> Masks = new();
+    /// <summary>An active camera as the step sees it this frame.</summary>
+    struct View
+    {
+        public Projection Projection;
+        // The world rectangle of a straight camera, worked out once a frame: most boxes are told by it alone.
+        public ViewRect Rect;
+        public bool Straight;
+        public int Mask;
+    }
+
+    // Held in an array and read in place: the projections are too big to copy out for every renderer.
+    static View[] _views = new View[4];
+    static int _viewCount;
     static readonly List<Change> Changes = new();
     static readonly Vector3[] Corners = new Vector3[8];
 
     public static void Update()
     {
-        Views.Clear();
-        Masks.Clear();
-        Rects.Clear();
-        Straight.Clear();
+        _viewCount = 0;
         var cameras = Camera.AllCameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
-            var projection = c.CurrentProjection;
-            Views.Add(projection);
-            Masks.Add(c.cullingMask.value);
-            Straight.Add(projection.TryStraightView(out var rect));
-            Rects.Add(rect);
+            if (_viewCount == _views.Length) Array.Resize(ref _views, _viewCount * 2);
+            ref var view = ref _views[_viewCount++];
+            view.Projection = c.CurrentProjection;
+            view.Mask = c.cullingMask.value;
+            view.Straight = view.Projection.TryStraightView(out view.Rect);
         }
 
         if (_walkedVersion != Runtime.HierarchyVersion)
@@ -197,7 +202,7 @@ internal static class Visibility
 
     static bool Seen(Renderable r, int layer)
     {
-        if (Views.Count == 0) return false;
+        if (_viewCount == 0) return false;
         Bounds b;
         try { b = r.Bounds; }
         catch (Exception e)
@@ -206,8 +211,12 @@ internal static class Visibility
             return false;
         }
         int bit = 1 << layer;
-        for (int v = 0; v < Views.Count; v++)
-            if ((Masks[v] & bit) != 0 && (Straight[v] ? Overlaps(Rects[v], Views[v], b) : Overlaps(Views[v], b))) return true;
+        var views = _views;
+        for (int v = 0; v < _viewCount; v++)
+        {
+            ref readonly var view = ref views[v];
+            if ((view.Mask & bit) != 0 && (view.Straight ? Overlaps(view.Rect, view.Projection, b) : Overlaps(view.Projection, b))) return true;
+        }
         return false;
     }
 
@@ -267,10 +276,8 @@ internal static class Visibility
         Renderers.Clear();
         _walkedVersion = -1;
         _walk++;
-        Views.Clear();
-        Masks.Clear();
-        Rects.Clear();
-        Straight.Clear();
+        Array.Clear(_views);
+        _viewCount = 0;
         Changes.Clear();
     }
 }
