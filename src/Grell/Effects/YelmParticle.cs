@@ -14,6 +14,9 @@ public class YelmParticle : YelmEntity, IParticle
     // An emission's own countdown is never asked on a particle, so those are left out too.
     IComponent[] _updating = Array.Empty<IComponent>();
     int _updatingCount;
+    // The same components typed as the engine's own, when all of them are: read and called without the interface.
+    EffectComponent[] _updatingOwn = Array.Empty<EffectComponent>();
+    bool _allOwn;
     SortingGroup? _sortingGroup;
     SpriteRenderer? _sprite;
     bool _hasSortingGroup, _hasSprite;
@@ -53,6 +56,7 @@ public class YelmParticle : YelmEntity, IParticle
         _components = YelmEffectEngine.CreateComponents();
         for (int i = 0; i < _components.Length; i++) _components[i].Initialize(this);
         _updating = new IComponent[_components.Length];
+        _updatingOwn = new EffectComponent[_components.Length];
         _sortingGroup = GetComponent<SortingGroup>();
         _hasSortingGroup = _sortingGroup != null;
         if (!_hasSortingGroup)
@@ -71,12 +75,18 @@ public class YelmParticle : YelmEntity, IParticle
         IsHasCollision = false;
         var source = aEmitter.components;
         _updatingCount = 0;
+        _allOwn = true;
         for (int i = 0; i < _components.Length; i++)
         {
             var c = _components[i];
             c.Preset = source[i].Preset;
             if (source[i].IsExists) c.Reset(aEmitter);
-            if (c.IsExists && c is not IEmission) _updating[_updatingCount++] = c;
+            if (c.IsExists && c is not IEmission)
+            {
+                if (c is EffectComponent own) _updatingOwn[_updatingCount] = own;
+                else _allOwn = false;
+                _updating[_updatingCount++] = c;
+            }
         }
         YelmEngine.AddEntity(this);
     }
@@ -84,6 +94,20 @@ public class YelmParticle : YelmEntity, IParticle
     public void Process(float aDeltaTime, float aTimeScale)
     {
         if (!IsActive) return;
+        if (_allOwn)
+        {
+            var own = _updatingOwn;
+            int count = _updatingCount;
+            for (int i = 0; i < count && i < own.Length; i++)
+            {
+                var c = own[i];
+                if (!c.IsActive) continue;
+                c.Update(aDeltaTime, aTimeScale);
+                if (!IsActive) return;
+            }
+            CurrentLifeTime += aDeltaTime;
+            return;
+        }
         var updating = _updating;
         for (int i = 0; i < _updatingCount; i++)
         {

@@ -15,6 +15,8 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> Children = new();
+    // Set once a child is added (children leave elsewhere too): a transform that never had one skips the list.
+    bool _hadChildren;
 
     // Cached world values, rebuilt on demand after a change up the chain. A move alone (here or above) leaves
     // the rotation and scale as they were: only the translation is worked out again, from the axes kept.
@@ -200,7 +202,11 @@ public sealed class Transform
         bool wasLive = SceneObject.Live;
         _parent?.Children.Remove(this);
         _parent = parent;
-        parent?.Children.Add(this);
+        if (parent != null)
+        {
+            parent.Children.Add(this);
+            parent._hadChildren = true;
+        }
         SceneObject.DidChangeParent(wasLive);
 
         if (worldPositionStays)
@@ -265,7 +271,7 @@ public sealed class Transform
         Version++;
         if (PhysicsUsers > 0) PhysicsWorld.TransformChanged(this);
         _dirty = true;
-        if (Children.Count != 0) MarkChildren(true);
+        if (_hadChildren && Children.Count != 0) MarkChildren(true);
     }
 
     void Moved()
@@ -273,7 +279,7 @@ public sealed class Transform
         Version++;
         if (PhysicsUsers > 0) PhysicsWorld.TransformChanged(this);
         _moved = true;
-        if (Children.Count != 0) MarkChildren(false);
+        if (_hadChildren && Children.Count != 0) MarkChildren(false);
     }
 
     void MarkChildren(bool turned)
@@ -286,7 +292,7 @@ public sealed class Transform
             if (t.PhysicsUsers > 0) PhysicsWorld.TransformChanged(t);
             if (turned) t._dirty = true;
             else t._moved = true;
-            if (t.Children.Count != 0) t.MarkChildren(turned);
+            if (t._hadChildren && t.Children.Count != 0) t.MarkChildren(turned);
         }
     }
 
