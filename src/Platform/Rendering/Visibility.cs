@@ -27,6 +27,9 @@ internal static class Visibility
     // One bit per renderer of the walk, set while it is active: a level keeps thousands of pooled renderers
     // asleep, and the step visits the awake ones only, still in the walk's order.
     static ulong[] _awake = Array.Empty<ulong>();
+    // Each renderer's object by the same slot (a component never changes object): read from here, the object
+    // is fetched alongside its renderer rather than after it.
+    static SceneObject[] _objects = Array.Empty<SceneObject>();
     static int _walk = 1;
     /// <summary>An active camera as the step sees it this frame.</summary>
     struct View
@@ -72,9 +75,11 @@ internal static class Visibility
             int words = (Renderers.Count + 63) >> 6;
             if (_awake.Length < words) _awake = new ulong[Math.Max(words, _awake.Length * 2)];
             Array.Clear(_awake);
+            if (_objects.Length < Renderers.Count) _objects = new SceneObject[Math.Max(Renderers.Count, _objects.Length * 2)];
             for (int i = 0; i < Renderers.Count; i++)
             {
                 var r = Renderers[i];
+                _objects[i] = r.SceneObject;
                 r.VisibilityWalk = _walk;
                 r.VisibilitySlot = i;
                 if (r.Runnable) _awake[i >> 6] |= 1UL << i;
@@ -92,7 +97,7 @@ internal static class Visibility
                 int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 var r = Renderers[i];
-                var o = r.SceneObject;
+                var o = _objects[i];
                 if (!r.Runnable || !o.ActiveInHierarchy) continue;
                 bool seen = Seen(r, o.Layer);
                 if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
@@ -274,6 +279,7 @@ internal static class Visibility
     public static void Reset()
     {
         Renderers.Clear();
+        Array.Clear(_objects);
         _walkedVersion = -1;
         _walk++;
         Array.Clear(_views);

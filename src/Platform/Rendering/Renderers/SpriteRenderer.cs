@@ -21,12 +21,14 @@ public sealed class SpriteRenderer : Renderable
     Rect _boundsLocal;
     int _boundsVersion;
     bool _boundsKept;
+    // Straight from here rather than through the object: one fetch less on the visibility pass's way.
+    Transform? _transform;
 
     public override Bounds Bounds
     {
         get
         {
-            var t = Transform;
+            var t = _transform ??= Transform;
             var s = sprite;
             if (s == null) return WorldBounds();
             var local = s.LocalRect;
