@@ -14,9 +14,14 @@ public class YelmParticle : YelmEntity, IParticle
     // An emission's own countdown is never asked on a particle, so those are left out too.
     IComponent[] _updating = Array.Empty<IComponent>();
     int _updatingCount;
-    // The same components typed as the engine's own, when all of them are: read and called without the interface.
+    // The same components typed as the engine's own, when all of them are: read and called without the
+    // interface, the first few straight from fields, and those whose update does nothing left out.
     EffectComponent[] _updatingOwn = Array.Empty<EffectComponent>();
+    EffectComponent? _own0, _own1, _own2;
+    int _ownCount;
     bool _allOwn;
+    bool[] _doesNothing = Array.Empty<bool>();
+    static readonly Dictionary<Type, bool> NothingToUpdate = new();
     SortingGroup? _sortingGroup;
     SpriteRenderer? _sprite;
     bool _hasSortingGroup, _hasSprite;
@@ -57,6 +62,8 @@ public class YelmParticle : YelmEntity, IParticle
         for (int i = 0; i < _components.Length; i++) _components[i].Initialize(this);
         _updating = new IComponent[_components.Length];
         _updatingOwn = new EffectComponent[_components.Length];
+        _doesNothing = new bool[_components.Length];
+        for (int i = 0; i < _components.Length; i++) _doesNothing[i] = UpdatesNothing(_components[i]);
         _sortingGroup = GetComponent<SortingGroup>();
         _hasSortingGroup = _sortingGroup != null;
         if (!_hasSortingGroup)
@@ -75,6 +82,7 @@ public class YelmParticle : YelmEntity, IParticle
         IsHasCollision = false;
         var source = aEmitter.components;
         _updatingCount = 0;
+        _ownCount = 0;
         _allOwn = true;
         for (int i = 0; i < _components.Length; i++)
         {
@@ -83,11 +91,14 @@ public class YelmParticle : YelmEntity, IParticle
             if (source[i].IsExists) c.Reset(aEmitter);
             if (c.IsExists && c is not IEmission)
             {
-                if (c is EffectComponent own) _updatingOwn[_updatingCount] = own;
-                else _allOwn = false;
+                if (c is not EffectComponent own) _allOwn = false;
+                else if (!_doesNothing[i]) _updatingOwn[_ownCount++] = own;
                 _updating[_updatingCount++] = c;
             }
         }
+        _own0 = _ownCount > 0 ? _updatingOwn[0] : null;
+        _own1 = _ownCount > 1 ? _updatingOwn[1] : null;
+        _own2 = _ownCount > 2 ? _updatingOwn[2] : null;
         YelmEngine.AddEntity(this);
     }
 
@@ -96,15 +107,13 @@ public class YelmParticle : YelmEntity, IParticle
         if (!IsActive) return;
         if (_allOwn)
         {
+            int count = _ownCount;
+            if (count > 0 && !Step(_own0!, aDeltaTime, aTimeScale)) return;
+            if (count > 1 && !Step(_own1!, aDeltaTime, aTimeScale)) return;
+            if (count > 2 && !Step(_own2!, aDeltaTime, aTimeScale)) return;
             var own = _updatingOwn;
-            int count = _updatingCount;
-            for (int i = 0; i < count && i < own.Length; i++)
-            {
-                var c = own[i];
-                if (!c.IsActive) continue;
-                c.Update(aDeltaTime, aTimeScale);
-                if (!IsActive) return;
-            }
+            for (int i = 3; i < count && i < own.Length; i++)
+                if (!Step(own[i], aDeltaTime, aTimeScale)) return;
             CurrentLifeTime += aDeltaTime;
             return;
         }
@@ -118,6 +127,25 @@ public class YelmParticle : YelmEntity, IParticle
             if (!IsActive) return;
         }
         CurrentLifeTime += aDeltaTime;
+    }
+
+    // False once the component killed the particle: back in the pool, so the rest of the pass must not touch it.
+    bool Step(EffectComponent c, float aDeltaTime, float aTimeScale)
+    {
+        if (!c.IsActive) return true;
+        c.Update(aDeltaTime, aTimeScale);
+        return IsActive;
+    }
+
+    // A component type that keeps the base's empty update: calling it, or asking whether it is active, changes nothing.
+    static bool UpdatesNothing(IComponent c)
+    {
+        var type = c.GetType();
+        if (NothingToUpdate.TryGetValue(type, out bool nothing)) return nothing;
+        var update = type.GetMethod(nameof(IComponent.Update), new[] { typeof(float), typeof(float) });
+        nothing = c is EffectComponent && update != null && update.DeclaringType == typeof(EffectComponent);
+        NothingToUpdate[type] = nothing;
+        return nothing;
     }
 
     public void Kill()
