@@ -421,4 +421,38 @@ public sealed class VisibilityTests : PlatformTestBase
         }
         Assert.Equal(expected, Journal);
     }
+
+    public static TheoryData<string, bool, bool> Trails => new()
+    {
+        // name, emitting, with a width curve
+        { "emitting", true, false },
+        { "emitting, a curve for its width", true, true },
+        { "stopped: its points fade out", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trails))]
+    public void A_trail_covers_its_head_and_points_as_the_list_of_them_gave(string name, bool emitting, bool curve)
+    {
+        var o = new SceneObject(name);
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.time = 0.3f;
+        trail.startWidth = 0.4f;
+        trail.endWidth = -0.7f;
+        if (curve) trail.widthCurve = Curve.Linear(0f, 0.2f, 1f, -1.3f);
+        var points = new List<Vector3>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            // Stopping part way, so the points run out and the box falls back to the object.
+            if (!emitting && frame == 30) trail.emitting = false;
+            o.Transform.Position = new Vector3(MathF.Sin(frame * 0.2f) * 3f, frame * 0.05f - 1f, frame % 7 == 0 ? 0.5f : 0f);
+            Frame();
+            points.Clear();
+            if (trail.emitting) points.Add(o.Transform.Position);
+            for (int i = 0; i < trail.PositionCount; i++) points.Add(trail.GetPosition(i));
+            var expected = StripBuilder.BoundsOf(points, StripBuilder.Pad(trail.widthCurve, trail.startWidth, trail.endWidth, trail.widthMultiplier), o.Transform.Position);
+            Assert.True(expected.Min == trail.Bounds.Min && expected.Max == trail.Bounds.Max, $"frame {frame}: {trail.Bounds.Min}-{trail.Bounds.Max}, listed {expected.Min}-{expected.Max}");
+        }
+        Assert.True(emitting ? trail.PositionCount > 1 : trail.PositionCount == 0, $"{trail.PositionCount} points left");
+    }
 }
