@@ -75,7 +75,8 @@ internal static class Visibility
             int words = (Renderers.Count + 63) >> 6;
             if (_awake.Length < words) _awake = new ulong[Math.Max(words, _awake.Length * 2)];
             Array.Clear(_awake);
-            if (_objects.Length < Renderers.Count) _objects = new SceneObject[Math.Max(Renderers.Count, _objects.Length * 2)];
+            // Grown with the list's own room, so it is made anew only when the list was.
+            if (_objects.Length < Renderers.Count) _objects = new SceneObject[Renderers.Capacity];
             for (int i = 0; i < Renderers.Count; i++)
             {
                 var r = Renderers[i];
