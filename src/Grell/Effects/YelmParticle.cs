@@ -14,6 +14,17 @@ public class YelmParticle : YelmEntity, IParticle
     // An emission's own countdown is never asked on a particle, so those are left out too.
     IComponent[] _updating = Array.Empty<IComponent>();
     int _updatingCount;
+    // The same components typed as the engine's own, when all of them are: read and called without the
+    // interface, the first few straight from fields, and those whose update does nothing or that were asleep
+    // after the emission left out (one that wakes later sends the rest of this life down the full list).
+    EffectComponent[] _updatingOwn = Array.Empty<EffectComponent>();
+    EffectComponent? _own0, _own1, _own2;
+    int[] _ownAt = Array.Empty<int>();
+    int _ownCount;
+    bool _allOwn;
+    bool _activating;
+    bool[] _doesNothing = Array.Empty<bool>();
+    static readonly Dictionary<Type, bool> NothingToUpdate = new();
     SortingGroup? _sortingGroup;
     SpriteRenderer? _sprite;
     bool _hasSortingGroup, _hasSprite;
@@ -53,6 +64,10 @@ public class YelmParticle : YelmEntity, IParticle
         _components = YelmEffectEngine.CreateComponents();
         for (int i = 0; i < _components.Length; i++) _components[i].Initialize(this);
         _updating = new IComponent[_components.Length];
+        _updatingOwn = new EffectComponent[_components.Length];
+        _doesNothing = new bool[_components.Length];
+        _ownAt = new int[_components.Length];
+        for (int i = 0; i < _components.Length; i++) _doesNothing[i] = UpdatesNothing(_components[i]);
         _sortingGroup = GetComponent<SortingGroup>();
         _hasSortingGroup = _sortingGroup != null;
         if (!_hasSortingGroup)
@@ -71,21 +86,60 @@ public class YelmParticle : YelmEntity, IParticle
         IsHasCollision = false;
         var source = aEmitter.components;
         _updatingCount = 0;
+        _ownCount = 0;
+        _allOwn = true;
+        _activating = true;
         for (int i = 0; i < _components.Length; i++)
         {
             var c = _components[i];
             c.Preset = source[i].Preset;
             if (source[i].IsExists) c.Reset(aEmitter);
-            if (c.IsExists && c is not IEmission) _updating[_updatingCount++] = c;
+            if (c.IsExists && c is not IEmission)
+            {
+                if (c is not EffectComponent) _allOwn = false;
+                _updating[_updatingCount++] = c;
+            }
         }
+        _activating = false;
+        for (int i = 0, k = 0; i < _components.Length && _allOwn; i++)
+        {
+            if (k == _updatingCount || !ReferenceEquals(_components[i], _updating[k])) continue;
+            var own = (EffectComponent)_components[i];
+            if (!_doesNothing[i] && own.IsActive)
+            {
+                _ownAt[_ownCount] = k;
+                _updatingOwn[_ownCount++] = own;
+            }
+            k++;
+        }
+        _own0 = _ownCount > 0 ? _updatingOwn[0] : null;
+        _own1 = _ownCount > 1 ? _updatingOwn[1] : null;
+        _own2 = _ownCount > 2 ? _updatingOwn[2] : null;
         YelmEngine.AddEntity(this);
     }
 
     public void Process(float aDeltaTime, float aTimeScale)
     {
         if (!IsActive) return;
+        int from = 0;
+        if (_allOwn)
+        {
+            int count = _ownCount;
+            for (int j = 0; j < count; j++)
+            {
+                var c = j switch { 0 => _own0!, 1 => _own1!, 2 => _own2!, _ => _updatingOwn[j] };
+                if (!c.IsActive) continue;
+                c.Update(aDeltaTime, aTimeScale);
+                if (!IsActive) return;
+                // Something woke a component left out: the full list from the next one on.
+                if (!_allOwn) { from = _ownAt[j] + 1; goto Full; }
+            }
+            CurrentLifeTime += aDeltaTime;
+            return;
+        }
+        Full:
         var updating = _updating;
-        for (int i = 0; i < _updatingCount; i++)
+        for (int i = from; i < _updatingCount; i++)
         {
             var c = updating[i];
             if (!c.IsActive) continue;
@@ -94,6 +148,22 @@ public class YelmParticle : YelmEntity, IParticle
             if (!IsActive) return;
         }
         CurrentLifeTime += aDeltaTime;
+    }
+
+    internal void ComponentWoke()
+    {
+        if (!_activating) _allOwn = false;
+    }
+
+    // A component type that keeps the base's empty update: calling it, or asking whether it is active, changes nothing.
+    static bool UpdatesNothing(IComponent c)
+    {
+        var type = c.GetType();
+        if (NothingToUpdate.TryGetValue(type, out bool nothing)) return nothing;
+        var update = type.GetMethod(nameof(IComponent.Update), new[] { typeof(float), typeof(float) });
+        nothing = c is EffectComponent && update != null && update.DeclaringType == typeof(EffectComponent);
+        NothingToUpdate[type] = nothing;
+        return nothing;
     }
 
     public void Kill()

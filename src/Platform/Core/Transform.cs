@@ -15,13 +15,22 @@ public sealed class Transform
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
     internal readonly List<Transform> Children = new();
+    // Set once a child is added (children leave elsewhere too): a transform that never had one skips the list.
+    bool _hadChildren;
 
-    // Cached world values, rebuilt on demand after a change up the chain.
+    // Cached world values, rebuilt on demand after a change up the chain. A move alone (here or above) leaves
+    // the rotation and scale as they were: only the translation is worked out again, from the axes kept.
     bool _dirty = true;
+    bool _moved;
     Matrix3x2 _world;
     float _worldZ;
     Quaternion _worldRotation;
     Vector3 _lossyScale;
+    Vector2 _axisX, _axisY;
+    // The inverse of the world map, for the version it came from: a child placed in world space asks every frame.
+    Matrix3x2 _inverse;
+    bool _inverseOk, _inverseKept;
+    int _inverseVersion;
 
     internal Transform(SceneObject owner) { SceneObject = owner; }
 
@@ -55,7 +64,7 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { _localPosition = value; Invalidate(); }
+        set { _localPosition = value; Moved(); }
     }
 
     public Quaternion LocalRotation
@@ -102,7 +111,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            if (_dirty) Refresh();
             return _worldRotation;
         }
         set
@@ -116,7 +125,7 @@ public sealed class Transform
     {
         get
         {
-            Refresh();
+            if (_dirty) Refresh();
             return _lossyScale;
         }
     }
@@ -155,8 +164,14 @@ public sealed class Transform
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
-        Vector2 xy = Matrix3x2.Invert(_world, out var inv)
-            ? Vector2.Transform(new Vector2(world.X, world.Y), inv)
+        if (!_inverseKept || _inverseVersion != Version)
+        {
+            _inverseOk = Matrix3x2.Invert(_world, out _inverse);
+            _inverseVersion = Version;
+            _inverseKept = true;
+        }
+        Vector2 xy = _inverseOk
+            ? Vector2.Transform(new Vector2(world.X, world.Y), _inverse)
             : Vector2.Zero;
         return new Vector3(xy, world.Z - _worldZ);
     }
@@ -187,7 +202,11 @@ public sealed class Transform
         bool wasLive = SceneObject.Live;
         _parent?.Children.Remove(this);
         _parent = parent;
-        parent?.Children.Add(this);
+        if (parent != null)
+        {
+            parent.Children.Add(this);
+            parent._hadChildren = true;
+        }
         SceneObject.DidChangeParent(wasLive);
 
         if (worldPositionStays)
@@ -251,12 +270,19 @@ public sealed class Transform
     {
         Version++;
         if (PhysicsUsers > 0) PhysicsWorld.TransformChanged(this);
-        if (_dirty) { MarkChildren(); return; }
         _dirty = true;
-        MarkChildren();
+        if (_hadChildren && Children.Count != 0) MarkChildren(true);
     }
 
-    void MarkChildren()
+    void Moved()
+    {
+        Version++;
+        if (PhysicsUsers > 0) PhysicsWorld.TransformChanged(this);
+        _moved = true;
+        if (_hadChildren && Children.Count != 0) MarkChildren(false);
+    }
+
+    void MarkChildren(bool turned)
     {
         var c = Children;
         for (int i = 0; i < c.Count; i++)
@@ -264,17 +290,25 @@ public sealed class Transform
             var t = c[i];
             t.Version++;
             if (t.PhysicsUsers > 0) PhysicsWorld.TransformChanged(t);
-            if (!t._dirty) { t._dirty = true; }
-            t.MarkChildren();
+            if (turned) t._dirty = true;
+            else t._moved = true;
+            if (t._hadChildren && t.Children.Count != 0) t.MarkChildren(turned);
         }
     }
 
     void Refresh()
     {
-        if (!_dirty) return;
+        if (_dirty) Rebuild();
+        else if (_moved) Retranslate();
+    }
+
+    void Rebuild()
+    {
         var q = _localRotation;
         var ax = Vector3.Transform(new Vector3(_localScale.X, 0, 0), q);
         var ay = Vector3.Transform(new Vector3(0, _localScale.Y, 0), q);
+        _axisX = new Vector2(ax.X, ax.Y);
+        _axisY = new Vector2(ay.X, ay.Y);
         var local = new Matrix3x2(ax.X, ax.Y, ay.X, ay.Y, _localPosition.X, _localPosition.Y);
         if (_parent != null)
         {
@@ -292,5 +326,24 @@ public sealed class Transform
             _lossyScale = _localScale;
         }
         _dirty = false;
+        _moved = false;
+    }
+
+    // Nothing up the chain turned or scaled since the last rebuild: the same product with the kept axes.
+    void Retranslate()
+    {
+        var local = new Matrix3x2(_axisX.X, _axisX.Y, _axisY.X, _axisY.Y, _localPosition.X, _localPosition.Y);
+        if (_parent != null)
+        {
+            _parent.Refresh();
+            _world = local * _parent._world;
+            _worldZ = _parent._worldZ + _localPosition.Z;
+        }
+        else
+        {
+            _world = local;
+            _worldZ = _localPosition.Z;
+        }
+        _moved = false;
     }
 }

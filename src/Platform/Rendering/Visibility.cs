@@ -27,31 +27,39 @@ internal static class Visibility
     // One bit per renderer of the walk, set while it is active: a level keeps thousands of pooled renderers
     // asleep, and the step visits the awake ones only, still in the walk's order.
     static ulong[] _awake = Array.Empty<ulong>();
+    // Each renderer's object by the same slot (a component never changes object): read from here, the object
+    // is fetched alongside its renderer rather than after it.
+    static SceneObject[] _objects = Array.Empty<SceneObject>();
     static int _walk = 1;
-    static readonly List<Projection> Views = new();
-    // One world rectangle per straight camera, worked out once a frame: most boxes are told by it alone.
-    static readonly List<ViewRect> Rects = new();
-    static readonly List<bool> Straight = new();
-    static readonly List<int> Masks = new();
+    /// <summary>An active camera as the step sees it this frame.</summary>
+    struct View
+    {
+        public Projection Projection;
+        // The world rectangle of a straight camera, worked out once a frame: most boxes are told by it alone.
+        public ViewRect Rect;
+        public bool Straight;
+        public int Mask;
+    }
+
+    // Held in an array and read in place: the projections are too big to copy out for every renderer.
+    static View[] _views = new View[4];
+    static int _viewCount;
     static readonly List<Change> Changes = new();
     static readonly Vector3[] Corners = new Vector3[8];
 
     public static void Update()
     {
-        Views.Clear();
-        Masks.Clear();
-        Rects.Clear();
-        Straight.Clear();
+        _viewCount = 0;
         var cameras = Camera.AllCameras;
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
-            var projection = c.CurrentProjection;
-            Views.Add(projection);
-            Masks.Add(c.cullingMask.value);
-            Straight.Add(projection.TryStraightView(out var rect));
-            Rects.Add(rect);
+            if (_viewCount == _views.Length) Array.Resize(ref _views, _viewCount * 2);
+            ref var view = ref _views[_viewCount++];
+            view.Projection = c.CurrentProjection;
+            view.Mask = c.cullingMask.value;
+            view.Straight = view.Projection.TryStraightView(out view.Rect);
         }
 
         if (_walkedVersion != Runtime.HierarchyVersion)
@@ -67,9 +75,12 @@ internal static class Visibility
             int words = (Renderers.Count + 63) >> 6;
             if (_awake.Length < words) _awake = new ulong[Math.Max(words, _awake.Length * 2)];
             Array.Clear(_awake);
+            // Grown with the list's own room, so it is made anew only when the list was.
+            if (_objects.Length < Renderers.Count) _objects = new SceneObject[Renderers.Capacity];
             for (int i = 0; i < Renderers.Count; i++)
             {
                 var r = Renderers[i];
+                _objects[i] = r.SceneObject;
                 r.VisibilityWalk = _walk;
                 r.VisibilitySlot = i;
                 if (r.Runnable) _awake[i >> 6] |= 1UL << i;
@@ -87,7 +98,7 @@ internal static class Visibility
                 int i = (w << 6) + System.Numerics.BitOperations.TrailingZeroCount(bits);
                 bits &= bits - 1;
                 var r = Renderers[i];
-                var o = r.SceneObject;
+                var o = _objects[i];
                 if (!r.Runnable || !o.ActiveInHierarchy) continue;
                 bool seen = Seen(r, o.Layer);
                 if (seen != r.IsVisible) Changes.Add(new Change { Renderer = r, Seen = seen });
@@ -197,7 +208,7 @@ internal static class Visibility
 
     static bool Seen(Renderable r, int layer)
     {
-        if (Views.Count == 0) return false;
+        if (_viewCount == 0) return false;
         Bounds b;
         try
         {
@@ -216,8 +227,12 @@ internal static class Visibility
     static bool Sees(in Bounds b, int layer)
     {
         int bit = 1 << layer;
-        for (int v = 0; v < Views.Count; v++)
-            if ((Masks[v] & bit) != 0 && (Straight[v] ? Overlaps(Rects[v], Views[v], b) : Overlaps(Views[v], b))) return true;
+        var views = _views;
+        for (int v = 0; v < _viewCount; v++)
+        {
+            ref readonly var view = ref views[v];
+            if ((view.Mask & bit) != 0 && (view.Straight ? Overlaps(view.Rect, view.Projection, b) : Overlaps(view.Projection, b))) return true;
+        }
         return false;
     }
 
@@ -275,12 +290,11 @@ internal static class Visibility
     public static void Reset()
     {
         Renderers.Clear();
+        Array.Clear(_objects);
         _walkedVersion = -1;
         _walk++;
-        Views.Clear();
-        Masks.Clear();
-        Rects.Clear();
-        Straight.Clear();
+        Array.Clear(_views);
+        _viewCount = 0;
         Changes.Clear();
     }
 }

@@ -94,4 +94,34 @@ public sealed class ParticleStateTests : GrellTest
         Assert.True(text.Length > 2000, "the emitters should have made particles");
         Assert.Equal("9D8A9E1A2977C5A3", digest);
     }
+
+    [Fact]
+    public void A_component_asleep_at_the_emission_that_is_woken_later_updates_from_then_on()
+    {
+        var spark = ParticleTemplate("spark", pooled: 4);
+        var still = Emitter(1f, spark);
+        still.emission.isExists = false;
+        still.burst.isExists = true;
+        still.burst.list = new[] { new BurstItem { time = 0f, min = 1, max = 1 } };
+        still.lifeTime.duration = 2f;
+        still.scale.startScale = new Vector2(0.5f, 0.5f);
+        still.scale.endScale = new Vector2(2f, 3f);
+        Pool("fx", e => e.emitters = new[] { still });
+        YelmEffectEngine.GetEffect("fx", Vector3.Zero, 0f);
+        Frame(0.1f);
+        var p = Assert.Single(Live());
+        Frame(0.1f);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 1f), p.Transform.LocalScale);
+
+        var scale = p.Components.OfType<ScaleComponent>().Single();
+        scale.IsActive = true;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            float t = p.CurrentLifeTime / p.LifeTime;
+            Frame(0.1f);
+            var scaled = p.Transform.LocalScale;
+            Assert.Equal(0.5f + 1.5f * t, scaled.X, 5);
+            Assert.Equal(0.5f + 2.5f * t, scaled.Y, 5);
+        }
+    }
 }

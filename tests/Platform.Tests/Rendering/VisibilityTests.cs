@@ -336,4 +336,123 @@ public sealed class VisibilityTests : PlatformTestBase
             Assert.Equal(Fresh(), r.Bounds);
         }
     }
+
+    /// <summary>A sprite's box as every corner gives it, worked out anew each time: what the kept bounds must equal.</summary>
+    static Bounds FullBounds(SpriteRenderer r)
+    {
+        var t = r.Transform;
+        var rect = r.sprite!.LocalRect;
+        var m = t.LocalToWorld2D;
+        var a = Vector2.Transform(rect.Min, m);
+        var b = Vector2.Transform(rect.Max, m);
+        var c = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), m);
+        var d = Vector2.Transform(new Vector2(rect.xMax, rect.yMin), m);
+        var w = Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+        float z = t.Position.Z;
+        return Bounds.FromMinMax(new Vector3(w.xMin, w.yMin, z), new Vector3(w.xMax, w.yMax, z));
+    }
+
+    public static TheoryData<string> Motions => new()
+    {
+        "sliding across the right edge",
+        "spinning and growing at the top edge",
+        "child of a parent sliding out to the left",
+        "child of a turning, shrinking parent",
+        "placed in world space under a mirrored parent",
+        "sprite, pivot and flip changing while still",
+        "at the view's centre line, not turned",
+    };
+
+    [Theory]
+    [MemberData(nameof(Motions))]
+    public void Moving_sprites_are_seen_and_told_as_their_boxes_worked_out_anew_say(string motion)
+    {
+        var parent = new SceneObject("parent").Transform;
+        parent.Position = new Vector3(-4f, 0.5f, 0f);
+        if (motion.Contains("mirrored")) parent.LocalScale = new Vector3(-1.5f, 2f, 1f);
+        var r = Watched("mover", new Vector3(9.6f, 5.5f, 0f));
+        if (motion.Contains("child") || motion.Contains("placed")) r.Transform.SetParent(parent, motion.Contains("placed"));
+        var wide = new Sprite(Texture.Solid(40, 10, Color.White), new Rect(0, 0, 40, 10), new Vector2(0.2f, 0.9f)) { Name = "wide" };
+        r.sprite = wide;
+        var projection = _camera.CurrentProjection;
+        var expected = new List<string>();
+        bool was = false;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            float f = frame;
+            var t = r.Transform;
+            switch (motion)
+            {
+                case "sliding across the right edge": t.Position = new Vector3(9.6f + 0.013f * f, 0f, 0f); break;
+                case "spinning and growing at the top edge":
+                    t.Position = new Vector3(0f, 5.9f, 0f);
+                    t.Rotation = Rotations.FromAngle(f * 7f);
+                    t.LocalScale = new Vector3(0.5f + f * 0.01f, 0.5f + f * 0.004f, 1f);
+                    break;
+                case "child of a parent sliding out to the left":
+                    t.LocalPosition = new Vector3(1f, 0f, 0f);
+                    parent.Position = new Vector3(-9f - 0.02f * f, 0.5f, 0f);
+                    break;
+                case "child of a turning, shrinking parent":
+                    t.LocalPosition = new Vector3(9f, 0f, 0f);
+                    parent.Position = new Vector3(2f, 0f, 0f);
+                    parent.Rotation = Rotations.FromAngle(f * 3f);
+                    parent.LocalScale = new Vector3(1f - f * 0.003f, 1f, 1f);
+                    break;
+                case "placed in world space under a mirrored parent": t.Position = new Vector3(-10.6f + 0.01f * f, -5.9f + 0.005f * f, f * 0.02f); break;
+                case "sprite, pivot and flip changing while still":
+                    t.Position = new Vector3(10.2f, 0f, 0f);
+                    if (frame % 40 == 10) r.sprite = r.sprite == wide ? RenderScene.Square : wide;
+                    if (frame % 30 == 5) wide.pivot = new Vector2(wide.pivot.X == 0.2f ? 0.9f : 0.2f, wide.pivot.Y);
+                    if (frame % 20 == 0) wide.rect = new Rect(0, 0, 40 + frame / 4, 10);
+                    r.flipX = frame % 50 < 25;
+                    break;
+                default: t.Position = new Vector3(-0.2f + 0.002f * f, 0f, 0f); break;
+            }
+            Frame();
+            var full = FullBounds(r);
+            var kept = r.Bounds;
+            Assert.True(full.Min == kept.Min && full.Max == kept.Max, $"frame {frame}: kept {kept.Min}-{kept.Max}, anew {full.Min}-{full.Max}");
+            bool seen = Visibility.OverlapsByCorners(projection, full);
+            Assert.True(seen == r.IsVisible, $"frame {frame}: seen {seen}");
+            if (seen != was) expected.Add(seen ? "mover:visible" : "mover:invisible");
+            was = seen;
+        }
+        Assert.Equal(expected, Journal);
+    }
+
+    public static TheoryData<string, bool, bool> Trails => new()
+    {
+        // name, emitting, with a width curve
+        { "emitting", true, false },
+        { "emitting, a curve for its width", true, true },
+        { "stopped: its points fade out", false, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Trails))]
+    public void A_trail_covers_its_head_and_points_as_the_list_of_them_gave(string name, bool emitting, bool curve)
+    {
+        var o = new SceneObject(name);
+        var trail = o.AddComponent<TrailRenderer>();
+        trail.time = 0.3f;
+        trail.startWidth = 0.4f;
+        trail.endWidth = -0.7f;
+        if (curve) trail.widthCurve = Curve.Linear(0f, 0.2f, 1f, -1.3f);
+        var points = new List<Vector3>();
+        for (int frame = 0; frame < 90; frame++)
+        {
+            // Stopping part way, so the points run out and the box falls back to the object.
+            if (!emitting && frame == 30) trail.emitting = false;
+            o.Transform.Position = new Vector3(MathF.Sin(frame * 0.2f) * 3f, frame * 0.05f - 1f, frame % 7 == 0 ? 0.5f : 0f);
+            Frame();
+            points.Clear();
+            if (trail.emitting) points.Add(o.Transform.Position);
+            for (int i = 0; i < trail.PositionCount; i++) points.Add(trail.GetPosition(i));
+            var expected = StripBuilder.BoundsOf(points, StripBuilder.Pad(trail.widthCurve, trail.startWidth, trail.endWidth, trail.widthMultiplier), o.Transform.Position);
+            Assert.True(expected.Min == trail.Bounds.Min && expected.Max == trail.Bounds.Max, $"frame {frame}: {trail.Bounds.Min}-{trail.Bounds.Max}, listed {expected.Min}-{expected.Max}");
+        }
+        Assert.True(emitting ? trail.PositionCount > 1 : trail.PositionCount == 0, $"{trail.PositionCount} points left");
+    }
 }

@@ -8,7 +8,18 @@ public abstract class EffectComponent : IComponent
     protected IParticle? _particle;
 
     public YelmEmitterPreset? Preset { get; set; }
-    public bool IsActive { get; set; }
+    bool _isActive;
+
+    public bool IsActive
+    {
+        get => _isActive;
+        set
+        {
+            // The particle's pass leaves out what was asleep when it was emitted: it hears of a late wake.
+            if (value && !_isActive && _particle is YelmParticle particle) particle.ComponentWoke();
+            _isActive = value;
+        }
+    }
     public abstract bool IsExists { get; }
 
     public virtual void Initialize(IParticle aParticle) => _particle = aParticle;

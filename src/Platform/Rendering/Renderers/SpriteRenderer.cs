@@ -21,30 +21,44 @@ public sealed class SpriteRenderer : Renderable
     Rect _boundsLocal;
     int _boundsVersion;
     bool _boundsKept;
+    // Straight from here rather than through the object: one fetch less on the visibility pass's way.
+    Transform? _transform;
 
     public override Bounds Bounds
     {
         get
         {
-            var t = Transform;
-            if (sprite != null)
-            {
-                var local = sprite.LocalRect;
-                if (_boundsKept && _boundsVersion == t.Version && _boundsLocal == local) return _bounds;
-                _boundsLocal = local;
-                _boundsVersion = t.Version;
-                _boundsKept = true;
-                return _bounds = WorldBounds();
-            }
-            return WorldBounds();
+            var t = _transform ??= Transform;
+            var s = sprite;
+            if (s == null) return WorldBounds();
+            var local = s.LocalRect;
+            if (_boundsKept && _boundsVersion == t.Version && _boundsLocal == local) return _bounds;
+            _boundsLocal = local;
+            _boundsVersion = t.Version;
+            _boundsKept = true;
+            var m = t.LocalToWorld2D;
+            float z = t.Position.Z;
+            if (m.M12 != 0f || m.M21 != 0f) return _bounds = BoundsOf(AroundCorners(local, m), z);
+            // Not turned: two opposite corners give the box (the other two only repeat their coordinates).
+            var lo = System.Numerics.Vector2.Transform(local.Min, m);
+            var hi = System.Numerics.Vector2.Transform(local.Max, m);
+            return _bounds = BoundsOf(Rect.MinMax(MathF.Min(lo.X, hi.X), MathF.Min(lo.Y, hi.Y), MathF.Max(lo.X, hi.X), MathF.Max(lo.Y, hi.Y)), z);
         }
     }
 
-    Bounds WorldBounds()
+    Bounds WorldBounds() => BoundsOf(WorldRect, Transform.Position.Z);
+
+    static Bounds BoundsOf(Rect r, float z) =>
+        Bounds.FromMinMax(new System.Numerics.Vector3(r.xMin, r.yMin, z), new System.Numerics.Vector3(r.xMax, r.yMax, z));
+
+    static Rect AroundCorners(Rect r, System.Numerics.Matrix3x2 m)
     {
-        var r = WorldRect;
-        float z = Transform.Position.Z;
-        return Bounds.FromMinMax(new System.Numerics.Vector3(r.xMin, r.yMin, z), new System.Numerics.Vector3(r.xMax, r.yMax, z));
+        var a = System.Numerics.Vector2.Transform(r.Min, m);
+        var b = System.Numerics.Vector2.Transform(r.Max, m);
+        var c = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMin, r.yMax), m);
+        var d = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMax, r.yMin), m);
+        return Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
     /// <summary>The world rectangle the sprite covers (axis-aligned around its corners).</summary>
@@ -53,14 +67,7 @@ public sealed class SpriteRenderer : Renderable
         get
         {
             if (sprite == null) { var p = Transform.Position; return new Rect(p.X, p.Y, 0, 0); }
-            var r = sprite.LocalRect;
-            var m = Transform.LocalToWorld2D;
-            var a = System.Numerics.Vector2.Transform(r.Min, m);
-            var b = System.Numerics.Vector2.Transform(r.Max, m);
-            var c = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMin, r.yMax), m);
-            var d = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(r.xMax, r.yMin), m);
-            return Rect.MinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
-                MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+            return AroundCorners(sprite.LocalRect, Transform.LocalToWorld2D);
         }
     }
 }

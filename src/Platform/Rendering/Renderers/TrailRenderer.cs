@@ -22,7 +22,6 @@ public sealed class TrailRenderer : Renderable
     readonly List<float> _times = new();
     readonly List<Vector3> _draw = new();
     readonly List<float> _drawTimes = new();
-    readonly List<Vector3> _bounds = new();
     Func<int, float>? _along;
 
     public int PositionCount => _points.Count;
@@ -52,10 +51,21 @@ public sealed class TrailRenderer : Renderable
     {
         get
         {
-            _bounds.Clear();
-            if (emitting) _bounds.Add(Transform.Position);
-            _bounds.AddRange(_points);
-            return StripBuilder.BoundsOf(_bounds, StripBuilder.Pad(widthCurve, startWidth, endWidth, widthMultiplier), Transform.Position);
+            // The head (while emitting), then the dropped points, taken in place rather than copied out first.
+            var points = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_points);
+            if (!emitting && points.Length == 0) return new Bounds(Transform.Position, Vector3.Zero);
+            Vector3 min, max;
+            int from;
+            if (emitting) { min = max = Transform.Position; from = 0; }
+            else { min = max = points[0]; from = 1; }
+            for (int i = from; i < points.Length; i++)
+            {
+                min = Vector3.Min(min, points[i]);
+                max = Vector3.Max(max, points[i]);
+            }
+            float pad = StripBuilder.Pad(widthCurve, startWidth, endWidth, widthMultiplier);
+            var p = new Vector3(pad, pad, 0f);
+            return Bounds.FromMinMax(min - p, max + p);
         }
     }
 
