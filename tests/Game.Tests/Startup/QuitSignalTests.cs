@@ -9,7 +9,7 @@ namespace Game.Tests;
 public class QuitSignalTests
 {
     // SIGTERM is 15, SIGINT 2. Milliseconds after the boot's first progress line: 0 is amid the boot's
-    // loading, 500 a few frames on, 3000 at the lobby.
+    // loading, 500 a few frames on, 3000 at the lobby (headless frames are unpaced, so it comes soon).
     [Theory]
     [InlineData(15, 0, false)]
     [InlineData(2, 0, false)]
