@@ -14,11 +14,10 @@ public class YelmParticle : YelmEntity, IParticle
     // An emission's own countdown is never asked on a particle, so those are left out too.
     IComponent[] _updating = Array.Empty<IComponent>();
     int _updatingCount;
-    // The same components typed as the engine's own, when all of them are: read and called without the
-    // interface, the first few straight from fields, and those whose update does nothing or that were asleep
-    // after the emission left out (one that wakes later sends the rest of this life down the full list).
+    // The same components typed as the engine's own, when all of them are: called without the interface,
+    // and those whose update does nothing or that were asleep after the emission left out (one that wakes
+    // later sends the rest of this life down the full list).
     EffectComponent[] _updatingOwn = Array.Empty<EffectComponent>();
-    EffectComponent? _own0, _own1, _own2;
     int[] _ownAt = Array.Empty<int>();
     int _ownCount;
     bool _allOwn;
@@ -112,9 +111,6 @@ public class YelmParticle : YelmEntity, IParticle
             }
             k++;
         }
-        _own0 = _ownCount > 0 ? _updatingOwn[0] : null;
-        _own1 = _ownCount > 1 ? _updatingOwn[1] : null;
-        _own2 = _ownCount > 2 ? _updatingOwn[2] : null;
         YelmEngine.AddEntity(this);
     }
 
@@ -124,10 +120,10 @@ public class YelmParticle : YelmEntity, IParticle
         int from = 0;
         if (_allOwn)
         {
-            int count = _ownCount;
-            for (int j = 0; j < count; j++)
+            var own = _updatingOwn;
+            for (int j = 0; j < _ownCount; j++)
             {
-                var c = j switch { 0 => _own0!, 1 => _own1!, 2 => _own2!, _ => _updatingOwn[j] };
+                var c = own[j];
                 if (!c.IsActive) continue;
                 c.Update(aDeltaTime, aTimeScale);
                 if (!IsActive) return;
