@@ -20,6 +20,9 @@ public abstract class Component
     bool _destroyed;
     /// <summary>Active and not destroyed: the one flag the frame passes test.</summary>
     internal bool Runnable;
+    // Which frame passes this component's type takes part in, found once (high bit: known): the pass lists
+    // are rebuilt by walking every live component, and a type lookup for each was most of that walk.
+    internal byte PassKind;
 
     // OnActivated was delivered and OnDeactivated not yet.
     internal bool ActiveState

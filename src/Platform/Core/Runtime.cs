@@ -251,7 +251,7 @@ public static class Runtime
     /// </summary>
     static void MarkActivityChanged(Component c)
     {
-        if (OverridesOf(c.GetType()) != Overrides.None) _listsDirty = true;
+        if (OverridesOf(c) != Overrides.None) _listsDirty = true;
     }
 
     static void RebuildIfDirty()
@@ -276,13 +276,22 @@ public static class Runtime
         {
             var c = comps[i];
             if (!c.Begun || !c.ActiveState || c.IsDestroyed) continue;
-            var ov = OverridesOf(c.GetType());
+            var ov = OverridesOf(c);
             if ((ov & Overrides.Frame) != 0) FrameList.Add(c);
             if ((ov & Overrides.Fixed) != 0) FixedList.Add(c);
             if ((ov & Overrides.Late) != 0) LateList.Add(c);
         }
         var children = o.Transform.Children;
         for (int i = 0; i < children.Count; i++) Collect(children[i].SceneObject);
+    }
+
+    static Overrides OverridesOf(Component c)
+    {
+        int kind = c.PassKind;
+        if (kind != 0) return (Overrides)(kind & 0x7f);
+        var ov = OverridesOf(c.GetType());
+        c.PassKind = (byte)(0x80 | (int)ov);
+        return ov;
     }
 
     static Overrides OverridesOf(Type t)
