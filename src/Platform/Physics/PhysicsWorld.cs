@@ -19,7 +19,8 @@ namespace Platform;
 /// A step costs little beyond the library's own when nothing moves: transforms tell the world when
 /// they change (no transform is read unless it did), moves and scaled gravity are kept in lists of
 /// their own, and poses are written back only for bodies awake before or after the step, read from
-/// the library's bodies, which its step has just been through.
+/// the library's bodies, which its step has just been through. When every body sleeps, a step looks
+/// at nothing of ours but the library bodies' sleep.
 /// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IFrameModule
@@ -477,9 +478,10 @@ internal sealed class PhysicsWorld : IFrameModule
         {
             ref var entry = ref entries[i];
             var b = entry.Aether;
-            // A sleeping body is never swept: its own object need not even be looked at.
+            // Sleeping, switched off, static or a bullet, a body has nothing to choose: its own object need not be looked at.
             if (!b.Awake) continue;
             awake++;
+            if (!b.Enabled || b.IsBullet || b.BodyType == BodyType.Static) continue;
             float scale = MathF.Max(1f, MathF.Abs(entry.Body.GravityScale));
             _continuous.Choose(entry.Body, b, dt, gravity * scale);
         }
