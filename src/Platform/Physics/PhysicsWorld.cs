@@ -19,7 +19,8 @@ namespace Platform;
 /// A step costs little beyond the library's own when nothing moves: transforms tell the world when
 /// they change (no transform is read unless it did), moves and scaled gravity are kept in lists of
 /// their own, and poses are written back only for bodies awake before or after the step, read from
-/// the library's bodies, which its step has just been through.
+/// the library's bodies, which its step has just been through. When every body sleeps, a step looks
+/// at nothing of ours but the library bodies' sleep.
 /// </para>
 /// </summary>
 internal sealed class PhysicsWorld : IFrameModule
@@ -67,6 +68,8 @@ internal sealed class PhysicsWorld : IFrameModule
     readonly List<Collider> _scratch = new();
     readonly List<Collider> _lookup = new();
     readonly List<RigidBody2D> _written = new();
+    // Bodies awake as the last step began (an upper bound until the next one) and after it.
+    int _awakeBeforeStep = int.MaxValue, _awakeAfterStep;
     bool _allFiltersDirty;
     bool _orderDirty;
     int _nextColliderId = 1;
@@ -147,6 +150,7 @@ internal sealed class PhysicsWorld : IFrameModule
         rb.Tf.PhysicsUsers++;
         rb.WorldIndex = _bodies.Count;
         _bodies.Add(new BodyEntry { Body = rb, Aether = body, WasAwake = true });
+        _awakeAfterStep++;
         _orderDirty = true;
         if (rb.HasMovePosition || rb.HasMoveRotation) _moving.Add(rb);
         if (rb.HasScaledGravity) _scaledGravity.Add(rb);
@@ -469,12 +473,19 @@ internal sealed class PhysicsWorld : IFrameModule
     {
         float gravity = Physics2D.Gravity.Length();
         var entries = CollectionsMarshal.AsSpan(_bodies);
+        int awake = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             ref var entry = ref entries[i];
+            var b = entry.Aether;
+            // Sleeping, switched off, static or a bullet, a body has nothing to choose: its own object need not be looked at.
+            if (!b.Awake) continue;
+            awake++;
+            if (!b.Enabled || b.IsBullet || b.BodyType == BodyType.Static) continue;
             float scale = MathF.Max(1f, MathF.Abs(entry.Body.GravityScale));
-            _continuous.Choose(entry.Body, entry.Aether, dt, gravity * scale);
+            _continuous.Choose(entry.Body, b, dt, gravity * scale);
         }
+        _awakeBeforeStep = awake;
     }
 
     void TakeInChanges(float dt)
@@ -669,15 +680,21 @@ internal sealed class PhysicsWorld : IFrameModule
 
         // A body woken since the last step stays awake through this one (waking restarts its sleep
         // timer), so "awake after the last step or after this one" covers every body that moved.
+        // The library wakes bodies in its step only from awake ones: with none awake before it and none
+        // after the last one, every body is still asleep and there is nothing to look at.
+        if (_awakeBeforeStep == 0 && _awakeAfterStep == 0) return;
         var entries = CollectionsMarshal.AsSpan(_bodies);
+        int awakeAfter = 0;
         for (int i = 0; i < entries.Length; i++)
         {
             ref var entry = ref entries[i];
             var b = entry.Aether;
             bool awake = b.Awake;
             bool wasAwake = entry.WasAwake;
+            if (awake) awakeAfter++;
+            if (!(wasAwake || awake)) continue;
             entry.WasAwake = awake;
-            if (!(wasAwake || awake) || b.BodyType == BodyType.Static || !b.Enabled) continue;
+            if (b.BodyType == BodyType.Static || !b.Enabled) continue;
             var rb = entry.Body;
             _written.Add(rb);
             var t = rb.Tf;
@@ -716,6 +733,7 @@ internal sealed class PhysicsWorld : IFrameModule
             if (here == rb.Tf.PhysicsUsers) rb.Tf.PhysicsInStep = v;
         }
         _written.Clear();
+        _awakeAfterStep = awakeAfter;
     }
 
     void SortByDepth()

@@ -288,6 +288,41 @@ public sealed class StepRecordTests : PhysicsFixture
         }
     }
 
+    static void Rousers(Recorder r)
+    {
+        r.Track(Ground());
+        var ledge = r.Track(Box("Ledge", new Vector2(4f, 1f), new Vector2(1.2f, 0.2f)));
+        var pushed = Crate(r, "Pushed", new Vector2(-2f, 0.5f), 1f).AttachedRigidbody!;
+        var switched = Crate(r, "Switched", new Vector2(0f, 0.5f), 1f).AttachedRigidbody!;
+        var stopped = Crate(r, "Stopped", new Vector2(2f, 0.5f), 1f).AttachedRigidbody!;
+        var perched = Crate(r, "Perched", new Vector2(4f, 1.45f), 0.7f).AttachedRigidbody!;
+        var lift = r.Track(Box("Lift", new Vector2(-5f, 0.2f), new Vector2(1.5f, 0.2f), RigidBodyType2D.Kinematic)).AttachedRigidbody!;
+        Crate(r, "Rider", new Vector2(-5f, 0.6f), 0.5f);
+        Probe(r, -6f, 5f, 3f);
+        var bodies = new[] { pushed, switched, stopped, perched, lift };
+        int[] firsts = { 150, 250, 350, 450, 550, 600, 700, 800 };
+        bool asleep = false;
+        for (int s = 0; s < 900; s++)
+        {
+            if (Array.IndexOf(firsts, s) >= 0) Assert.True(asleep, $"something was awake before step {s}");
+            // Every change comes to a world where everything sleeps.
+            if (s == 150) pushed.AddForce(new Vector2(40f, 0f));
+            if (s == 250) lift.MovePosition(new Vector2(-5f, 0.5f));
+            if (s == 350) switched.BodyType = RigidBodyType2D.Kinematic;
+            if (s == 360) switched.BodyType = RigidBodyType2D.Dynamic;
+            if (s == 450) stopped.Velocity = new Vector2(0f, 3f);
+            if (s == 451) stopped.Sleep();
+            if (s == 550) ledge.Transform.Position = new Vector3(4f, -3f, 0f);
+            if (s == 600) perched.WakeUp();
+            if (s == 700) pushed.GravityScale = 0.5f;
+            if (s == 800) switched.Simulated = false;
+            if (s == 820) switched.Simulated = true;
+            r.Step();
+            asleep = true;
+            foreach (var rb in bodies) asleep &= rb.IsSleeping;
+        }
+    }
+
     public static TheoryData<string> Scenes => new()
     {
         "a pile falls, settles and sleeps",
@@ -297,6 +332,7 @@ public sealed class StepRecordTests : PhysicsFixture
         "triggers fixed, moving and switched",
         "bullets and fast bodies at thin walls",
         "parts moved on a walking body, handed over and scaled gravity",
+        "a sleeping world roused by a force, a move, a type change, a stop, a ledge taken away, a weaker pull and a switch",
     };
 
     static readonly Dictionary<string, ulong> Recorded = new()
@@ -308,6 +344,7 @@ public sealed class StepRecordTests : PhysicsFixture
         ["triggers fixed, moving and switched"] = 0x9FEAAE617DA56EF8,
         ["bullets and fast bodies at thin walls"] = 0xC7AB936C058A01FE,
         ["parts moved on a walking body, handed over and scaled gravity"] = 0xE9731528DF5BC589,
+        ["a sleeping world roused by a force, a move, a type change, a stop, a ledge taken away, a weaker pull and a switch"] = 0x22D239B1BAFB01AF,
     };
 
     [Theory]
@@ -323,6 +360,7 @@ public sealed class StepRecordTests : PhysicsFixture
             case "bodies teleported awake, asleep, switched off and through a parent": Teleports(r); break;
             case "triggers fixed, moving and switched": Triggers(r); break;
             case "bullets and fast bodies at thin walls": Bullets(r); break;
+            case "a sleeping world roused by a force, a move, a type change, a stop, a ledge taken away, a weaker pull and a switch": Rousers(r); break;
             default: Parts(r); break;
         }
         Assert.True(Recorded.TryGetValue(scene, out var want), $"no digest recorded for {scene}: 0x{r.Digest:X16}");
