@@ -5,7 +5,8 @@ namespace Platform;
 /// <summary>Finds component and asset types by their simple (or full) names for content files.</summary>
 public static class TypeRegistry
 {
-    static readonly Dictionary<string, Type?> Cache = new(StringComparer.Ordinal);
+    // Read without the lock: a level's build asks for each of its components' types.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Type?> Cache = new(StringComparer.Ordinal);
     static readonly HashSet<Assembly> Extra = new();
     // An assembly's content types never change: each is looked over once, however many names are asked for.
     static readonly Dictionary<Assembly, AssemblyTypes> Indexes = new();
@@ -35,6 +36,7 @@ public static class TypeRegistry
     /// </summary>
     public static Type? Find(string name)
     {
+        if (Cache.TryGetValue(name, out var ready)) return ready;
         lock (Gate)
         {
             if (Cache.TryGetValue(name, out var known)) return known;

@@ -152,19 +152,29 @@ public static class SceneManager
                 continue;
             }
             op.Progress = 0.9f;
-            if (!op.AllowSceneActivation) break; // later operations wait behind a held one
-            op.Scene = Activate(op.SceneName, op.Parsed!);
+            if (!op.AllowSceneActivation)
+            {
+                // Held (behind a loading screen): its dormant objects are built meanwhile, a slice a frame, so the
+                // frame that activates it has only their waking left.
+                (op.Build ??= new ContentReader.SceneBuild(op.Parsed!)).Step(System.Diagnostics.Stopwatch.GetTimestamp() + BuildSliceTicks);
+                break; // later operations wait behind a held one
+            }
+            op.Scene = Activate(op.SceneName, op.Parsed!, op.Build);
             op.Parsed = null;
+            op.Build = null;
             Pending.RemoveAt(i--);
             op.Complete();
         }
     }
 
-    static Scene? Activate(string name, ContentScene parsed)
+    /// <summary>A held load's building time in a frame: a slice of the loading screen's frame.</summary>
+    internal static long BuildSliceTicks = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+
+    static Scene? Activate(string name, ContentScene parsed, ContentReader.SceneBuild? built = null)
     {
         var scene = new Scene(name);
         List<SceneObject> roots;
-        try { roots = ContentReader.BuildObjects(parsed); }
+        try { roots = (built ?? new ContentReader.SceneBuild(parsed)).Finish(); }
         catch (ContentException e)
         {
             EngineLog.Error(e.Message);
