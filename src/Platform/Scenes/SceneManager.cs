@@ -82,21 +82,37 @@ public static class SceneManager
         return ContentReader.ReadScene(ScenePath(name));
     }
 
-    /// <summary>Starts loading a scene next to the loaded ones.</summary>
+    /// <summary>
+    /// Starts loading a scene next to the loaded ones. Its file is read and parsed on a worker while frames go on: a
+    /// held load takes the parse up when it is done (a damaged file's error then ends it), and a load let through
+    /// waits for it, so a scene still activates in the frame it did.
+    /// </summary>
     public static SceneOperation LoadSceneAsync(string name)
     {
         var op = new SceneOperation(name, isUnload: false, Time.FrameCount);
-        try
+        if (ContentPaths.IsInside(name))
         {
-            op.Parsed = ReadScene(name);
+            var file = ScenePath(name);
+            op.Parsing = Task.Run(() => ContentReader.ReadScene(file));
         }
-        catch (ContentException e)
-        {
-            op.Error = e.Message;
-            EngineLog.Error(e.Message);
-        }
+        else Fail(op, new ContentException("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused"));
         Pending.Add(op);
         return op;
+    }
+
+    static void Fail(SceneOperation op, ContentException e)
+    {
+        op.Error = e.Message;
+        EngineLog.Error(e.Message);
+    }
+
+    /// <summary>The parse started by <see cref="LoadSceneAsync"/>, once it is done; a damaged file is logged here, once.</summary>
+    static void TakeParse(SceneOperation op)
+    {
+        var parsing = op.Parsing!;
+        op.Parsing = null;
+        try { op.Parsed = parsing.GetAwaiter().GetResult(); }
+        catch (ContentException e) { Fail(op, e); }
     }
 
     /// <summary>Unloads every scene but the kept one, then loads this one at once (for the boot scene).</summary>
@@ -138,6 +154,8 @@ public static class SceneManager
         {
             var op = Pending[i];
             if (op.RequestedFrame >= Time.FrameCount) break; // never completes in the frame that asked
+            // A held load takes its parse up once it is done; one let through waits for it.
+            if (op.Parsing != null && (op.Parsing.IsCompleted || op.AllowSceneActivation)) TakeParse(op);
             if (op.IsUnload)
             {
                 if (op.Target != null && op.Target.IsLoaded) UnloadImmediately(op.Target);
@@ -156,7 +174,8 @@ public static class SceneManager
             {
                 // Held (behind a loading screen): its dormant objects are built meanwhile, a slice a frame, so the
                 // frame that activates it has only their waking left.
-                (op.Build ??= new ContentReader.SceneBuild(op.Parsed!)).Step(System.Diagnostics.Stopwatch.GetTimestamp() + BuildSliceTicks);
+                if (op.Parsing == null)
+                    (op.Build ??= new ContentReader.SceneBuild(op.Parsed!)).Step(System.Diagnostics.Stopwatch.GetTimestamp() + BuildSliceTicks);
                 break; // later operations wait behind a held one
             }
             op.Scene = Activate(op.SceneName, op.Parsed!, op.Build);
