@@ -84,8 +84,8 @@ public static class SceneManager
 
     /// <summary>
     /// Starts loading a scene next to the loaded ones. Its file is read and parsed on a worker while frames go on: a
-    /// held load takes the parse up when it is done (a damaged file's error then ends it), and a load let through
-    /// waits for it, so a scene still activates in the frame it did.
+    /// held load takes the parse up in its second frame (a damaged file's error then ends it), and a load let through
+    /// waits for it in its first, so a scene still activates in the frame it did.
     /// </summary>
     public static SceneOperation LoadSceneAsync(string name)
     {
@@ -154,8 +154,9 @@ public static class SceneManager
         {
             var op = Pending[i];
             if (op.RequestedFrame >= Time.FrameCount) break; // never completes in the frame that asked
-            // A held load takes its parse up once it is done; one let through waits for it.
-            if (op.Parsing != null && (op.Parsing.IsCompleted || op.AllowSceneActivation)) TakeParse(op);
+            // A load let through waits for its parse; a held one gives it a frame more (a window's frame: time the
+            // worker usually needs), then waits for it too, in the same frame however quick the frames are.
+            if (op.Parsing != null && (op.AllowSceneActivation || Time.FrameCount >= op.RequestedFrame + ParseFrames)) TakeParse(op);
             if (op.IsUnload)
             {
                 if (op.Target != null && op.Target.IsLoaded) UnloadImmediately(op.Target);
@@ -185,6 +186,9 @@ public static class SceneManager
             op.Complete();
         }
     }
+
+    /// <summary>The frames a held load's parse is given on the worker before the load waits for it.</summary>
+    const int ParseFrames = 2;
 
     /// <summary>A held load's building time in a frame: a slice of the loading screen's frame.</summary>
     internal static long BuildSliceTicks = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
