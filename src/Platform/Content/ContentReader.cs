@@ -83,15 +83,72 @@ public static class ContentReader
     }
 
     /// <summary>Builds dormant objects from a parsed file; they come alive when attached to a scene.</summary>
-    internal static List<SceneObject> BuildObjects(ContentScene scene) => Guarded(scene.File, () =>
+    internal static List<SceneObject> BuildObjects(ContentScene scene) => new SceneBuild(scene).Finish();
+
+    /// <summary>
+    /// The dormant objects of a parsed file, built a slice at a time (a scene waiting behind a loading screen) or at
+    /// once: the same objects, made and filled in the same order, however it is sliced. A damaged file's error is
+    /// thrown where the build is finished.
+    /// </summary>
+    internal sealed class SceneBuild
     {
-        var ctx = new BuildContext(scene.File);
-        var roots = new List<SceneObject>();
-        for (int i = 0; i < scene.Objects.Length; i++)
-            roots.Add(ctx.CreateObject(scene.Objects[i], null, scene.Objects.Length == 1 && scene.File.EndsWith(".template.json", StringComparison.Ordinal) ? "$" : $"objects[{i}]"));
-        ctx.FillAll(roots);
-        return roots;
-    });
+        readonly ContentScene _scene;
+        readonly BuildContext _ctx;
+        readonly List<SceneObject> _roots = new();
+        int _nextRoot, _nextFill = -1;
+        bool _done;
+        ContentException? _error;
+
+        public SceneBuild(ContentScene scene)
+        {
+            _scene = scene;
+            _ctx = new BuildContext(scene.File);
+        }
+
+        public bool IsDone => _done || _error != null;
+
+        /// <summary>Builds on until the build is done or the clock passes <paramref name="until"/> (a <see cref="System.Diagnostics.Stopwatch"/> timestamp).</summary>
+        public void Step(long until)
+        {
+            if (IsDone) return;
+            try { Guarded(_scene.File, () => Run(until)); }
+            catch (ContentException e) { _error = e; }
+        }
+
+        public List<SceneObject> Finish()
+        {
+            Step(long.MaxValue);
+            if (_error != null) throw _error;
+            return _roots;
+        }
+
+        bool Run(long until)
+        {
+            var objects = _scene.Objects;
+            while (_nextFill < 0)
+            {
+                if (_ctx.CreateSome(until)) return false; // the time is up inside a tree
+                if (_nextRoot == objects.Length)
+                {
+                    _ctx.SetRoots(_roots);
+                    _nextFill = 0;
+                    break;
+                }
+                int i = _nextRoot++;
+                _ctx.BeginRoot(objects[i], objects.Length == 1 && _scene.File.EndsWith(".template.json", StringComparison.Ordinal) ? "$" : $"objects[{i}]", _roots);
+            }
+            while (_nextFill < _ctx.ObjectCount)
+            {
+                _ctx.FillObject(_nextFill++);
+                if (OutOfTime(until)) return false;
+            }
+            _ctx.ResolvePending();
+            _done = true;
+            return true;
+        }
+
+        static bool OutOfTime(long until) => until != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() >= until;
+    }
 
     /// <summary>
     /// Every field is checked for its kind and range where it is read; what a damaged file still gets past
@@ -155,11 +212,42 @@ public static class ContentReader
         readonly List<Action> _writeBacks = new();
         List<SceneObject> _roots = new();
 
+        // Objects still to make, the next on top: a tree is made in the order a walk from its root goes.
+        readonly Stack<(JsonElement json, SceneObject? parent, string place, List<SceneObject>? roots)> _toCreate = new();
+        readonly List<JsonElement> _children = new();
+
         public BuildContext(string file) { _file = file; }
+
+        public int ObjectCount => _objects.Count;
+
+        public void BeginRoot(JsonElement json, string place, List<SceneObject> roots) => _toCreate.Push((json, null, place, roots));
+
+        /// <summary>Makes the objects of the trees begun so far until none is left (false) or the time is up (true).</summary>
+        public bool CreateSome(long until)
+        {
+            if (_toCreate.Count == 0) return false;
+            while (_toCreate.Count > 0)
+            {
+                var (json, parent, place, roots) = _toCreate.Pop();
+                var o = CreateOne(json, parent, place);
+                roots?.Add(o);
+                if (json.TryGetProperty("children"u8, out var children))
+                {
+                    if (children.ValueKind != JsonValueKind.Array) throw Fail(place + ".children", "must be an array");
+                    _children.Clear();
+                    foreach (var child in children.EnumerateArray()) _children.Add(child);
+                    for (int i = _children.Count - 1; i >= 0; i--) _toCreate.Push((_children[i], o, $"{place}.children[{i}]", null));
+                }
+                if (until != long.MaxValue && System.Diagnostics.Stopwatch.GetTimestamp() >= until) return _toCreate.Count > 0;
+            }
+            return false;
+        }
+
+        public void SetRoots(List<SceneObject> roots) => _roots = roots;
 
         ContentException Fail(string place, string problem) => new(_file, place, problem);
 
-        public SceneObject CreateObject(JsonElement json, SceneObject? parent, string place)
+        SceneObject CreateOne(JsonElement json, SceneObject? parent, string place)
         {
             if (json.ValueKind != JsonValueKind.Object) throw Fail(place, "an object entry must be a JSON object");
             string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "Object";
@@ -211,31 +299,21 @@ public static class ContentReader
                     if (c.TryGetProperty("$enabled", out var en)) comp.Enabled = ReadBool(en, cplace + ".$enabled");
                 }
             }
-            if (json.TryGetProperty("children", out var children))
-            {
-                if (children.ValueKind != JsonValueKind.Array) throw Fail(place + ".children", "must be an array");
-                int i = 0;
-                foreach (var ch in children.EnumerateArray()) CreateObject(ch, o, $"{place}.children[{i++}]");
-            }
             return o;
         }
 
-        public void FillAll(List<SceneObject> roots)
+        public void FillObject(int index)
         {
-            _roots = roots;
-            foreach (var (obj, json, place) in _objects)
+            var (obj, json, place) = _objects[index];
+            if (!json.TryGetProperty("components", out var comps)) return;
+            int i = 0, k = 0;
+            foreach (var c in comps.EnumerateArray())
             {
-                if (!json.TryGetProperty("components", out var comps)) continue;
-                int i = 0, k = 0;
-                foreach (var c in comps.EnumerateArray())
-                {
-                    string cplace = $"{place}.components[{i++}]";
-                    var t = TypeRegistry.Find(c.GetProperty("$type").GetString()!);
-                    if (t == null || !typeof(Component).IsAssignableFrom(t) || t.IsAbstract) continue;
-                    FillFields(obj.Components[k++], c, cplace);
-                }
+                string cplace = $"{place}.components[{i++}]";
+                var t = TypeRegistry.Find(c.GetProperty("$type").GetString()!);
+                if (t == null || !typeof(Component).IsAssignableFrom(t) || t.IsAbstract) continue;
+                FillFields(obj.Components[k++], c, cplace);
             }
-            ResolvePending();
         }
 
         public void FillFields(object target, JsonElement json, string place)

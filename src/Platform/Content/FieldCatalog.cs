@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Platform;
@@ -8,12 +9,15 @@ namespace Platform;
 /// </summary>
 internal static class FieldCatalog
 {
-    static readonly Dictionary<Type, FieldInfo[]> Cache = new();
-    static readonly Dictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
+    // Read without the lock: every object a level or a copy builds asks, for each of its fields.
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> ByName = new();
+    static readonly ConcurrentDictionary<Type, bool> PlainData = new();
     static readonly object Gate = new();
 
     public static FieldInfo[] For(Type type)
     {
+        if (Cache.TryGetValue(type, out var ready)) return ready;
         lock (Gate)
         {
             if (Cache.TryGetValue(type, out var known)) return known;
@@ -33,22 +37,29 @@ internal static class FieldCatalog
                 }
             }
             var arr = list.ToArray();
-            Cache[type] = arr;
             var map = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
             foreach (var f in arr) map.TryAdd(f.Name, f);
+            // The names first: whoever sees the fields finds their names too.
             ByName[type] = map;
+            Cache[type] = arr;
             return arr;
         }
     }
 
     public static FieldInfo? Find(Type type, string name)
     {
-        For(type);
-        lock (Gate) return ByName[type].TryGetValue(name, out var f) ? f : null;
+        if (!ByName.TryGetValue(type, out var map))
+        {
+            For(type);
+            map = ByName[type];
+        }
+        return map.TryGetValue(name, out var f) ? f : null;
     }
 
     /// <summary>Plain data classes that are copied and filled member-wise rather than shared.</summary>
-    public static bool IsPlainData(Type t) =>
+    public static bool IsPlainData(Type t) => PlainData.TryGetValue(t, out var known) ? known : PlainData.GetOrAdd(t, IsPlainDataUncached(t));
+
+    static bool IsPlainDataUncached(Type t) =>
         t.IsClass && !t.IsAbstract && !typeof(Delegate).IsAssignableFrom(t) && !typeof(Asset).IsAssignableFrom(t)
         && !typeof(Component).IsAssignableFrom(t) && t != typeof(SceneObject) && t != typeof(Transform)
         && t != typeof(string) && !t.IsArray && t.GetConstructor(Type.EmptyTypes) != null

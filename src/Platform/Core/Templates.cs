@@ -145,9 +145,13 @@ public static class Templates
     }
 
     static readonly Dictionary<Type, bool> ReferenceHolders = new();
+    // The answers settled, read without the lock (a copy asks for every struct field it copies); the lock's table also holds the ones still being worked out.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> SettledHolders = new();
 
     /// <summary>A struct of our own with a field that is (or holds) an object, component, list or array.</summary>
-    static bool HoldsReferences(Type t)
+    static bool HoldsReferences(Type t) => SettledHolders.TryGetValue(t, out var settled) ? settled : WorkOutHoldsReferences(t);
+
+    static bool WorkOutHoldsReferences(Type t)
     {
         lock (ReferenceHolders)
         {
@@ -159,10 +163,11 @@ public static class Templates
                 foreach (var f in FieldCatalog.For(t))
                 {
                     var ft = f.FieldType;
-                    if (ft.IsValueType ? HoldsReferences(ft) : ft != typeof(string)) { holds = true; break; }
+                    if (ft.IsValueType ? WorkOutHoldsReferences(ft) : ft != typeof(string)) { holds = true; break; }
                 }
             }
             ReferenceHolders[t] = holds;
+            SettledHolders[t] = holds;
             return holds;
         }
     }

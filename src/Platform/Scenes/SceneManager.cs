@@ -82,21 +82,37 @@ public static class SceneManager
         return ContentReader.ReadScene(ScenePath(name));
     }
 
-    /// <summary>Starts loading a scene next to the loaded ones.</summary>
+    /// <summary>
+    /// Starts loading a scene next to the loaded ones. Its file is read and parsed on a worker while frames go on: a
+    /// held load takes the parse up in its second frame (a damaged file's error then ends it), and a load let through
+    /// waits for it in its first, so a scene still activates in the frame it did.
+    /// </summary>
     public static SceneOperation LoadSceneAsync(string name)
     {
         var op = new SceneOperation(name, isUnload: false, Time.FrameCount);
-        try
+        if (ContentPaths.IsInside(name))
         {
-            op.Parsed = ReadScene(name);
+            var file = ScenePath(name);
+            op.Parsing = Task.Run(() => ContentReader.ReadScene(file));
         }
-        catch (ContentException e)
-        {
-            op.Error = e.Message;
-            EngineLog.Error(e.Message);
-        }
+        else Fail(op, new ContentException("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused"));
         Pending.Add(op);
         return op;
+    }
+
+    static void Fail(SceneOperation op, ContentException e)
+    {
+        op.Error = e.Message;
+        EngineLog.Error(e.Message);
+    }
+
+    /// <summary>The parse started by <see cref="LoadSceneAsync"/>, once it is done; a damaged file is logged here, once.</summary>
+    static void TakeParse(SceneOperation op)
+    {
+        var parsing = op.Parsing!;
+        op.Parsing = null;
+        try { op.Parsed = parsing.GetAwaiter().GetResult(); }
+        catch (ContentException e) { Fail(op, e); }
     }
 
     /// <summary>Unloads every scene but the kept one, then loads this one at once (for the boot scene).</summary>
@@ -138,6 +154,9 @@ public static class SceneManager
         {
             var op = Pending[i];
             if (op.RequestedFrame >= Time.FrameCount) break; // never completes in the frame that asked
+            // A load let through waits for its parse; a held one gives it a frame more (a window's frame: time the
+            // worker usually needs), then waits for it too, in the same frame however quick the frames are.
+            if (op.Parsing != null && (op.AllowSceneActivation || Time.FrameCount >= op.RequestedFrame + ParseFrames)) TakeParse(op);
             if (op.IsUnload)
             {
                 if (op.Target != null && op.Target.IsLoaded) UnloadImmediately(op.Target);
@@ -152,19 +171,33 @@ public static class SceneManager
                 continue;
             }
             op.Progress = 0.9f;
-            if (!op.AllowSceneActivation) break; // later operations wait behind a held one
-            op.Scene = Activate(op.SceneName, op.Parsed!);
+            if (!op.AllowSceneActivation)
+            {
+                // Held (behind a loading screen): its dormant objects are built meanwhile, a slice a frame, so the
+                // frame that activates it has only their waking left.
+                if (op.Parsing == null)
+                    (op.Build ??= new ContentReader.SceneBuild(op.Parsed!)).Step(System.Diagnostics.Stopwatch.GetTimestamp() + BuildSliceTicks);
+                break; // later operations wait behind a held one
+            }
+            op.Scene = Activate(op.SceneName, op.Parsed!, op.Build);
             op.Parsed = null;
+            op.Build = null;
             Pending.RemoveAt(i--);
             op.Complete();
         }
     }
 
-    static Scene? Activate(string name, ContentScene parsed)
+    /// <summary>The frames a held load's parse is given on the worker before the load waits for it.</summary>
+    const int ParseFrames = 2;
+
+    /// <summary>A held load's building time in a frame: a slice of the loading screen's frame.</summary>
+    internal static long BuildSliceTicks = System.Diagnostics.Stopwatch.Frequency * 4 / 1000;
+
+    static Scene? Activate(string name, ContentScene parsed, ContentReader.SceneBuild? built = null)
     {
         var scene = new Scene(name);
         List<SceneObject> roots;
-        try { roots = ContentReader.BuildObjects(parsed); }
+        try { roots = (built ?? new ContentReader.SceneBuild(parsed)).Finish(); }
         catch (ContentException e)
         {
             EngineLog.Error(e.Message);

@@ -39,6 +39,10 @@ public sealed class SceneOperation
     Action<SceneOperation>? _completed;
     internal readonly int RequestedFrame;
     internal ContentScene? Parsed;
+    /// <summary>The scene file being read and parsed away from the frame; taken up by the operation's first step.</summary>
+    internal Task<ContentScene>? Parsing;
+    /// <summary>The scene's objects, built while the load is held.</summary>
+    internal ContentReader.SceneBuild? Build;
     internal Scene? Target;
 
     internal void Complete()

@@ -183,5 +183,13 @@ public sealed class TemplateTests : PlatformTest
         Assert.Same(leg, table.single.target);
         Assert.Same(leg, table.nested.inner.target);
         Assert.Same(templateLeg, read.rows[0].target); // the template keeps its own
+
+        // A second copy answers from what the first settled about each kind of row.
+        var again = SceneObject.Instantiate(template);
+        var againLeg = again.Transform.Find("Leg")!.SceneObject;
+        var againTable = again.GetComponent<RowTable>()!;
+        Assert.Same(againLeg, againTable.rows[0].target);
+        Assert.Same(againLeg, againTable.nested.inner.target);
+        Assert.Same(leg, table.nested.inner.target);
     }
 }
