@@ -33,6 +33,7 @@ public abstract class Collider : Component
     internal int SeenVersion;
     internal Matrix3x2 ShapeMap = Matrix3x2.Identity; // collider local space to body space
     internal int TouchCount;
+    internal long FoundBy; // the last circle look by the grids that found it
 
     public bool IsTrigger
     {

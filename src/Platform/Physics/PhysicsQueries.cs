@@ -202,7 +202,7 @@ internal sealed class PhysicsQueries
                 for (int i = 0; i < cell.Length; i++)
                 {
                     ref var e = ref entries[cell[i]];
-                    if (e.Stamp == stamp) continue;
+                    if ((_mask & e.Layer) == 0 || (e.Trigger && !_triggers) || e.Stamp == stamp) continue;
                     e.Stamp = stamp;
                     if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
                     if (!Consider(e.Fixture, e.Collider, e.Child, ref input, testInside)) return false;
@@ -216,7 +216,7 @@ internal sealed class PhysicsQueries
     /// <summary>One candidate of a short ray; false when the ray starts inside two different colliders.</summary>
     bool Consider(Fixture f, Collider c, int child, ref RayCastInput input, bool testInside)
     {
-        if (!Accept(c)) return true;
+        if (c.World != _world) return true;
         if (testInside && f.TestPoint(ref _origin))
         {
             if (_rayInside == null) _rayInside = c;
@@ -365,12 +365,17 @@ internal sealed class PhysicsQueries
         var box = new AABB(_centre - r, _centre + r);
         _results = results;
         _count = 0;
+        _look = Interlocked.Increment(ref _looks);
         if ((mask & _world.StaticShapes.Layers) == 0 || LookCircle(_world.StaticShapes, ref box))
             if ((mask & _world.MovingShapes.Layers) != 0) LookCircle(_world.MovingShapes, ref box);
         int n = _count;
         _results = Array.Empty<Collider>();
         return n;
     }
+
+    // Circle looks by the grids in every world so far, and this one's number: never seen again.
+    static long _looks;
+    long _look;
 
     /// <summary>False once the buffer is full.</summary>
     bool LookCircle(ShapeGrid grid, ref AABB box)
@@ -385,9 +390,16 @@ internal sealed class PhysicsQueries
                 for (int i = 0; i < cell.Length; i++)
                 {
                     ref var e = ref entries[cell[i]];
-                    if (e.Stamp == stamp) continue;
+                    if ((_mask & e.Layer) == 0 || (e.Trigger && !_triggers) || e.Stamp == stamp) continue;
                     e.Stamp = stamp;
-                    if (AABB.TestOverlap(ref e.Box, ref box) && Accept(e.Collider) && ShapeTests.CircleOverlaps(e.Fixture, _centre, _radius) && !Add(e.Collider)) return false;
+                    if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                    var c = e.Collider;
+                    // A collider found by one of its shapes is not tested for its others.
+                    if (c.World != _world || c.FoundBy == _look) continue;
+                    if (!ShapeTests.CircleOverlaps(e.Fixture, _centre, _radius)) continue;
+                    c.FoundBy = _look;
+                    _results[_count++] = c;
+                    if (_count == _results.Length) return false;
                 }
             }
         return true;

@@ -358,7 +358,11 @@ internal sealed class PhysicsWorld : IFrameModule
 
     public void RefreshTrigger(Collider c)
     {
-        if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;
+        if (c.World != this) return;
+        // Queries see the flag at once, the grids' entries too.
+        StaticShapes.LayersChanged();
+        MovingShapes.LayersChanged();
+        if (c.AppliedTrigger == c.IsTrigger) return;
         // The library's shapes are solid either way: only the reports and the contacts' switch change.
         Contacts.Retrigger(c);
         if (c.Attached != null) c.Attached.CcdThickness = -1f;

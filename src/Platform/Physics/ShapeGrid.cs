@@ -27,6 +27,10 @@ internal sealed class ShapeGrid
         public int Child;
         public AABB Box;
         public int Stamp;
+        // The collider's object's layer as a mask bit, and its trigger flag: a query skips what it cannot
+        // see without going to the collider.
+        public int Layer;
+        public bool Trigger;
     }
 
     /// <summary>Which of the fixture's proxies an entry is, its id in the broad phase, and the cells it is listed in.</summary>
@@ -86,7 +90,7 @@ internal sealed class ShapeGrid
         else if (_moved) Refresh();
     }
 
-    /// <summary>An object changed layers: the shapes stay where they are.</summary>
+    /// <summary>An object changed layers, or a collider its trigger flag: the shapes stay where they are.</summary>
     public void LayersChanged() => _layersDirty = true;
 
     bool _layersDirty;
@@ -106,9 +110,16 @@ internal sealed class ShapeGrid
     {
         _layersDirty = false;
         _layers = 0;
-        for (int i = 0; i < _count; i++) _layers |= 1 << _entries[i].Collider.SceneObject.Layer;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            e.Layer = 1 << e.Collider.SceneObject.Layer;
+            e.Trigger = e.Collider.IsTrigger;
+            _layers |= e.Layer;
+        }
     }
 
+    /// <summary>The entries, their layers and trigger flags as of now (a query covers the grid first).</summary>
     public Entry[] Entries => _entries;
 
     /// <summary>A new mark for one query, so a shape in several cells is looked at once.</summary>
@@ -126,6 +137,7 @@ internal sealed class ShapeGrid
     public bool Cover(in AABB box, out int firstColumn, out int lastColumn, out int firstRow, out int lastRow)
     {
         if (_dirty || _moved) Update();
+        if (_layersDirty) CountLayers();
         firstColumn = lastColumn = firstRow = lastRow = 0;
         if (_count == 0 || box.UpperBound.X < _minX || box.LowerBound.X > _maxX || box.UpperBound.Y < _minY || box.LowerBound.Y > _maxY) return false;
         firstColumn = Column(box.LowerBound.X);
@@ -182,7 +194,9 @@ internal sealed class ShapeGrid
                     place.ProxyId = proxies[p].ProxyId;
                     broad.GetFatAABB(place.ProxyId, out e.Box);
                     e.Stamp = 0;
-                    _layers |= 1 << c.SceneObject.Layer;
+                    e.Layer = 1 << c.SceneObject.Layer;
+                    e.Trigger = c.IsTrigger;
+                    _layers |= e.Layer;
                 }
             }
         }
