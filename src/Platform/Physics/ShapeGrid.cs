@@ -73,6 +73,9 @@ internal sealed class ShapeGrid
         _static = aStatic;
     }
 
+    /// <summary>Changes whenever a cell's list or an entry's layer or trigger flag changes (not when a box moves within its cells).</summary>
+    public int Version { get; private set; }
+
     /// <summary>How many times the grid was made.</summary>
     public int Builds { get; private set; }
 
@@ -109,6 +112,7 @@ internal sealed class ShapeGrid
     void CountLayers()
     {
         _layersDirty = false;
+        Version++;
         _layers = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -162,6 +166,7 @@ internal sealed class ShapeGrid
         _moved = false;
         _layersDirty = false;
         Builds++;
+        Version++;
         int before = _count;
         _count = 0;
         _stamp = 0;
@@ -303,6 +308,7 @@ internal sealed class ShapeGrid
             int c0 = e.Column0, c1 = e.Column1, r0 = e.Row0, r1 = e.Row1;
             Cells(box, ref e);
             if (c0 == e.Column0 && c1 == e.Column1 && r0 == e.Row0 && r1 == e.Row1) continue;
+            Version++;
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++)
                     if (r < e.Row0 || r > e.Row1 || c < e.Column0 || c > e.Column1) Unlist(r * _columns + c, i);
