@@ -38,7 +38,12 @@ public abstract class Collider : Component
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; World?.RefreshTrigger(this); }
+        set
+        {
+            if (isTrigger != value) World?.TriggerSwitched(this);
+            isTrigger = value;
+            World?.RefreshTrigger(this);
+        }
     }
 
     public Vector2 Offset { get => offset; set { offset = value; ShapeChanged(); } }

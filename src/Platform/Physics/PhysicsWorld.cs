@@ -356,13 +356,17 @@ internal sealed class PhysicsWorld : IFrameModule
         c.Attached?.ApplyMass();
     }
 
-    public void RefreshTrigger(Collider c)
+    /// <summary>Queries see a trigger flag at once: the grids' entries too, from the next query on.</summary>
+    public void TriggerSwitched(Collider c)
     {
         if (c.World != this) return;
-        // Queries see the flag at once, the grids' entries too.
         StaticShapes.LayersChanged();
         MovingShapes.LayersChanged();
-        if (c.AppliedTrigger == c.IsTrigger) return;
+    }
+
+    public void RefreshTrigger(Collider c)
+    {
+        if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;
         // The library's shapes are solid either way: only the reports and the contacts' switch change.
         Contacts.Retrigger(c);
         if (c.Attached != null) c.Attached.CcdThickness = -1f;
