@@ -33,11 +33,17 @@ public abstract class Collider : Component
     internal int SeenVersion;
     internal Matrix3x2 ShapeMap = Matrix3x2.Identity; // collider local space to body space
     internal int TouchCount;
+    internal long FoundBy; // the last circle look by the grids that found it
 
     public bool IsTrigger
     {
         get => isTrigger;
-        set { isTrigger = value; World?.RefreshTrigger(this); }
+        set
+        {
+            if (isTrigger != value) World?.TriggerSwitched(this);
+            isTrigger = value;
+            World?.RefreshTrigger(this);
+        }
     }
 
     public Vector2 Offset { get => offset; set { offset = value; ShapeChanged(); } }

@@ -190,10 +190,47 @@ internal sealed class PhysicsQueries
         return clear;
     }
 
+    /// <summary>
+    /// The entries one look at a grid's cells found for a mask and trigger setting, for the next short ray over
+    /// the same cells (a character's rays of one side, one after another): it tests their boxes without going
+    /// through the cells again, as long as the grid's lists and flags are as they were.
+    /// </summary>
+    sealed class KeptLook
+    {
+        public bool Valid;
+        public int Version;
+        public int Mask;
+        public bool Triggers;
+        public int Column0, Column1, Row0, Row1;
+        public int[] Items = new int[32];
+        public int Count;
+
+        public bool Holds(ShapeGrid grid, int mask, bool triggers, int c0, int c1, int r0, int r1) =>
+            Valid && Version == grid.Version && Mask == mask && Triggers == triggers && Column0 == c0 && Column1 == c1 && Row0 == r0 && Row1 == r1;
+    }
+
+    readonly KeptLook _keptStatic = new(), _keptMoving = new();
+
     bool Look(ShapeGrid grid, ref AABB box, ref RayCastInput input, bool testInside)
     {
         if (!grid.Cover(box, out int c0, out int c1, out int r0, out int r1)) return true;
         var entries = grid.Entries;
+        var kept = grid == _world.StaticShapes ? _keptStatic : _keptMoving;
+        if (kept.Holds(grid, _mask, _triggers, c0, c1, r0, r1))
+        {
+            var items = kept.Items;
+            for (int i = 0; i < kept.Count; i++)
+            {
+                ref var e = ref entries[items[i]];
+                if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                if (!Consider(e.Fixture, e.Collider, e.Child, ref input, testInside)) return false;
+            }
+            return true;
+        }
+        // Kept only once the look has gone through every cell.
+        kept.Valid = false;
+        var list = kept.Items;
+        int count = 0;
         int stamp = grid.NextStamp();
         for (int r = r0; r <= r1; r++)
             for (int col = c0; col <= c1; col++)
@@ -201,13 +238,31 @@ internal sealed class PhysicsQueries
                 var cell = grid.Cell(col, r);
                 for (int i = 0; i < cell.Length; i++)
                 {
-                    ref var e = ref entries[cell[i]];
-                    if (e.Stamp == stamp) continue;
+                    int index = cell[i];
+                    ref var e = ref entries[index];
+                    if ((_mask & e.Layer) == 0 || (e.Trigger && !_triggers) || e.Stamp == stamp) continue;
                     e.Stamp = stamp;
+                    if (count < list.Length) list[count] = index;
+                    count++;
                     if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
                     if (!Consider(e.Fixture, e.Collider, e.Child, ref input, testInside)) return false;
                 }
             }
+        if (count > list.Length)
+        {
+            // Room for a crowd this large from the next look on.
+            kept.Items = new int[Math.Max(count, list.Length * 2)];
+            return true;
+        }
+        kept.Valid = true;
+        kept.Count = count;
+        kept.Version = grid.Version;
+        kept.Mask = _mask;
+        kept.Triggers = _triggers;
+        kept.Column0 = c0;
+        kept.Column1 = c1;
+        kept.Row0 = r0;
+        kept.Row1 = r1;
         return true;
     }
 
@@ -216,7 +271,7 @@ internal sealed class PhysicsQueries
     /// <summary>One candidate of a short ray; false when the ray starts inside two different colliders.</summary>
     bool Consider(Fixture f, Collider c, int child, ref RayCastInput input, bool testInside)
     {
-        if (!Accept(c)) return true;
+        if (c.World != _world) return true;
         if (testInside && f.TestPoint(ref _origin))
         {
             if (_rayInside == null) _rayInside = c;
@@ -365,12 +420,17 @@ internal sealed class PhysicsQueries
         var box = new AABB(_centre - r, _centre + r);
         _results = results;
         _count = 0;
+        _look = Interlocked.Increment(ref _looks);
         if ((mask & _world.StaticShapes.Layers) == 0 || LookCircle(_world.StaticShapes, ref box))
             if ((mask & _world.MovingShapes.Layers) != 0) LookCircle(_world.MovingShapes, ref box);
         int n = _count;
         _results = Array.Empty<Collider>();
         return n;
     }
+
+    // Circle looks by the grids in every world so far, and this one's number: never seen again.
+    static long _looks;
+    long _look;
 
     /// <summary>False once the buffer is full.</summary>
     bool LookCircle(ShapeGrid grid, ref AABB box)
@@ -385,9 +445,16 @@ internal sealed class PhysicsQueries
                 for (int i = 0; i < cell.Length; i++)
                 {
                     ref var e = ref entries[cell[i]];
-                    if (e.Stamp == stamp) continue;
+                    if ((_mask & e.Layer) == 0 || (e.Trigger && !_triggers) || e.Stamp == stamp) continue;
                     e.Stamp = stamp;
-                    if (AABB.TestOverlap(ref e.Box, ref box) && Accept(e.Collider) && ShapeTests.CircleOverlaps(e.Fixture, _centre, _radius) && !Add(e.Collider)) return false;
+                    if (!AABB.TestOverlap(ref e.Box, ref box)) continue;
+                    var c = e.Collider;
+                    // A collider found by one of its shapes is not tested for its others.
+                    if (c.World != _world || c.FoundBy == _look) continue;
+                    if (!ShapeTests.CircleOverlaps(e.Fixture, _centre, _radius)) continue;
+                    c.FoundBy = _look;
+                    _results[_count++] = c;
+                    if (_count == _results.Length) return false;
                 }
             }
         return true;

@@ -360,6 +360,14 @@ internal sealed class PhysicsWorld : IFrameModule
         c.Attached?.ApplyMass();
     }
 
+    /// <summary>Queries see a trigger flag at once: the grids' entries too, from the next query on.</summary>
+    public void TriggerSwitched(Collider c)
+    {
+        if (c.World != this) return;
+        StaticShapes.LayersChanged();
+        MovingShapes.LayersChanged();
+    }
+
     public void RefreshTrigger(Collider c)
     {
         if (c.World != this || c.AppliedTrigger == c.IsTrigger) return;

@@ -92,7 +92,9 @@ public sealed class RangeSensor : Component
             var c = _buffer[i];
             _buffer[i] = null!;
             var owner = OwnerOf(c);
-            if (owner == self || c.Transform.IsChildOf(selfTransform) || !_found.Add(owner)) continue;
+            // An object's other colliders are skipped before the walk up from this one.
+            if (owner == self || _found.Contains(owner) || c.Transform.IsChildOf(selfTransform)) continue;
+            _found.AddNew(owner);
             if (Listed(_detected, owner)) continue;
             var p = owner.Transform.Position;
             float d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), centre);
@@ -209,15 +211,13 @@ public sealed class RangeSensor : Component
 
         public bool Contains(SceneObject o) => _list.Count > Few ? _crowd.Contains(o) : Listed(_list, o);
 
-        /// <summary>False when it is in already.</summary>
-        public bool Add(SceneObject o)
+        /// <summary>One that is not in yet.</summary>
+        public void AddNew(SceneObject o)
         {
-            if (Contains(o)) return false;
             _list.Add(o);
             if (_list.Count == Few + 1)
                 for (int i = 0; i < _list.Count; i++) _crowd.Add(_list[i]);
             else if (_list.Count > Few + 1) _crowd.Add(o);
-            return true;
         }
     }
 }

@@ -27,6 +27,10 @@ internal sealed class ShapeGrid
         public int Child;
         public AABB Box;
         public int Stamp;
+        // The collider's object's layer as a mask bit, and its trigger flag: a query skips what it cannot
+        // see without going to the collider.
+        public int Layer;
+        public bool Trigger;
     }
 
     /// <summary>Which of the fixture's proxies an entry is, its id in the broad phase, and the cells it is listed in.</summary>
@@ -69,6 +73,9 @@ internal sealed class ShapeGrid
         _static = aStatic;
     }
 
+    /// <summary>Changes whenever a cell's list or an entry's layer or trigger flag changes (not when a box moves within its cells).</summary>
+    public int Version { get; private set; }
+
     /// <summary>How many times the grid was made.</summary>
     public int Builds { get; private set; }
 
@@ -86,7 +93,7 @@ internal sealed class ShapeGrid
         else if (_moved) Refresh();
     }
 
-    /// <summary>An object changed layers: the shapes stay where they are.</summary>
+    /// <summary>An object changed layers, or a collider its trigger flag: the shapes stay where they are.</summary>
     public void LayersChanged() => _layersDirty = true;
 
     bool _layersDirty;
@@ -105,10 +112,18 @@ internal sealed class ShapeGrid
     void CountLayers()
     {
         _layersDirty = false;
+        Version++;
         _layers = 0;
-        for (int i = 0; i < _count; i++) _layers |= 1 << _entries[i].Collider.SceneObject.Layer;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref _entries[i];
+            e.Layer = 1 << e.Collider.SceneObject.Layer;
+            e.Trigger = e.Collider.IsTrigger;
+            _layers |= e.Layer;
+        }
     }
 
+    /// <summary>The entries, their layers and trigger flags as of now (a query covers the grid first).</summary>
     public Entry[] Entries => _entries;
 
     /// <summary>A new mark for one query, so a shape in several cells is looked at once.</summary>
@@ -126,6 +141,7 @@ internal sealed class ShapeGrid
     public bool Cover(in AABB box, out int firstColumn, out int lastColumn, out int firstRow, out int lastRow)
     {
         if (_dirty || _moved) Update();
+        if (_layersDirty) CountLayers();
         firstColumn = lastColumn = firstRow = lastRow = 0;
         if (_count == 0 || box.UpperBound.X < _minX || box.LowerBound.X > _maxX || box.UpperBound.Y < _minY || box.LowerBound.Y > _maxY) return false;
         firstColumn = Column(box.LowerBound.X);
@@ -150,6 +166,7 @@ internal sealed class ShapeGrid
         _moved = false;
         _layersDirty = false;
         Builds++;
+        Version++;
         int before = _count;
         _count = 0;
         _stamp = 0;
@@ -182,7 +199,9 @@ internal sealed class ShapeGrid
                     place.ProxyId = proxies[p].ProxyId;
                     broad.GetFatAABB(place.ProxyId, out e.Box);
                     e.Stamp = 0;
-                    _layers |= 1 << c.SceneObject.Layer;
+                    e.Layer = 1 << c.SceneObject.Layer;
+                    e.Trigger = c.IsTrigger;
+                    _layers |= e.Layer;
                 }
             }
         }
@@ -289,6 +308,7 @@ internal sealed class ShapeGrid
             int c0 = e.Column0, c1 = e.Column1, r0 = e.Row0, r1 = e.Row1;
             Cells(box, ref e);
             if (c0 == e.Column0 && c1 == e.Column1 && r0 == e.Row0 && r1 == e.Row1) continue;
+            Version++;
             for (int r = r0; r <= r1; r++)
                 for (int c = c0; c <= c1; c++)
                     if (r < e.Row0 || r > e.Row1 || c < e.Column0 || c > e.Column1) Unlist(r * _columns + c, i);

@@ -244,4 +244,110 @@ public sealed class MovingGridTests : PhysicsFixture
         Assert.True(hits > 1000, $"only {hits} rays hit something");
         Assert.True(world.MovingShapes.Refreshes > 100, $"the moving grid was refreshed {world.MovingShapes.Refreshes} times, made {world.MovingShapes.Builds} times");
     }
+
+    /// <summary>
+    /// The same rays, step after step, while a body slides into their cells and on out, or falls through them:
+    /// each step's rays get the library's answer, with the body listed in those cells or not.
+    /// </summary>
+    [Theory]
+    [InlineData(-6f, 0.5f, 3f, 0f)]
+    [InlineData(7f, 0.5f, -4f, 0f)]
+    [InlineData(0.7f, 6f, 0f, -3f)]
+    [InlineData(-3f, 2.35f, 2f, -1f)]
+    public void Rays_cast_again_and_again_see_a_body_come_into_their_cells(float x, float y, float vx, float vy)
+    {
+        Ground();
+        Box("Post", new Vector2(2.5f, 0.5f), new Vector2(0.2f, 1f), RigidBodyType2D.Kinematic);
+        var body = Box("Slider", new Vector2(x, y), new Vector2(0.3f, 0.3f), RigidBodyType2D.Kinematic).AttachedRigidbody!;
+        body.Velocity = new Vector2(vx, vy);
+        var queries = PhysicsWorld.Current!.Queries;
+        int hits = 0;
+        for (int step = 0; step < 200; step++)
+        {
+            Steps(1);
+            for (int i = 0; i < 4; i++)
+            {
+                var origin = new Vector2(0.4f, 0.1f + 0.3f * i);
+                var got = queries.Raycast(origin, Vector2.UnitX, 0.6f, Physics2D.AllLayers, true);
+                var want = queries.RaycastByLibrary(origin, Vector2.UnitX, 0.6f, Physics2D.AllLayers, true);
+                if (want.Collider?.Name == "Slider") hits++;
+                Assert.True(got.Collider == want.Collider && got.Point == want.Point && got.Distance == want.Distance,
+                    $"step {step}, ray {i}: {got.Collider?.Name} at {got.Distance}, the library {want.Collider?.Name} at {want.Distance}");
+            }
+        }
+        Assert.True(hits > 0, "the slider never crossed the rays");
+    }
+
+    /// <summary>
+    /// A crowd of capsules (three shapes each) with trigger rings and badges on other layers, packed two to a cell
+    /// like a patrol: between looks some switch to triggers and back, some change layers, some fall asleep. Every
+    /// ray and circle gets the library's answer, whatever the mask and trigger setting.
+    /// </summary>
+    [Fact]
+    public void Trigger_switches_and_shapes_of_one_collider_do_not_change_what_rays_and_circles_find()
+    {
+        var random = new Random(23);
+        Ground();
+        var bodies = new List<Collider>();
+        var rings = new List<Collider>();
+        for (int i = 0; i < 24; i++)
+        {
+            var o = new SceneObject("Walker " + i) { Layer = 1 + i % 3 };
+            o.Transform.Position = new Vector3(-12f + i, 0.75f + (i % 4) * 0.3f, 0f);
+            o.AddComponent<RigidBody2D>().BodyType = i % 5 == 0 ? RigidBodyType2D.Kinematic : RigidBodyType2D.Dynamic;
+            var body = o.AddComponent<CapsuleCollider2D>();
+            body.Size = new Vector2(0.44f, 1.4f);
+            bodies.Add(body);
+            var ring = new SceneObject("Ring " + i) { Layer = 1 + i % 3 };
+            ring.Transform.SetParent(o.Transform, false);
+            var circle = ring.AddComponent<CircleCollider2D>();
+            circle.Radius = 0.3f;
+            circle.IsTrigger = true;
+            rings.Add(circle);
+            var badge = new SceneObject("Badge " + i) { Layer = 4 + i % 2 };
+            badge.Transform.SetParent(o.Transform, false);
+            badge.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 0.2f);
+        }
+        var queries = PhysicsWorld.Current!.Queries;
+        var byGrids = new Collider[128];
+        var byLibrary = new Collider[128];
+        int rays = 0, hits = 0, circles = 0;
+        for (int step = 0; step < 60; step++)
+        {
+            Steps(1);
+            var flipped = random.Next(2) == 0 ? bodies[random.Next(bodies.Count)] : rings[random.Next(rings.Count)];
+            flipped.IsTrigger ^= true;
+            if (step % 7 == 3) bodies[random.Next(bodies.Count)].SceneObject.Layer = 1 + random.Next(5);
+            foreach (var mask in new[] { Physics2D.AllLayers, 0b10, 0b110, 0b110000, 0b1 })
+                foreach (bool triggers in new[] { true, false })
+                {
+                    var walker = bodies[random.Next(bodies.Count)].Transform.Position;
+                    float side = random.Next(2) == 0 ? -1f : 1f;
+                    for (int i = 0; i < 8; i++)
+                    {
+                        // A fan from the side of a walker's box, outward, one ray after another as a character
+                        // casts them; now and then a walker changes between two rays of a fan.
+                        if (i == 4) side = -side;
+                        var origin = new Vector2(walker.X + side * 0.23f, walker.Y - 0.65f + 0.43f * (i % 4));
+                        float distance = 0.08f + (float)random.NextDouble() * 1.5f;
+                        if (random.Next(6) == 0) rings[random.Next(rings.Count)].IsTrigger ^= true;
+                        if (random.Next(6) == 0) bodies[random.Next(bodies.Count)].SceneObject.Layer = 1 + random.Next(5);
+                        var got = queries.Raycast(origin, new Vector2(side, 0f), distance, mask, triggers);
+                        var want = queries.RaycastByLibrary(origin, new Vector2(side, 0f), distance, mask, triggers);
+                        rays++;
+                        if (want) hits++;
+                        Assert.True(got.Collider == want.Collider && got.Point == want.Point && got.Normal == want.Normal && got.Distance == want.Distance && got.Fraction == want.Fraction,
+                            $"step {step}, mask {mask}, triggers {triggers}: ray {origin} {side} {distance}: {got.Collider?.Name} at {got.Distance}, the library {want.Collider?.Name} at {want.Distance}");
+                    }
+                    var centre = bodies[random.Next(bodies.Count)].Transform.Position;
+                    float radius = 0.5f + (float)random.NextDouble() * 5f;
+                    int n = queries.OverlapCircleByGrids(new Vector2(centre.X, centre.Y), radius, byGrids, mask, triggers);
+                    int m = queries.OverlapCircle(new Vector2(centre.X, centre.Y), radius, byLibrary, mask, triggers);
+                    Assert.Equal(byLibrary.Take(m).Select(c => c.Name).Order(), byGrids.Take(n).Select(c => c.Name).Order());
+                    if (m > 3) circles++;
+                }
+        }
+        Assert.True(hits > rays / 8, $"{hits} of {rays} rays hit something");
+        Assert.True(circles > 100, $"only {circles} circles found more than three colliders");
+    }
 }
