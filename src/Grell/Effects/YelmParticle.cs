@@ -13,28 +13,31 @@ public class YelmParticle : YelmEntity, IParticle
     // The components whose section this life uses, in order: the rest never update, so the pass skips them.
     // An emission's own countdown is never asked on a particle, so those are left out too.
     IComponent[] _updating = Array.Empty<IComponent>();
-    int _updatingCount;
     // The same components typed as the engine's own, when all of them are: called without the interface,
     // and those whose update does nothing or that were asleep after the emission left out (one that wakes
     // later sends the rest of this life down the full list).
     EffectComponent[] _updatingOwn = Array.Empty<EffectComponent>();
     int[] _ownAt = Array.Empty<int>();
-    int _ownCount;
-    bool _allOwn;
-    bool _activating;
     bool[] _doesNothing = Array.Empty<bool>();
     static readonly Dictionary<Type, bool> NothingToUpdate = new();
     SortingGroup? _sortingGroup;
     SpriteRenderer? _sprite;
+    public YelmEffect? Effect { get; private set; }
+    // The pass reads only what follows, kept together so that it shares a cache line or two: the first two
+    // of the components above (most particles update no more), their count, the life and the flags.
+    EffectComponent? _own0, _own1;
+    int _ownCount;
+    public float CurrentLifeTime { get; set; }
+    public bool IsActive { get; set; }
+    bool _allOwn;
+    int _updatingCount;
+    bool _activating;
     bool _hasSortingGroup, _hasSprite;
 
     public bool IsHasCollision { get; set; }
     public int EffectID { get; set; }
     public float BirthTime { get; set; }
-    public YelmEffect? Effect { get; private set; }
     public float LifeTime { get; set; }
-    public float CurrentLifeTime { get; set; }
-    public bool IsActive { get; set; }
     public IReadOnlyList<IComponent> Components => _components;
 
     public string SortingLayer
@@ -111,6 +114,8 @@ public class YelmParticle : YelmEntity, IParticle
             }
             k++;
         }
+        _own0 = _ownCount > 0 ? _updatingOwn[0] : null;
+        _own1 = _ownCount > 1 ? _updatingOwn[1] : null;
         YelmEngine.AddEntity(this);
     }
 
@@ -120,8 +125,32 @@ public class YelmParticle : YelmEntity, IParticle
         int from = 0;
         if (_allOwn)
         {
+            // The first two straight from their fields, without reading the array: most particles update no more.
+            int j = 0;
+            if (j < _ownCount)
+            {
+                var c = _own0!;
+                if (c.IsActive)
+                {
+                    c.Update(aDeltaTime, aTimeScale);
+                    if (!IsActive) return;
+                    if (!_allOwn) { from = _ownAt[j] + 1; goto Full; }
+                }
+                j++;
+                if (j < _ownCount)
+                {
+                    c = _own1!;
+                    if (c.IsActive)
+                    {
+                        c.Update(aDeltaTime, aTimeScale);
+                        if (!IsActive) return;
+                        if (!_allOwn) { from = _ownAt[j] + 1; goto Full; }
+                    }
+                    j++;
+                }
+            }
             var own = _updatingOwn;
-            for (int j = 0; j < _ownCount; j++)
+            for (; j < _ownCount; j++)
             {
                 var c = own[j];
                 if (!c.IsActive) continue;

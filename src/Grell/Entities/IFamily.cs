@@ -13,3 +13,9 @@ public interface IFamily<T> : IFamily where T : YelmNode
 {
     YelmNodeList<T> Nodes { get; }
 }
+
+// The engine's hold on a family's bit in the entities' sets of families.
+internal interface IFamilyBits
+{
+    void Forget();
+}

@@ -6,8 +6,17 @@ namespace Grell;
 public partial class YelmEngine
 {
     static readonly Dictionary<Type, IFamily> _families = new();
-    // Families in order of creation: every change is offered to them in that order.
-    static readonly List<IFamily> _familyOrder = new();
+    // Families in order of creation: every change is offered to them in that order. Beside each, read here so
+    // that a family with nothing to do is passed over without reading it: its bit in the entities' sets of
+    // families (0: the bits ran out) and one type it needs.
+    readonly record struct Member(IFamily Family, ulong Bit, Type? Key);
+    static readonly List<Member> _familyOrder = new();
+    // The bits no live family has.
+    static ulong _freeFamilyBits = ~0UL;
+    // Per component type met, the bits of the families whose key type it is or derives from; dropped whenever
+    // the families change.
+    static readonly Dictionary<Type, ulong> _keyOf = new();
+    static readonly List<Component> _components = new();
     static readonly List<YelmEntity> _entities = new();
 
     static readonly ComponentChangeDelegate _componentAdded = OnComponentAdded;
@@ -21,8 +30,11 @@ public partial class YelmEngine
     {
         if (_families.TryGetValue(typeof(T), out var known)) return ((IFamily<T>)known).Nodes;
         var family = new YelmFamily<T>();
+        family.Bit = _freeFamilyBits & (0UL - _freeFamilyBits);
+        _freeFamilyBits &= ~family.Bit;
         _families.Add(typeof(T), family);
-        _familyOrder.Add(family);
+        _familyOrder.Add(new Member(family, family.Bit, family.Key));
+        _keyOf.Clear();
         int count = _entities.Count;
         for (int i = 0; i < count && i < _entities.Count; i++) family.EntityAdded(_entities[i]);
         return family.Nodes;
@@ -32,8 +44,13 @@ public partial class YelmEngine
     public static void ReleaseNodes<T>(YelmNodeList<T> aNodes) where T : YelmNode, new()
     {
         if (!_families.Remove(typeof(T), out var family)) return;
-        _familyOrder.Remove(family);
-        ((YelmFamily<T>)family).Release();
+        int at = 0;
+        while (!ReferenceEquals(_familyOrder[at].Family, family)) at++;
+        _familyOrder.RemoveAt(at);
+        _keyOf.Clear();
+        var own = (YelmFamily<T>)family;
+        _freeFamilyBits |= own.Bit;
+        own.Release();
     }
 
     /// <summary>Adds an entity to every family it completes. An entity already in the engine is left as it is.</summary>
@@ -41,7 +58,15 @@ public partial class YelmEngine
     {
         if (aEntity.IsAddedToEngine) return;
         var families = _familyOrder;
-        for (int i = 0; i < families.Count; i++) families[i].EntityAdded(aEntity);
+        ulong keys = 0;
+        bool known = false;
+        for (int i = 0; i < families.Count; i++)
+        {
+            var member = families[i];
+            if (!MayMatch(aEntity, member, ref keys, ref known)) continue;
+            member.Family.EntityAdded(aEntity);
+            known = false; // its listeners may have changed the entity
+        }
         aEntity.EventComponentAdded += _componentAdded;
         aEntity.EventComponentRemoved += _componentRemoved;
         _entities.Add(aEntity);
@@ -52,7 +77,13 @@ public partial class YelmEngine
     public static void RemoveEntity(YelmEntity aEntity)
     {
         var families = _familyOrder;
-        for (int i = 0; i < families.Count; i++) families[i].EntityRemoved(aEntity);
+        for (int i = 0; i < families.Count; i++)
+        {
+            // A family whose bit the entity lacks holds no node of it: nothing to drop.
+            var member = families[i];
+            if (member.Bit != 0 && (aEntity.FamilyBits & member.Bit) == 0) continue;
+            member.Family.EntityRemoved(aEntity);
+        }
         aEntity.EventComponentAdded -= _componentAdded;
         aEntity.EventComponentRemoved -= _componentRemoved;
         // An entity is listed once, and the latest come and go most: search from the end.
@@ -142,16 +173,66 @@ public partial class YelmEngine
         }
     }
 
+    // False when the entity lacks the family's key type: it cannot complete the family, which would not take it.
+    // The entity's key bits are read once until a family's listeners may have changed it.
+    static bool MayMatch(YelmEntity aEntity, in Member aMember, ref ulong aKeys, ref bool aKnown)
+    {
+        if (aMember.Key == null) return true;
+        if (aMember.Bit == 0) return aEntity.Get(aMember.Key) != null;
+        if (!aKnown)
+        {
+            aKeys = KeyBits(aEntity);
+            aKnown = true;
+        }
+        return (aKeys & aMember.Bit) != 0;
+    }
+
+    // The bits of the families whose key type one of the entity's live components is or derives from.
+    static ulong KeyBits(YelmEntity aEntity)
+    {
+        var list = _components;
+        aEntity.SceneObject.GetComponents(list);
+        ulong keys = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var type = list[i].GetType();
+            if (!_keyOf.TryGetValue(type, out ulong bits))
+            {
+                var families = _familyOrder;
+                for (int k = 0; k < families.Count; k++)
+                    if (families[k].Bit != 0 && families[k].Key is { } key && key.IsAssignableFrom(type)) bits |= families[k].Bit;
+                _keyOf.Add(type, bits);
+            }
+            keys |= bits;
+        }
+        list.Clear();
+        return keys;
+    }
+
     static void OnComponentAdded(YelmEntity aEntity, Type aComponentType)
     {
         var families = _familyOrder;
-        for (int i = 0; i < families.Count; i++) families[i].ComponentAdded(aEntity, aComponentType);
+        ulong keys = 0;
+        bool known = false;
+        for (int i = 0; i < families.Count; i++)
+        {
+            var member = families[i];
+            if (!MayMatch(aEntity, member, ref keys, ref known)) continue;
+            member.Family.ComponentAdded(aEntity, aComponentType);
+            known = false;
+        }
     }
 
     static void OnComponentRemoved(YelmEntity aEntity, Type aComponentType)
     {
         var families = _familyOrder;
-        for (int i = 0; i < families.Count; i++) families[i].ComponentRemoved(aEntity, aComponentType);
+        for (int i = 0; i < families.Count; i++)
+        {
+            // Nothing to drop from a family that holds no node of it.
+            var member = families[i];
+            if (member.Bit != 0 && (aEntity.FamilyBits & member.Bit) == 0) continue;
+            member.Family.ComponentRemoved(aEntity, aComponentType);
+        }
     }
 
     static void ResetEntities()
@@ -163,7 +244,10 @@ public partial class YelmEngine
             _entities[i].IsAddedToEngine = false;
         }
         _entities.Clear();
+        for (int i = 0; i < _familyOrder.Count; i++) ((IFamilyBits)_familyOrder[i].Family).Forget();
         _families.Clear();
         _familyOrder.Clear();
+        _keyOf.Clear();
+        _freeFamilyBits = ~0UL;
     }
 }

@@ -21,6 +21,10 @@ public class YelmEntity : Component
 
     public bool IsAddedToEngine { get; set; }
 
+    // The families that hold a node of this entity, by their bit: asked here, where the entity is at hand,
+    // rather than in every family's own table. Families beyond the bits keep only their table.
+    internal ulong FamilyBits;
+
     public new Transform Transform
     {
         get

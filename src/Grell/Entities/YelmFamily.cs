@@ -8,7 +8,7 @@ namespace Grell;
 /// Matches entities to one node class: an entity with a component of every property type gets one node,
 /// filled with those components. Nodes are pooled and reused once they have left the list.
 /// </summary>
-public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
+public sealed class YelmFamily<T> : IFamily<T>, IFamilyBits where T : YelmNode, new()
 {
     readonly YelmNodeList<T> _nodes = new();
     readonly Dictionary<YelmEntity, T> _entities = new();
@@ -36,19 +36,28 @@ public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
         }
         _types = types.ToArray();
         _setters = setters.ToArray();
+        Key = _types.FirstOrDefault(t => t != typeof(YelmEntity));
         _nodes.NodeLeft = _pool.Dispose;
     }
 
     public YelmNodeList<T> Nodes => _nodes;
 
+    // This family's bit in the entities' own set of families, or 0 when the bits ran out.
+    internal ulong Bit;
+
+    // One of the types an entity needs to complete a node (the entity itself always does): none when there is only that.
+    internal Type? Key { get; }
+
+    bool Holds(YelmEntity aEntity) => Bit != 0 ? (aEntity.FamilyBits & Bit) != 0 : _entities.ContainsKey(aEntity);
+
     public void ComponentAdded(YelmEntity aEntity, Type aComponentType)
     {
-        if (!_entities.ContainsKey(aEntity)) Match(aEntity);
+        if (!Holds(aEntity)) Match(aEntity);
     }
 
     public void ComponentRemoved(YelmEntity aEntity, Type aComponentType)
     {
-        if (!_entities.ContainsKey(aEntity)) return;
+        if (!Holds(aEntity)) return;
         // A subtype counts: a node of a base type points at the removed component just the same.
         for (int i = 0; i < _types.Length; i++)
         {
@@ -61,12 +70,12 @@ public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
 
     public void EntityAdded(YelmEntity aEntity)
     {
-        if (!_entities.ContainsKey(aEntity)) Match(aEntity);
+        if (!Holds(aEntity)) Match(aEntity);
     }
 
     public void EntityRemoved(YelmEntity aEntity)
     {
-        if (_entities.ContainsKey(aEntity)) Drop(aEntity);
+        if (Holds(aEntity)) Drop(aEntity);
     }
 
     // The components one match found, so each is looked up once; taken while in use, in case a setter matches again.
@@ -87,6 +96,7 @@ public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
             }
             var node = _pool.Get();
             _entities.Add(aEntity, node);
+            aEntity.FamilyBits |= Bit;
             for (int i = 0; i < types.Length; i++) _setters[i](node, matched[i]);
             _nodes.Add(node);
         }
@@ -100,12 +110,24 @@ public sealed class YelmFamily<T> : IFamily<T> where T : YelmNode, new()
     void Drop(YelmEntity aEntity)
     {
         _entities.Remove(aEntity, out var node);
+        aEntity.FamilyBits &= ~Bit;
         _nodes.Remove(node!);
     }
 
     internal void Release()
     {
         _nodes.NodeLeft = null;
+        ForgetBits();
+    }
+
+    // Takes this family's bit back from its entities, so that a later family may have it.
+    void IFamilyBits.Forget() => ForgetBits();
+
+    void ForgetBits()
+    {
+        if (Bit == 0) return;
+        foreach (var entity in _entities.Keys) entity.FamilyBits &= ~Bit;
+        Bit = 0;
     }
 
     static Action<T, Component> CompileSetter(PropertyInfo property)

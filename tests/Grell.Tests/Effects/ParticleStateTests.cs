@@ -75,9 +75,57 @@ public sealed class ParticleStateTests : GrellTest
         Pool("fx", e => e.emitters = new[] { flying, falling, curved });
         YelmEffectEngine.GetEffect("fx", new Vector3(2f, 1f, 0f), 20f);
 
-        var text = new StringBuilder();
-        for (int frame = 1; frame <= 90; frame++)
+        var (text, digest) = Run(90);
+        Assert.True(text.Length > 2000, "the emitters should have made particles");
+        Assert.Equal("9D8A9E1A2977C5A3", digest);
+    }
+
+    // Particles that update one component, two, or two with a third woken in the middle of their lives.
+    public enum Mix { MovementAlone, LifeAndMovement, ThirdWokenMidLife }
+
+    [Theory]
+    [InlineData(Mix.MovementAlone, "189818D95D200067")]
+    [InlineData(Mix.LifeAndMovement, "D6AE862F80C1A838")]
+    [InlineData(Mix.ThirdWokenMidLife, "81F3047992C60253")]
+    public void Particles_of_few_components_keep_their_state_frame_after_frame(Mix mix, string expected)
+    {
+        RandomSource.Seed(31);
+        var spark = ParticleTemplate("spark", pooled: 64);
+        var e = Emitter(0.05f, spark);
+        e.emission.numParticles = 3;
+        e.lifeTime.isExists = mix != Mix.MovementAlone;
+        e.lifeTime.duration = 0.7f;
+        e.lifeTime.rndToDuration = new Vector2(-0.3f, 0.3f);
+        e.position.lowerAngle = -170f;
+        e.position.upperAngle = 170f;
+        e.position.distance = 0.25f;
+        e.position.rotate = true;
+        e.movement.isExists = true;
+        e.movement.speed = 2f;
+        e.movement.rndToSpeed = new Vector2(-0.5f, 0.5f);
+        e.movement.accel = 1.5f;
+        e.movement.drag = 0.98f;
+        e.scale.startScale = new Vector2(0.5f, 0.5f);
+        e.scale.endScale = new Vector2(2f, 1.5f);
+        Pool("fx", f => f.emitters = new[] { e });
+        YelmEffectEngine.GetEffect("fx", new Vector3(-1f, 0.5f, 0f), 0f);
+
+        var (text, digest) = Run(60, frame =>
         {
+            if (mix != Mix.ThirdWokenMidLife || frame != 25) return;
+            foreach (var p in Live()) p.Components.OfType<ScaleComponent>().Single().IsActive = true;
+        });
+        Assert.True(text.Length > 1000, "the emitter should have made particles");
+        Assert.Equal(expected, digest);
+    }
+
+    // Frames of 1/60 s; every tenth, the state of every live particle, and its digest.
+    static (string text, string digest) Run(int frames, Action<int>? beforeFrame = null)
+    {
+        var text = new StringBuilder();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            beforeFrame?.Invoke(frame);
             Frame(1f / 60f);
             if (frame % 10 != 0) continue;
             var live = Live();
@@ -91,8 +139,7 @@ public sealed class ParticleStateTests : GrellTest
             }
         }
         var digest = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..16];
-        Assert.True(text.Length > 2000, "the emitters should have made particles");
-        Assert.Equal("9D8A9E1A2977C5A3", digest);
+        return (text.ToString(), digest);
     }
 
     [Fact]

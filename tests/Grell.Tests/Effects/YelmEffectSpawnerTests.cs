@@ -54,6 +54,55 @@ public sealed class YelmEffectSpawnerTests : GrellTest
         Assert.Equal(190f, effect.Angle, 3);
     }
 
+    // Mediators of one followed setting start and end in different ways; those still playing follow the owner.
+    public enum Turns { SecondAfterFirstStopped, AgainAfterItsEffectCompleted, AgainAfterStopAll, FailedThenPlayed }
+
+    [Theory]
+    [InlineData(Turns.SecondAfterFirstStopped)]
+    [InlineData(Turns.AgainAfterItsEffectCompleted)]
+    [InlineData(Turns.AgainAfterStopAll)]
+    [InlineData(Turns.FailedThenPlayed)]
+    public void Playing_mediators_follow_their_owner_however_the_others_ended(Turns turns)
+    {
+        var nowhere = SceneObject.CreateDormant("not pooled");
+        var spawner = Spawner(SceneObject.CreateDormant("hero"),
+            Setting("step", s => s.isUpdatePosition = true), Setting("ghost", s => { s.effect = nowhere; s.isUpdatePosition = true; }));
+        var owner = spawner.SceneObject;
+        var first = spawner.Play("step")!;
+        YelmEffectMediator playing;
+        switch (turns)
+        {
+            case Turns.SecondAfterFirstStopped:
+                playing = spawner.Play("step")!;
+                first.Stop();
+                first.Stop();
+                break;
+            case Turns.AgainAfterItsEffectCompleted:
+                first.Effect!.Complete();
+                Assert.False(first.IsPlaying);
+                playing = spawner.Play("step")!;
+                break;
+            case Turns.AgainAfterStopAll:
+                spawner.Play("step");
+                spawner.StopAll();
+                playing = spawner.Play("step")!;
+                break;
+            default:
+                Assert.False(spawner.Play("ghost")!.IsPlaying);
+                first.Stop();
+                playing = spawner.Play("step")!;
+                break;
+        }
+        Assert.True(playing.IsPlaying);
+        var effect = playing.Effect!;
+        for (int x = 1; x <= 3; x++)
+        {
+            owner.Transform.Position = new Vector3(x, 2f * x, 0);
+            Frame(1 / 60f);
+            Assert.Equal(new Vector2(x, 2f * x), new Vector2(effect.Position.X, effect.Position.Y));
+        }
+    }
+
     [Fact]
     public void Auto_play_starts_only_its_settings_playing_twice_makes_a_second_mediator_and_stop_all_completes_each_once()
     {

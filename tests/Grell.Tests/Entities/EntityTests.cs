@@ -49,6 +49,38 @@ public class EntityTests : GrellTest
         Assert.Equal(1, added);
     }
 
+    // A listener of an earlier family gives the entity what a later family needs, while the entity joins (or
+    // while a component of it is being reported): the later family takes it in the same change.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    public void A_component_given_by_an_earlier_familys_listener_completes_a_later_family(bool alreadyIn, bool throughEntity)
+    {
+        var health = YelmEngine.GetNodes<HealthNode>();
+        var explosives = YelmEngine.GetNodes<ExplosiveNode>();
+        health.EventNodeAdded += n =>
+        {
+            if (throughEntity) n.Entity.Add<Explosive>();
+            else n.Entity.SceneObject.AddComponent<Explosive>();
+        };
+        var e = Entities.Make("e");
+        if (alreadyIn) YelmEngine.AddEntity(e);
+        e.SceneObject.AddComponent<Health>();
+        if (alreadyIn) e.Add<BigHealth>();
+        else YelmEngine.AddEntity(e);
+        Assert.Same(e, Assert.Single(Walk(health)).Entity);
+        var node = Assert.Single(Walk(explosives));
+        Assert.Same(e.Get<Explosive>(), node.Component1);
+    }
+
+    static List<T> Walk<T>(YelmNodeList<T> list) where T : YelmNode
+    {
+        var result = new List<T>();
+        for (int i = 0; i < list.Count; i++) result.Add(list[i]);
+        return result;
+    }
+
     [Fact]
     public void A_node_is_reused_last_in_first_out_but_never_while_still_listed()
     {

@@ -21,15 +21,23 @@ public class FamilyModelTests : GrellTest
 
     static readonly Type[][] NodeKeys = { new[] { typeof(Health) }, new[] { typeof(Health), typeof(Explosive) }, new[] { typeof(Explosive) } };
 
+    // What the engine went through before the run: families that took every entity and were then released
+    // or dropped with the engine's state, or so many families that those of the run come after all the others.
+    public enum Before { Nothing, ReleasedFamilies, EngineReset, ManyFamilies }
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(7)]
-    [InlineData(2024)]
-    public void Lists_match_a_plain_model(int seed)
+    [InlineData(1, Before.Nothing)]
+    [InlineData(7, Before.Nothing)]
+    [InlineData(2024, Before.Nothing)]
+    [InlineData(7, Before.ReleasedFamilies)]
+    [InlineData(2024, Before.EngineReset)]
+    [InlineData(1, Before.ManyFamilies)]
+    public void Lists_match_a_plain_model(int seed, Before history)
     {
         var rng = new Random(seed);
         var all = new List<ModelEntity>();
         for (int i = 0; i < EntityCount; i++) all.Add(new ModelEntity { Entity = Entities.Make("e" + i) });
+        GoThrough(history, all.Select(m => m.Entity).ToList());
 
         var engineOrder = new List<ModelEntity>();
         // Model of each list: entities in order of joining.
@@ -102,6 +110,30 @@ public class FamilyModelTests : GrellTest
             }
         }
         Compare(engineOrder, expected, lists);
+    }
+
+    // A node of no component: its family takes every entity in the engine. The tag makes each class its own family.
+    public sealed class AnyNode<TTag> : YelmNode { }
+
+    static void GoThrough(Before before, List<YelmEntity> entities)
+    {
+        if (before == Before.Nothing) return;
+        foreach (var e in entities) YelmEngine.AddEntity(e);
+        var type = typeof(AnyNode<int>);
+        var made = new List<(Type type, object list)>();
+        for (int i = 0; i < (before == Before.ManyFamilies ? 70 : 8); i++)
+        {
+            var list = typeof(YelmEngine).GetMethod(nameof(YelmEngine.GetNodes))!.MakeGenericMethod(type).Invoke(null, null)!;
+            Assert.Equal(entities.Count, (int)list.GetType().GetProperty("Count")!.GetValue(list)!);
+            made.Add((type, list));
+            type = typeof(AnyNode<>).MakeGenericType(type);
+        }
+        if (before == Before.ReleasedFamilies)
+            foreach (var (t, list) in made)
+                typeof(YelmEngine).GetMethod(nameof(YelmEngine.ReleaseNodes))!.MakeGenericMethod(t).Invoke(null, new[] { list });
+        if (before == Before.EngineReset) YelmEngine.ResetState();
+        // The run starts with no entity in the engine; the families made above stay behind it (or gone).
+        foreach (var e in entities) YelmEngine.RemoveEntity(e);
     }
 
     static void Compare(List<ModelEntity> engineOrder, List<ModelEntity>?[] expected, object?[] lists)

@@ -29,7 +29,20 @@ public sealed class YelmEffectMediator
     }
 
     public string Name { get; }
-    public bool IsPlaying { get; private set; }
+    public bool IsPlaying
+    {
+        get => _isPlaying;
+        private set
+        {
+            if (_isPlaying == value) return;
+            _isPlaying = value;
+            Spawner?.PlayingChanged(value);
+        }
+    }
+    bool _isPlaying;
+
+    // The spawner that made this mediator: it counts its playing ones, so that with none it passes its frame by.
+    internal YelmEffectSpawner? Spawner;
     public YelmEffect? Effect => _effect;
     /// <summary>The latest impact point.</summary>
     public Vector2 Position => _impactPosition;

@@ -48,6 +48,8 @@ public class YelmEffectSpawner : Component
     List<YelmEffectMediator>? _mediators;
     YelmPoolable? _poolable;
     bool _isActive;
+    // How many of the mediators play: only those follow their owner each frame.
+    int _playing;
 
     public bool IsActive => _isActive;
     public IReadOnlyList<YelmEffectMediator> Mediators => (IReadOnlyList<YelmEffectMediator>?)_mediators ?? Array.Empty<YelmEffectMediator>();
@@ -136,6 +138,7 @@ public class YelmEffectSpawner : Component
             return null;
         }
         var made = new YelmEffectMediator(aName, Transform, setting.Copy()) { Offset = setting.offset, Angle = setting.angle };
+        made.Spawner = this;
         _mediators.Add(made);
         return made;
     }
@@ -172,7 +175,7 @@ public class YelmEffectSpawner : Component
 
     protected override void OnFrame()
     {
-        if (!_isActive || _mediators == null) return;
+        if (!_isActive || _mediators == null || _playing == 0) return;
         float dt = Time.DeltaTime;
         for (int i = 0; i < _mediators.Count; i++) _mediators[i].Process(dt);
     }
@@ -182,6 +185,8 @@ public class YelmEffectSpawner : Component
         if (!_isActive || _mediators == null) return;
         for (int i = 0; i < _mediators.Count; i++) _mediators[i].OnCollision(contact);
     }
+
+    internal void PlayingChanged(bool aPlaying) => _playing += aPlaying ? 1 : -1;
 
     Settings? FindSetting(string aName)
     {
