@@ -42,6 +42,13 @@ public sealed class RaylibBackend : IBackend
             problem = "No display: set DISPLAY or WAYLAND_DISPLAY, or run with --headless";
             return false;
         }
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+            && !string.IsNullOrEmpty(x) && !XDisplayProbe.Reachable(x))
+        {
+            problem = $"The display \"{x}\" does not answer: is its X server running? Or run with --headless";
+            return false;
+        }
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (_vsync) flags |= ConfigFlags.VSyncHint;
