@@ -77,10 +77,12 @@ public static class SceneManager
     /// <summary>Scene names come from content and the command line: one that climbs out of the scenes folder is refused.</summary>
     static ContentScene ReadScene(string name)
     {
-        if (!ContentPaths.IsInside(name))
-            throw new ContentException("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused");
+        if (!ContentPaths.IsInside(name)) throw Refused(name);
         return ContentReader.ReadScene(ScenePath(name));
     }
+
+    static ContentException Refused(string name) =>
+        new("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused");
 
     /// <summary>
     /// Starts loading a scene next to the loaded ones. Its file is read and parsed on a worker while frames go on: a
@@ -95,7 +97,7 @@ public static class SceneManager
             var file = ScenePath(name);
             op.Parsing = Task.Run(() => ContentReader.ReadScene(file));
         }
-        else Fail(op, new ContentException("content/Scenes", "", $"the scene name \"{name}\" leaves the scenes folder; refused"));
+        else Fail(op, Refused(name));
         Pending.Add(op);
         return op;
     }
